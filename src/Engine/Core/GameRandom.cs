@@ -1,0 +1,15 @@
+namespace BastionRush.Engine;
+
+/// <summary>The game's one random generator, owned by the runtime running on this thread.</summary>
+public static class GameRandom
+{
+    private static RandomSource Source => Runtime.Current.Random;
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => Source.Range(min, max);
+
+    /// <summary>An int in [min, max), the upper end excluded.</summary>
+    public static int Range(int min, int max) => Source.Range(min, max);
+
+    public static float Value => Source.Value;
+}

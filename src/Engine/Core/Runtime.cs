@@ -1,0 +1,135 @@
+namespace BastionRush.Engine;
+
+/// <summary>
+/// Owns everything that runs: the clock, input, the random generator, scenes, routines, tweens, physics, the UI
+/// event system, haptics and resources. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
+/// <see cref="GameRandom"/>, ...) resolve to the runtime current on this thread, so tests can run side by side.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic]
+    private static Runtime? _current;
+
+    /// <summary>At most this many physics steps per frame; the backlog beyond is dropped.</summary>
+    public const int MAX_FIXED_STEPS_PER_FRAME = 4;
+
+    private float _fixedAccumulator;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Random = new RandomSource(options.Seed);
+        Haptics = new HapticsService { Backend = options.Haptics ?? new NullHaptics() };
+        PersistentDataOverride = options.PersistentDataFolder;
+        StreamingAssetsOverride = options.StreamingAssetsFolder;
+        Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        LogSink = options.LogSink;
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneLoader(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Events = new EventSystem(this);
+        MakeCurrent();
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+
+    public static Runtime? CurrentOrNull => _current;
+
+    public GameClock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; }
+    public HapticsService Haptics { get; }
+    public ResourceStore Resources { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public SceneLoader Scenes { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public EventSystem Events { get; }
+
+    public Scene? ActiveScene => Scenes.Active;
+
+    public string? PersistentDataOverride { get; set; }
+    public string? StreamingAssetsOverride { get; set; }
+    public Action<string>? LogSink { get; set; }
+
+    /// <summary>Physics steps run by the last frame.</summary>
+    public int LastFixedSteps { get; private set; }
+
+    /// <summary>Makes this the runtime that the static conveniences use on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds. <paramref name="draw"/> is the host's drawing,
+    /// called at its place in the frame (before end-of-frame routines and destructions).
+    /// </summary>
+    public void Step(float deltaTime, Action? draw = null)
+    {
+        MakeCurrent();
+        // 1. input and clock
+        Clock.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        Scene? scene = Scenes.Active;
+        // 2. pending starts
+        scene?.RunStarts();
+        // 3. fixed steps
+        _fixedAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= GameClock.FIXED_DELTA_TIME - 1e-6f && steps < MAX_FIXED_STEPS_PER_FRAME)
+        {
+            _fixedAccumulator -= GameClock.FIXED_DELTA_TIME;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                scene?.RunFixedUpdate();
+                Physics.Step(GameClock.FIXED_DELTA_TIME);
+                Physics.DispatchEvents();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Clock.FixedTime += GameClock.FIXED_DELTA_TIME;
+        }
+        if (steps == MAX_FIXED_STEPS_PER_FRAME && _fixedAccumulator > GameClock.FIXED_DELTA_TIME)
+        {
+            _fixedAccumulator = 0f;
+        }
+        if (_fixedAccumulator < 0f) _fixedAccumulator = 0f;
+        LastFixedSteps = steps;
+        // 4. UI events
+        Events.Process();
+        // 5. updates
+        scene?.RunUpdate();
+        // 6. routines
+        Routines.RunDue();
+        // 7. tweens and delayed calls
+        Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        // 8. late updates
+        scene?.RunLateUpdate();
+        // 9. drawing
+        draw?.Invoke();
+        // 10. end-of-frame routines
+        Routines.RunEndOfFrame();
+        // 11. destructions, then a requested scene load
+        Scenes.Active?.ProcessDestroys();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Runs frames of a fixed length for a number of game seconds (tests and the headless host).</summary>
+    public void Run(float seconds, float frameTime = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frameTime - 1e-4f);
+        for (int i = 0; i < frames; i++) Step(frameTime);
+    }
+
+    /// <summary>Unloads the scene and frees what the runtime holds.</summary>
+    public void Shutdown()
+    {
+        MakeCurrent();
+        Scenes.Unload();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,13 @@
+namespace BastionRush.Engine;
+
+/// <summary>How a runtime is set up: the seed, the haptics backend and folders that override the defaults.</summary>
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+    public IHapticsBackend? Haptics { get; init; }
+    public string? PersistentDataFolder { get; init; }
+    public string? StreamingAssetsFolder { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public Action<string>? LogSink { get; init; }
+}

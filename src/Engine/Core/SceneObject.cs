@@ -1,0 +1,317 @@
+using System.Numerics;
+
+namespace BastionRush.Engine;
+
+/// <summary>
+/// A node of the scene: name, tag, layer, a transform, an ordered list of components and an active flag.
+/// An object created while a scene is being built or running belongs to that scene; an object made with
+/// <see cref="CreateTemplate"/> (and its children) belongs to no scene and is a template: it never runs,
+/// and <see cref="Instantiate(SceneObject)"/> copies it into the live scene.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string UNTAGGED = "Untagged";
+
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the current runtime's scene.</summary>
+    public SceneObject(string name = "Object", Transform? parent = null, bool isUi = false)
+        : this(name, parent, isUi, parent == null ? Runtime.CurrentOrNull?.ActiveScene : parent.SceneObject.Scene)
+    {
+    }
+
+    private SceneObject(string name, Transform? parent, bool isUi, Scene? scene)
+    {
+        Name = name;
+        Transform = isUi ? new RectTransform(this) : new Transform(this);
+        Scene = scene;
+        if (parent != null)
+        {
+            Layer = parent.SceneObject.Layer;
+            Transform.SetParent(parent, false);
+        }
+        else
+        {
+            scene?.AddRoot(this);
+        }
+        scene?.Register(this);
+    }
+
+    internal static SceneObject CreateRootIn(Scene scene, string name, bool isUi) => new(name, null, isUi, scene);
+
+    internal void SetActiveSilently(bool active) => _activeSelf = active;
+
+    internal void AttachCopied(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+        Scene?.RegisterComponent(component);
+    }
+
+    /// <summary>Makes the root of a template: an object hierarchy outside every scene.</summary>
+    public static SceneObject CreateTemplate(string name, bool isUi = false) => new(name, null, isUi, null);
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = UNTAGGED;
+
+    /// <summary>Layer index 0 to 31; see <see cref="Layers"/>.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>The scene this object lives in; absent for templates.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public bool IsTemplate => Scene == null;
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool IsDestroyPending { get; internal set; }
+
+    internal int CreationIndex { get; set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (Scene == null || IsDestroyed) return false;
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                if (!t.SceneObject._activeSelf) return false;
+            }
+            return true;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshLiveSubtree();
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddExisting(component);
+        return component;
+    }
+
+    internal void AddExisting(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+        Scene?.RegisterComponent(component);
+        RefreshLive(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (!c.IsDestroyed && c is T t) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (Component c in _components)
+        {
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>First component of type T on this object or its descendants, depth first; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && Scene != null && !ActiveInHierarchy) return null;
+        T? own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            SceneObject child = Transform.GetChild(i).SceneObject;
+            if (!includeInactive && Scene != null && !child._activeSelf) continue;
+            T? found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && Scene != null && !ActiveInHierarchy) return;
+        foreach (Component c in _components)
+        {
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        }
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            T? found = t.SceneObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Copies an object (template or live) with its children and components into the current scene.</summary>
+    public static SceneObject Instantiate(SceneObject original) => Instantiate(original, null);
+
+    /// <summary>Copies an object under <paramref name="parent"/>, keeping the original's local placement.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent)
+        => Instantiator.Copy(original, parent, null, null);
+
+    /// <summary>Copies an object and places it at a world position and rotation.</summary>
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => Instantiator.Copy(original, parent, position, rotation);
+
+    /// <summary>Copies an object as a new template (outside every scene), for content code that builds variants.</summary>
+    public static SceneObject InstantiateTemplate(SceneObject original) => Instantiator.CopyAsTemplate(original);
+
+    /// <summary>Queues the object (with its children) for destruction at the end of the frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.IsDestroyPending) return;
+        if (obj.Scene == null)
+        {
+            obj.IsDestroyPending = true;
+            obj.IsDestroyed = true;
+            obj.Transform.SetParent(null, false);
+            return;
+        }
+        obj.MarkPendingSubtree();
+        obj.Scene.QueueDestroy(obj);
+    }
+
+    /// <summary>Queues one component for destruction at the end of the frame; its object and other components stay.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed || component.IsDestroyPending) return;
+        component.IsDestroyPending = true;
+        SceneObject owner = component.SceneObject;
+        if (owner.Scene == null)
+        {
+            owner.RemoveComponentNow(component);
+            return;
+        }
+        owner.RefreshLive(component);
+        owner.Scene.QueueDestroy(component);
+    }
+
+    private void MarkPendingSubtree()
+    {
+        IsDestroyPending = true;
+        foreach (Component c in _components) c.IsDestroyPending = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkPendingSubtree();
+        RefreshLiveSubtree();
+    }
+
+    internal void RemoveComponentNow(Component component)
+    {
+        component.SetLive(false);
+        if (component.Created && component is Behaviour b) b.InvokeDestroy();
+        component.OnDestroyedInternal();
+        component.IsDestroyed = true;
+        _components.Remove(component);
+    }
+
+    /// <summary>Destroys this subtree now (end-of-frame processing and scene unload).</summary>
+    internal void DestroyNow(bool detach)
+    {
+        if (IsDestroyed) return;
+        IsDestroyPending = true;
+        // Children first, so a parent's OnDestroy still sees a consistent tree above it.
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow(false);
+        foreach (Component c in _components) c.SetLive(false);
+        foreach (Component c in _components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Created && c is Behaviour b) b.InvokeDestroy();
+            c.OnDestroyedInternal();
+            c.IsDestroyed = true;
+        }
+        IsDestroyed = true;
+        if (detach)
+        {
+            if (Transform.Parent != null) Transform.SetParent(null, false);
+            Scene?.RemoveRoot(this);
+        }
+    }
+
+    internal void OnParentChanged()
+    {
+        if (Scene == null) return;
+        if (Transform.Parent == null) Scene.AddRoot(this);
+        else Scene.RemoveRoot(this);
+        RefreshLiveSubtree();
+    }
+
+    internal int RootIndex() => Scene?.RootIndexOf(this) ?? 0;
+
+    /// <summary>Recomputes creation and liveness of one component after a change of its switches.</summary>
+    internal void RefreshLive(Component component)
+    {
+        Scene? scene = Scene;
+        if (scene == null || !scene.IsLive) return;
+        bool active = ActiveInHierarchy;
+        if (active && !component.Created && !component.IsDestroyPending)
+        {
+            component.Created = true;
+            if (component is Behaviour b) b.InvokeCreate();
+        }
+        component.SetLive(active && component.WantsLive && !component.IsDestroyPending && !component.IsDestroyed
+                          && component.SceneObject == this);
+    }
+
+    /// <summary>Recomputes creation and liveness for this object and every descendant.</summary>
+    internal void RefreshLiveSubtree()
+    {
+        Scene? scene = Scene;
+        if (scene == null || !scene.IsLive) return;
+        if (_components.Count > 0)
+        {
+            Component[] snapshot = _components.ToArray();
+            foreach (Component c in snapshot)
+            {
+                if (!c.IsDestroyed) RefreshLive(c);
+            }
+        }
+        if (Transform.ChildCount > 0)
+        {
+            Transform[] children = [.. Transform.Children];
+            foreach (Transform child in children) child.SceneObject.RefreshLiveSubtree();
+        }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,7 @@
+namespace BastionRush.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,9 @@
+namespace BastionRush.Engine;
+
+public enum HapticKind
+{
+    Light,
+    Medium,
+    Pattern,
+    Custom,
+}

@@ -1,0 +1,17 @@
+namespace BastionRush.Engine;
+
+/// <summary>Static view of the current runtime's haptics.</summary>
+public static class Haptics
+{
+    private static HapticsService Service => Runtime.Current.Haptics;
+
+    public static bool Enabled { get => Service.Enabled; set => Service.Enabled = value; }
+
+    public static void Light() => Service.Light();
+
+    public static void Medium() => Service.Medium();
+
+    public static void Custom() => Service.Custom();
+
+    public static void Pattern(long[] durationsMs, int[] amplitudes) => Service.Pattern(durationsMs, amplitudes);
+}

@@ -1,0 +1,9 @@
+namespace BastionRush.Engine;
+
+/// <summary>A desktop has no vibration motor: requests are dropped.</summary>
+public sealed class NullHaptics : IHapticsBackend
+{
+    public void Vibrate(HapticRequest request)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+namespace BastionRush.Engine;
+
+/// <summary>The keys the game and the UI toolkit listen to.</summary>
+public enum Key
+{
+    Backspace,
+    Delete,
+    Enter,
+    Escape,
+    Left,
+    Right,
+    Home,
+    End,
+    F12,
+    Space,
+}

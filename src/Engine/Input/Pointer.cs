@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace BastionRush.Engine;
+
+/// <summary>Static view of the primary pointer (first touch or mouse button) of the current runtime.</summary>
+public static class Pointer
+{
+    private static InputState Input => Runtime.Current.Input;
+
+    public static bool Down => Input.PointerDown;
+    public static bool Up => Input.PointerUp;
+    public static bool Held => Input.PointerHeld;
+
+    /// <summary>Pixels, origin bottom-left, y up.</summary>
+    public static Vector2 Position => Input.PointerPosition;
+}

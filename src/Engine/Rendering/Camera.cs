@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace BastionRush.Engine;
+
+/// <summary>
+/// A perspective camera looking along its object's forward (+z) axis. Conversions work headless from the
+/// runtime's screen size; screen points are pixels, origin bottom-left, y up.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 500f;
+
+    /// <summary>Sky gradient, top and bottom of the screen.</summary>
+    public Color SkyTop { get; set; } = Color.FromHex(0x5DB8F5);
+    public Color SkyBottom { get; set; } = Color.FromHex(0xD8F0FF);
+
+    /// <summary>Distance fog: colour, start and end distances from the camera.</summary>
+    public Color FogColor { get; set; } = Color.FromHex(0xD8F0FF);
+    public float FogStart { get; set; } = 60f;
+    public float FogEnd { get; set; } = 220f;
+
+    /// <summary>The scene's main camera: the first live camera tagged "MainCamera", else the first live camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Scene? scene = Runtime.CurrentOrNull?.ActiveScene;
+            if (scene == null) return null;
+            Camera? first = null;
+            foreach (Component c in scene.Components)
+            {
+                if (c is not Camera cam || cam.IsDestroyed || !cam.IsLive) continue;
+                if (cam.Tag == MAIN_CAMERA_TAG) return cam;
+                first ??= cam;
+            }
+            return first;
+        }
+    }
+
+    private static float ScreenWidth => Runtime.CurrentOrNull?.Screen.Width ?? 540;
+    private static float ScreenHeight => Runtime.CurrentOrNull?.Screen.Height ?? 960;
+
+    public float Aspect => ScreenWidth / ScreenHeight;
+
+    /// <summary>World to camera space (x right, y up, z forward).</summary>
+    public Matrix4x4 ViewMatrix
+        => Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>World point to screen pixels (x, y) and the depth in front of the camera (z).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 p = Vector3.Transform(world, ViewMatrix);
+        float t = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
+        float ndcX = p.X / (z * t * Aspect);
+        float ndcY = p.Y / (z * t);
+        return new Vector3((ndcX + 1f) * 0.5f * ScreenWidth, (ndcY + 1f) * 0.5f * ScreenHeight, p.Z);
+    }
+
+    /// <summary>Screen pixels (x, y) and a depth (z) back to a world point.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Ray ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Vector3 fwd = Transform.Forward;
+        float cos = Vector3.Dot(ray.Direction, fwd);
+        return ray.GetPoint(screen.Z / (cos <= 1e-6f ? 1e-6f : cos));
+    }
+
+    /// <summary>The ray from the camera through a screen point.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        float t = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float ndcX = screen.X / ScreenWidth * 2f - 1f;
+        float ndcY = screen.Y / ScreenHeight * 2f - 1f;
+        var local = new Vector3(ndcX * t * Aspect, ndcY * t, 1f);
+        Vector3 dir = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
+        return new Ray(Transform.Position, dir);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace BastionRush.Engine;
+
+/// <summary>
+/// A particle emitter simulated headless in world space: bursts and a steady rate, random lifetime, speed and
+/// size, a start colour, gravity, and a fade and shrink over each particle's life. The renderer draws the
+/// particles as camera-facing quads (soft discs) or, with <see cref="Mesh"/> set, as small meshes.
+/// Randomness comes from the runtime's generator, so effects replay with the seed.
+/// </summary>
+public sealed class ParticleEffect : Behaviour
+{
+    private Particle[] _particles = new Particle[64];
+    private int _count;
+    private float _playTime;
+    private float _emitCarry;
+    private bool _burstDone;
+
+    public bool PlayOnCreate { get; set; }
+    public bool Loop { get; set; }
+
+    /// <summary>Seconds the emitter runs per play (rate emission stops after it).</summary>
+    public float Duration { get; set; } = 1f;
+
+    public int BurstCount { get; set; } = 20;
+
+    /// <summary>Particles per second while playing.</summary>
+    public float Rate { get; set; }
+
+    public float LifetimeMin { get; set; } = 0.5f;
+    public float LifetimeMax { get; set; } = 1f;
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 3f;
+    public float SizeMin { get; set; } = 0.1f;
+    public float SizeMax { get; set; } = 0.3f;
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Colour each particle fades towards over its life (alpha included).</summary>
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    /// <summary>Size at the end of life, as a fraction of the start size.</summary>
+    public float EndSizeFactor { get; set; } = 0.2f;
+
+    /// <summary>Downward acceleration in metres per second squared (9.81 is full gravity).</summary>
+    public float Gravity { get; set; }
+
+    /// <summary>Velocity kept per second (1 keeps all, 0.2 brakes hard).</summary>
+    public float Drag { get; set; } = 1f;
+
+    public ParticleShape Shape { get; set; } = ParticleShape.Sphere;
+    public float ConeAngle { get; set; } = 25f;
+
+    /// <summary>Radius of the sphere that particles start in.</summary>
+    public float Radius { get; set; }
+
+    /// <summary>Drawn as this mesh (with the renderer's colour per particle) instead of a disc.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Additive look for fire and sparks.</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Destroy the object once a non-looping play has ended and every particle has died.</summary>
+    public bool DestroyWhenDone { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    public int ParticleCount => _count;
+
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _playTime = 0f;
+        _emitCarry = 0f;
+        _burstDone = false;
+    }
+
+    public void Stop(bool clear = false)
+    {
+        IsPlaying = false;
+        if (clear) _count = 0;
+    }
+
+    internal override void OnCopied(Component original)
+    {
+        _particles = new Particle[Math.Max(16, _particles.Length)];
+        _count = 0;
+        IsPlaying = false;
+    }
+
+    protected override void OnCreate()
+    {
+        if (PlayOnCreate) Play();
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (IsPlaying)
+        {
+            if (!_burstDone)
+            {
+                _burstDone = true;
+                for (int i = 0; i < BurstCount; i++) Emit();
+            }
+            if (Rate > 0f)
+            {
+                _emitCarry += Rate * dt;
+                while (_emitCarry >= 1f)
+                {
+                    _emitCarry -= 1f;
+                    Emit();
+                }
+            }
+            _playTime += dt;
+            if (_playTime >= Duration)
+            {
+                if (Loop)
+                {
+                    _playTime = 0f;
+                    _burstDone = false;
+                }
+                else
+                {
+                    IsPlaying = false;
+                }
+            }
+        }
+        Simulate(dt);
+        if (!IsPlaying && _count == 0 && DestroyWhenDone) SceneObject.Destroy(SceneObject);
+    }
+
+    private void Simulate(float dt)
+    {
+        float keep = Drag >= 1f ? 1f : MathF.Pow(MathF.Max(Drag, 0f), dt);
+        var g = new Vector3(0f, -Gravity * dt, 0f);
+        int w = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            Particle p = _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) continue;
+            p.Velocity = (p.Velocity + g) * keep;
+            p.Position += p.Velocity * dt;
+            float life = p.Age / p.Lifetime;
+            p.Color = Color.Lerp(StartColor, EndColor, life);
+            _particles[w++] = p;
+        }
+        _count = w;
+    }
+
+    /// <summary>Size of a particle now: its start size shrinking towards <see cref="EndSizeFactor"/>.</summary>
+    public float SizeOf(in Particle p) => p.StartSize * MathUtil.Lerp(1f, EndSizeFactor, p.Age / p.Lifetime);
+
+    private void Emit()
+    {
+        if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        RandomSource rng = Runtime.Random;
+        Vector3 dir = Shape switch
+        {
+            ParticleShape.Cone => ConeDirection(rng),
+            _ => SphereDirection(rng),
+        };
+        if (Shape == ParticleShape.Hemisphere && dir.Y < 0f) dir.Y = -dir.Y;
+        Quaternion rot = Transform.Rotation;
+        Vector3 worldDir = Vector3.Transform(dir, rot);
+        Vector3 scale = Transform.LossyScale;
+        float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        _particles[_count++] = new Particle
+        {
+            Position = Transform.Position + worldDir * Radius * s * rng.Range(0f, 1f),
+            Velocity = worldDir * rng.Range(SpeedMin, SpeedMax) * s,
+            Age = 0f,
+            Lifetime = MathF.Max(0.01f, rng.Range(LifetimeMin, LifetimeMax)),
+            StartSize = rng.Range(SizeMin, SizeMax) * s,
+            Rotation = rng.Range(0f, 360f),
+            Color = StartColor,
+        };
+    }
+
+    private static Vector3 SphereDirection(RandomSource rng)
+    {
+        float z = rng.Range(-1f, 1f);
+        float a = rng.Range(0f, MathF.PI * 2f);
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    private Vector3 ConeDirection(RandomSource rng)
+    {
+        float maxCos = MathF.Cos(ConeAngle * MathUtil.Deg2Rad);
+        float z = rng.Range(maxCos, 1f);
+        float a = rng.Range(0f, MathF.PI * 2f);
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+}

@@ -1,0 +1,8 @@
+namespace BastionRush.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

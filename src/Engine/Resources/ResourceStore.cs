@@ -1,0 +1,50 @@
+namespace BastionRush.Engine;
+
+/// <summary>
+/// Resources by path (no extension): objects registered by content code (templates, sprites, materials) and
+/// text files under <c>assets/Resources/</c>.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = [".txt", ".json", ".csv"];
+    private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextAsset?> _textCache = new(StringComparer.Ordinal);
+
+    public string Folder { get; set; } = Path.Combine(AppPaths.Assets, "Resources");
+
+    public void Register(string path, object resource) => _registered[path] = resource;
+
+    public bool Contains(string path) => _registered.ContainsKey(path);
+
+    public IEnumerable<string> RegisteredPaths => _registered.Keys;
+
+    /// <summary>The resource at <paramref name="path"/> as T, or absent.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        if (_registered.TryGetValue(path, out object? found)) return found as T;
+        if (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(object)) return LoadText(path) as T;
+        return null;
+    }
+
+    private TextAsset? LoadText(string path)
+    {
+        if (_textCache.TryGetValue(path, out TextAsset? cached)) return cached;
+        TextAsset? asset = null;
+        // Paths are our own resource names; keep them inside the resource folder.
+        string full = Path.GetFullPath(Path.Combine(Folder, path));
+        string root = Path.GetFullPath(Folder) + Path.DirectorySeparatorChar;
+        if (full.StartsWith(root, StringComparison.Ordinal))
+        {
+            foreach (string ext in TextExtensions)
+            {
+                if (File.Exists(full + ext))
+                {
+                    asset = new TextAsset(Path.GetFileName(path), File.ReadAllText(full + ext));
+                    break;
+                }
+            }
+        }
+        _textCache[path] = asset;
+        return asset;
+    }
+}

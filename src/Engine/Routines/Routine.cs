@@ -1,0 +1,33 @@
+using System.Collections;
+
+namespace BastionRush.Engine;
+
+/// <summary>Handle of a running timed routine. A routine may yield null (next frame), <see cref="WaitSeconds"/>,
+/// <see cref="WaitRealSeconds"/>, <see cref="WaitEndOfFrame"/>, another enumerator (run to its end) or a routine
+/// handle (wait until it ends).</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal int WaitFrame { get; set; }
+
+    internal float DueScaled { get; set; } = float.NegativeInfinity;
+
+    internal float DueReal { get; set; } = float.NegativeInfinity;
+
+    internal bool WaitingEndOfFrame { get; set; }
+
+    internal Routine? WaitingFor { get; set; }
+
+    public void Stop() => IsRunning = false;
+}
