@@ -1,0 +1,8 @@
+namespace BastionRush.Engine;
+
+public enum UiVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
