@@ -1,0 +1,9 @@
+namespace BastionRush.Game;
+
+/// <summary>The hook where usage analytics would start; the game ships none.</summary>
+public static class EventManager
+{
+    public static void Initialize()
+    {
+    }
+}
