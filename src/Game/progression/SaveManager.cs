@@ -1,0 +1,171 @@
+using System.Text.Json;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>
+/// Owns the player's one record for the whole process and mirrors it in ".savedata.json" in the persistent data
+/// folder. Callers change the live record in place and decide when to <see cref="Save"/>.
+/// </summary>
+public static class SaveManager
+{
+    public const string SAVE_FILE_NAME = ".savedata.json";
+
+    /// <summary>A file larger than this is not a record of ours; it is kept aside unread.</summary>
+    public const long MAX_SAVE_FILE_BYTES = 1024 * 1024;
+
+    /// <summary>An unreadable file is renamed to its path plus this and a number from 1.</summary>
+    public const string CORRUPT_SUFFIX = ".corrupt-";
+
+    private static bool _isLoaded;
+    private static SaveData _saveData = new();
+
+    /// <summary>
+    /// Where the record is written. Asked for at every use: a runtime may point the persistent folder elsewhere.
+    /// </summary>
+    public static string FilePath => Path.Combine(AppPaths.PersistentData, SAVE_FILE_NAME);
+
+    /// <summary>Runs between writing the temporary file and renaming it over the record (tests only).</summary>
+    internal static Action<string>? BeforeFileReplaced { get; set; }
+
+    public static bool isLoaded() => _isLoaded;
+
+    public static bool isNotLoaded() => !_isLoaded;
+
+    /// <summary>The live record, not a copy. <see cref="Load"/> replaces it, so fetch it again at every use.</summary>
+    public static SaveData GetSaveData() => _saveData;
+
+    public static bool ExistSaveFile() => File.Exists(FilePath);
+
+    /// <summary>Builds the first record (unlock list from the catalogue, the "Default" skin) and its file.</summary>
+    public static void CreateSaveData()
+    {
+        if (_isLoaded)
+        {
+            // The file went missing while the record is live: write it back instead of starting over.
+            Save();
+            return;
+        }
+        CreateSkinData();
+        Save();
+        Load();
+        // When the file could not be written, play goes on with this record, and the next scene keeps it.
+        _isLoaded = true;
+    }
+
+    /// <summary>
+    /// Replaces the file with the whole record. A failed write is logged and play goes on with the record in
+    /// memory; the next save tries again.
+    /// </summary>
+    public static void Save()
+    {
+        byte[] json = ProgressionJson.Serialize(_saveData);
+        string path = FilePath;
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            AtomicFile.Write(path, json, BeforeFileReplaced);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file could not be written ({ex.Message}); play goes on with the record in memory.");
+        }
+    }
+
+    /// <summary>
+    /// Reads the file into a new record, if there is a file. A file that cannot be read as a record is kept
+    /// aside under another name and play starts from a new record, as on a first start.
+    /// </summary>
+    public static void Load()
+    {
+        string path = FilePath;
+        if (!File.Exists(path)) return;
+        SaveData? loaded = TryRead(path);
+        if (loaded == null)
+        {
+            StartOverFromUnreadable(path);
+            return;
+        }
+        _saveData = loaded;
+        _isLoaded = true;
+    }
+
+    /// <summary>Deletes the file; the record in memory stays as it is.</summary>
+    public static void Delete() => File.Delete(FilePath);
+
+    /// <summary>Forgets the record and the loaded flag, as at process start (tests only).</summary>
+    internal static void ResetForTests()
+    {
+        _isLoaded = false;
+        _saveData = new SaveData();
+        BeforeFileReplaced = null;
+    }
+
+    private static void CreateSkinData()
+    {
+        SkinManager.Load();
+        foreach (SkinInfo info in SkinManager.GetSkinData().skinInfoList)
+        {
+            _saveData.skinUnlockInfos.Add(new SkinUnlockInfo
+            {
+                skinName = info.skinName,
+                canUse = info.rarity <= 0,
+                unlockCount = 0,
+            });
+        }
+        _saveData.usingSkinName = SkinManager.DEFAULT_SKIN_NAME;
+    }
+
+    private static SaveData? TryRead(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MAX_SAVE_FILE_BYTES) return null;
+            byte[] bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return ProgressionJson.ReadSaveData(bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void StartOverFromUnreadable(string path)
+    {
+        string? keptAs = KeepAside(path);
+        _saveData = new SaveData();
+        CreateSkinData();
+        _isLoaded = true;
+        if (keptAs == null)
+        {
+            // Writing now would overwrite the only copy of what the player had.
+            Log.Error("The save file cannot be read nor moved aside; play goes on with a new record in memory.");
+            return;
+        }
+        Log.Error($"The save file could not be read and was kept as {Path.GetFileName(keptAs)}; starting from a new record.");
+        Save();
+    }
+
+    /// <summary>Renames the file to the first free numbered name; absent when it cannot be moved.</summary>
+    private static string? KeepAside(string path)
+    {
+        for (int n = 1; n < int.MaxValue; n++)
+        {
+            string aside = path + CORRUPT_SUFFIX + n;
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (!File.Exists(aside)) return null;
+            }
+        }
+        return null;
+    }
+}

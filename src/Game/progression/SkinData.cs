@@ -1,0 +1,7 @@
+namespace BastionRush.Game;
+
+/// <summary>The skin catalogue as shipped; list order is the popup's order.</summary>
+public sealed class SkinData
+{
+    public List<SkinInfo> skinInfoList = [];
+}
