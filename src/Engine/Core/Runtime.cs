@@ -50,6 +50,9 @@ public sealed class Runtime
 
     public Scene? ActiveScene => Scenes.Active;
 
+    /// <summary>The host's screen capture (absent without a window).</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
     public string? PersistentDataOverride { get; set; }
     public string? StreamingAssetsOverride { get; set; }
     public Action<string>? LogSink { get; set; }
