@@ -1,0 +1,9 @@
+namespace BastionRush.Game;
+
+public sealed partial class InGameManager
+{
+    /// <summary>Redraws every upgrade button (contract placeholder).</summary>
+    public void DrawUpgradeIconList()
+    {
+    }
+}
