@@ -67,7 +67,7 @@ public sealed class RoutineScheduler
                 if (r.WaitingFor.IsRunning) continue;
                 r.WaitingFor = null;
             }
-            if (clock.TimeSinceStart < r.DueScaled || clock.RealTimeSinceStart < r.DueReal) continue;
+            if (clock.TimeExact < r.DueScaled || clock.RealTimeExact < r.DueReal) continue;
             Advance(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
@@ -98,8 +98,8 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         GameClock clock = _runtime.Clock;
-        r.DueScaled = float.NegativeInfinity;
-        r.DueReal = float.NegativeInfinity;
+        r.DueScaled = double.NegativeInfinity;
+        r.DueReal = double.NegativeInfinity;
         while (r.IsRunning)
         {
             if (r.Stack.Count == 0)
@@ -120,10 +120,10 @@ public sealed class RoutineScheduler
                 case null:
                     return;
                 case WaitSeconds ws:
-                    r.DueScaled = clock.TimeSinceStart + ws.Seconds;
+                    r.DueScaled = clock.TimeExact + ws.Seconds;
                     return;
                 case WaitRealSeconds wr:
-                    r.DueReal = clock.RealTimeSinceStart + wr.Seconds;
+                    r.DueReal = clock.RealTimeExact + wr.Seconds;
                     return;
                 case WaitEndOfFrame:
                     r.WaitingEndOfFrame = true;
