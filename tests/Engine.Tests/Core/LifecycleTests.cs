@@ -355,6 +355,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ComponentsAddedToADoomedObjectNeverRunAndGoWithIt()
+    {
+        SceneObject? doomed = null;
+        Runtime rt = TestWorld.Start(_ =>
+        {
+            doomed = new SceneObject("Doomed");
+            doomed.AddComponent<Probe>().WhenDestroyed = p => p.SceneObject.AddComponent<Marker>();
+        });
+        SceneObject.Destroy(doomed);
+        Probe late = doomed!.AddComponent<Probe>();
+        rt.Step(TestWorld.FRAME);
+        Assert.Equal(new[] { "Doomed.create", "Doomed.enable", "Doomed.disable", "Doomed.destroy" }, _log.Lines);
+        Assert.True(late.IsDestroyed);
+        Assert.All(doomed.Components, c => Assert.True(c.IsDestroyed));
+    }
+
+    [Fact]
     public void OnDestroyMayDestroyMoreObjectsInTheSameFrame()
     {
         SceneObject? other = null;
