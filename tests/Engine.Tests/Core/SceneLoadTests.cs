@@ -83,6 +83,25 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void AnImmediateLoadFromInsideAFrameFinishesTheFrameOnTheNewScene()
+    {
+        int builds = 0;
+        Runtime rt = TestWorld.Start(_ =>
+        {
+            builds++;
+            new SceneObject("First").AddComponent<Probe>().WhenUpdated = p =>
+            {
+                if (Time.FrameCount == 2) Runtime.Current.Scenes.LoadNow(TestWorld.SCENE);
+            };
+            new SceneObject("Second").AddComponent<Probe>();
+        });
+        rt.Frames(3);
+        Assert.Equal(2, builds);
+        Assert.Equal(1, _log.Count("First.destroy"));
+        Assert.Equal(2, _log.Count("Second.start"));
+    }
+
+    [Fact]
     public void AnUnknownSceneIsRefused()
     {
         TestWorld.Empty();
