@@ -300,6 +300,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentCanBeFoundBeforeItsOwnCreationCallHasRun()
+    {
+        Marker? found = null;
+        TestWorld.Start(_ =>
+        {
+            new SceneObject("Reader").AddComponent<Probe>().WhenCreated = p => found = p.SceneObject.Scene!.FindFirst<Marker>();
+            new SceneObject("Later").AddComponent<Marker>();
+        });
+        Assert.NotNull(found);
+        Assert.Equal("Later", found!.Name);
+    }
+
+    [Fact]
     public void ADuplicateSingletonThatDestroysItselfOnCreationNeverRuns()
     {
         Runtime rt = TestWorld.Start(_ =>

@@ -41,6 +41,14 @@ public sealed class ResourceTests : IDisposable
         Assert.Null(Resources.Load<TextAsset>("Nothing"));
     }
 
+    [Fact]
+    public void ByDefaultTextsComeFromTheAssetsResourcesFolder()
+    {
+        string folder = new Runtime().Resources.Folder;
+        Assert.Equal("Resources", Path.GetFileName(folder));
+        Assert.Equal("assets", Path.GetFileName(Path.GetDirectoryName(folder)));
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("Skins/../../secret")]
