@@ -74,6 +74,12 @@ public sealed class Scene
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
 
     internal void QueueDestroy(SceneObject obj) => _destroyObjects.Add(obj);

@@ -278,6 +278,8 @@ public sealed class SceneObject
 
     internal int RootIndex() => Scene?.RootIndexOf(this) ?? 0;
 
+    internal void SetRootIndex(int index) => Scene?.MoveRoot(this, index);
+
     /// <summary>Recomputes creation and liveness of one component after a change of its switches.</summary>
     internal void RefreshLive(Component component)
     {
