@@ -8,6 +8,9 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>Shortest smoothing time <see cref="SmoothDamp"/> accepts, in seconds.</summary>
+    public const float MIN_SMOOTH_TIME = 0.0001f;
+
     /// <summary>Wraps an angle in degrees into [0, 360).</summary>
     public static float WrapAngle360(float degrees)
     {
@@ -75,6 +78,8 @@ public static class MathUtil
     /// </summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {
+        // A zero smoothing time would divide by zero and poison the carried velocity with NaN.
+        smoothTime = MathF.Max(MIN_SMOOTH_TIME, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
         float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
