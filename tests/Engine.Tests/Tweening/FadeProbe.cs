@@ -1,0 +1,6 @@
+namespace BastionRush.Engine.Tests.Tweening;
+
+internal sealed class FadeProbe : Behaviour, IFadeable
+{
+    public float Alpha { get; set; } = 1f;
+}
