@@ -30,7 +30,16 @@ public abstract class Component
 
     internal int CreationIndex { get; set; }
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        OnAttached();
+    }
+
+    /// <summary>Engine hook right after the component joined its object (also in templates and copies).</summary>
+    internal virtual void OnAttached()
+    {
+    }
 
     /// <summary>Whether this component wants to be live when its object is; behaviours add their switch.</summary>
     internal virtual bool WantsLive => true;
