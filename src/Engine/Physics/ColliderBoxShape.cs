@@ -1,0 +1,14 @@
+using Jitter2.Collision.Shapes;
+
+namespace BastionRush.Engine;
+
+internal sealed class ColliderBoxShape : BoxShape, IColliderShape
+{
+    public ColliderBoxShape(float width, float height, float length, Collider collider)
+        : base(width, height, length)
+    {
+        Collider = collider;
+    }
+
+    public Collider Collider { get; }
+}

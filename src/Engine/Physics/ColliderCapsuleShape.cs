@@ -1,0 +1,14 @@
+using Jitter2.Collision.Shapes;
+
+namespace BastionRush.Engine;
+
+internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderShape
+{
+    public ColliderCapsuleShape(float radius, float length, Collider collider)
+        : base(radius, length)
+    {
+        Collider = collider;
+    }
+
+    public Collider Collider { get; }
+}

@@ -1,0 +1,14 @@
+using Jitter2.Collision.Shapes;
+
+namespace BastionRush.Engine;
+
+internal sealed class ColliderSphereShape : SphereShape, IColliderShape
+{
+    public ColliderSphereShape(float radius, Collider collider)
+        : base(radius)
+    {
+        Collider = collider;
+    }
+
+    public Collider Collider { get; }
+}
