@@ -27,6 +27,9 @@ public struct UiDrawCommand
     /// <summary>Line height in screen pixels (text).</summary>
     public float FontSize;
 
+    /// <summary>Distance between the baselines of two lines, as a multiple of <see cref="FontSize"/> (text).</summary>
+    public float LineSpacing;
+
     public TextAlignment Alignment;
 
     public UiVerticalAlignment VerticalAlignment;

@@ -1,0 +1,12 @@
+namespace BastionRush.Engine;
+
+/// <summary>What a scroll view does when its content is moved past the viewport's edges.</summary>
+public enum ScrollMovementType
+{
+    /// <summary>The content goes anywhere.</summary>
+    Unrestricted,
+    /// <summary>The content can be pulled past the edges with growing resistance and springs back when let go.</summary>
+    Elastic,
+    /// <summary>The content stops at the edges.</summary>
+    Clamped,
+}
