@@ -4,8 +4,36 @@ namespace BastionRush.Game;
 
 public sealed partial class InGameManager
 {
-    /// <summary>A racer entered the goal trigger (contract placeholder).</summary>
+    /// <summary>A racer entered the goal trigger: it takes the cannon, the previous operator is sent back.</summary>
     public void Goal(SceneObject? goalPlayer)
     {
+        if (goalPlayer == null) return;
+        bool isPlayer = goalPlayer.GetComponent<Player>() != null;
+        CharacterBase? previous = CannonController.Instance!.ChageOperator(isPlayer, goalPlayer.Transform);
+        previous?.UnUseCannon();
+        goalPlayer.GetComponent<CharacterBase>()!.UseCannon();
+        if (previous != null && previous.GetComponent<Player>() != null)
+        {
+            _turnShowText.Text = CHANGE_PLAYER_TURN;
+            RestartTurnBanner();
+        }
+        if (isPlayer)
+        {
+            _turnShowText.Text = PLAYER_TURN;
+            RestartTurnBanner();
+            if (_charList != null)
+            {
+                foreach (SceneObject racer in _charList)
+                {
+                    if (racer.GetComponent<Player>() == null) racer.GetComponent<CharacterBase>()!.ReStart();
+                }
+            }
+            ChangeLightDirection(LIGHT_CANNON_EULER_ANGLES);
+            Haptics.Custom();
+        }
+        else
+        {
+            ChangeLightDirection(LIGHT_DEFAULT_EULER_ANGLES);
+        }
     }
 }

@@ -1,0 +1,148 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>The race's on-screen display and the result panel.</summary>
+public static class HudContent
+{
+    public static readonly Color Ink = Color.FromHex(0x1E2235);
+    public static readonly Color White = Color.White;
+    public static readonly Color Gold = Color.FromHex(0xFFC83D);
+    public static readonly Color PanelLight = Color.FromHex(0xFFF8EC);
+    public static readonly Color Accent = Color.FromHex(0xFF5A4E);
+    public static readonly Color Teal = Color.FromHex(0x22C5B0);
+
+    /// <summary>The row of the ranking board: place, name, seconds; its contents sit at the upper left of the screen.</summary>
+    public static SceneObject BuildCharacterInfoTemplate()
+    {
+        SceneObject row = SceneObject.CreateTemplate("CharacterInfo", isUi: true);
+        row.RectTransform!.SetLayout(UiFactory.Center, UiFactory.Center, UiFactory.Center, new Vector2(10f, 10f));
+        // The row object stands near the middle; its look is shifted to the left edge, under the gold counter.
+        var offset = new Vector2(-335f, 290f);
+        Image plate = UiFactory.Panel("Plate", row.Transform, UiFactory.Center, offset + new Vector2(0f, 0f),
+            new Vector2(250f, 62f), new Color(0.08f, 0.1f, 0.18f, 0.55f), 22f);
+        plate.RaycastTarget = false;
+        Label rank = UiFactory.Text("Rank", plate.Transform, UiFactory.Center, new Vector2(-96f, 0f), new Vector2(50f, 56f), "1",
+            40f, Color.White, TextAlignment.Center, Ink, 3f);
+        Label name = UiFactory.Text("Name", plate.Transform, UiFactory.Center, new Vector2(-2f, 0f), new Vector2(140f, 56f), "",
+            26f, Color.White, TextAlignment.Left);
+        Label score = UiFactory.Text("Score", plate.Transform, UiFactory.Center, new Vector2(94f, 0f), new Vector2(56f, 56f), "0",
+            34f, Gold, TextAlignment.Right, Ink, 2f);
+        CharacterInfo info = row.AddComponent<CharacterInfo>();
+        info._rankText = rank;
+        info._nameText = name;
+        info._scoreText = score;
+        return row;
+    }
+
+    /// <summary>A pop-up text template ("HIT!", "NEAR MISS!") in the heavy font with an outline.</summary>
+    public static SceneObject BuildPopupTextTemplate(string name, string text, Color color, float size)
+    {
+        SceneObject obj = SceneObject.CreateTemplate(name, isUi: true);
+        obj.RectTransform!.SetLayout(UiFactory.Center, UiFactory.Center, UiFactory.Center, new Vector2(420f, 120f));
+        Label label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.RaycastTarget = false;
+        UiFactory.AddOutline(obj, Ink, 5f);
+        return obj;
+    }
+
+    /// <summary>Builds the race display on the canvas and fills the manager's fields for it.</summary>
+    public static void BuildRaceDisplay(InGameManager m, Transform canvas)
+    {
+        m._startText = UiFactory.Text("CountDown", canvas, UiFactory.Center, new Vector2(0f, 120f), new Vector2(600f, 300f),
+            "4", 260f, Color.White, TextAlignment.Center, Ink, 8f);
+        m._limitTimeText = UiFactory.Text("LimitTime", canvas, UiFactory.TopCenter, new Vector2(0f, -70f), new Vector2(300f, 90f),
+            "1:00", 72f, Color.White, TextAlignment.Center, Ink, 5f);
+        m._turnShowText = UiFactory.Text("TurnBanner", canvas, UiFactory.Center, new Vector2(0f, 260f), new Vector2(700f, 260f),
+            "", 104f, Gold, TextAlignment.Center, Ink, 7f);
+        m._turnShowText.RaycastTarget = false;
+
+        // The player's way to the goal: a track with a fill whose x scale is the share of the way run.
+        SceneObject bar = UiFactory.Node("DistanceBar", canvas, UiFactory.TopCenter, new Vector2(0f, -140f), new Vector2(420f, 26f));
+        UiFactory.Panel("Track", bar.Transform, UiFactory.Center, Vector2.Zero, new Vector2(420f, 26f),
+            new Color(0.08f, 0.1f, 0.18f, 0.55f), 13f);
+        SceneObject fillRoot = UiFactory.Node("FillRoot", bar.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(412f, 18f));
+        fillRoot.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        fillRoot.RectTransform.AnchoredPosition = new Vector2(4f, 0f);
+        Image fill = fillRoot.AddComponent<Image>();
+        fill.Color = Teal;
+        fill.CornerRadius = 9f;
+        m._playerDistanceBar = fillRoot.Transform;
+        UiFactory.Text("Flag", bar.Transform, new Vector2(1f, 0.5f), new Vector2(28f, 0f), new Vector2(50f, 50f), "▶", 34f, Gold,
+            TextAlignment.Center, Ink, 3f);
+        bar.SetActive(false);
+    }
+
+    /// <summary>The gold counter at the top left with its coin icon.</summary>
+    public static void BuildGoldCounter(InGameManager m, Transform canvas, Sprite? coinIcon)
+    {
+        Image plate = UiFactory.Panel("GoldUi", canvas, UiFactory.TopLeft, new Vector2(m.GOLD_UI_LEFT.X, m.GOLD_UI_LEFT.Y),
+            new Vector2(130f, 64f), new Color(0.08f, 0.1f, 0.18f, 0.6f), 32f);
+        plate.RaycastTarget = false;
+        // The plate is centred on the anchored point; its coin sits on the left end.
+        Image coin = UiFactory.Panel("GoldIcon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(64f, 64f),
+            coinIcon == null ? Gold : Color.White, coinIcon == null ? 32f : 0f);
+        coin.Sprite = coinIcon;
+        coin.RaycastTarget = false;
+        Label text = UiFactory.Text("GoldText", plate.Transform, UiFactory.Center, new Vector2(22f, 0f), new Vector2(96f, 60f), "0",
+            40f, Color.White, TextAlignment.Center, Ink, 3f);
+        m._goldUi = plate.RectTransform;
+        m._goldImage = coin;
+        m._goldText = text;
+    }
+
+    /// <summary>The result panel: record, stage pictures, level labels, the stage bar and the tap to go on.</summary>
+    public static void BuildResult(InGameManager m, Transform canvas)
+    {
+        SceneObject result = UiFactory.Fill("ResultUi", canvas);
+        m._resultUi = result;
+        Button tap = UiFactory.TapArea("RestartTouchPanel", result.Transform);
+        m._restartTouchPanel = tap.SceneObject;
+        tap.OnClick.AddListener(m.OnTapContinue);
+
+        Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 330f),
+            new Vector2(660f, 420f), PanelLight, 40f, 10f);
+        card.RaycastTarget = false;
+        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -58f), new Vector2(600f, 90f),
+            "NEW BEST", 70f, Accent, TextAlignment.Center, Color.White, 4f);
+        m._stageText = UiFactory.Text("StageCount", card.Transform, UiFactory.TopCenter, new Vector2(0f, -112f),
+            new Vector2(400f, 40f), "0", 28f, new Color(0.35f, 0.38f, 0.5f));
+
+        // Current and next stage pictures with the cycle's three level numbers between them.
+        m._currentStageImage = UiFactory.Panel("CurrentStage", card.Transform, UiFactory.Center, new Vector2(-220f, -20f),
+            new Vector2(150f, 150f), Color.White, 24f);
+        m._nextStageImage = UiFactory.Panel("NextStage", card.Transform, UiFactory.Center, new Vector2(220f, -20f),
+            new Vector2(150f, 150f), Color.White, 24f);
+        UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.BottomCenter, new Vector2(0f, -22f),
+            new Vector2(150f, 34f), "NEXT", 26f, Ink);
+
+        Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -20f),
+            new Vector2(260f, 22f), new Color(0.82f, 0.84f, 0.9f), 11f);
+        SceneObject barFill = UiFactory.Node("StageBarFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero,
+            new Vector2(260f, 22f));
+        barFill.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        barFill.RectTransform.AnchoredPosition = Vector2.Zero;
+        Image fill = barFill.AddComponent<Image>();
+        fill.Color = Teal;
+        fill.CornerRadius = 11f;
+        barFill.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        m._stageProgressBar = barFill.Transform;
+        var labels = new Label[GameConst.STAGE_CYCLE_COUNT];
+        for (int k = 0; k < labels.Length; k++)
+        {
+            float x = -130f + 130f * k;
+            Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 30f), new Vector2(58f, 58f),
+                Color.White, 29f);
+            UiFactory.AddOutline(dot.SceneObject, Teal, 3f);
+            labels[k] = UiFactory.FillText("Number", dot.Transform, (k + 1).ToString(), 32f, Ink);
+        }
+        m._progressTextList = labels;
+
+        m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 60f),
+            new Vector2(560f, 70f), "TAP TO CONTINUE", 46f, Color.White, TextAlignment.Center, Ink, 4f);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>One row of the ranking board: place, name and whole seconds at the cannon.</summary>
+public sealed class CharacterInfo : Behaviour
+{
+    internal readonly float MARGIN_POSITION_Y = -75f;
+
+    internal Label _rankText = null!;
+    internal Label _nameText = null!;
+    internal Label _scoreText = null!;
+
+    // The board is rewritten every frame; strings are only made when a value changes.
+    private int _shownRank = int.MinValue;
+    private int _shownScore = int.MinValue;
+
+    public void SetInfo(int rank, string name, int score)
+    {
+        _rankText.Color = rank switch
+        {
+            1 => GameConst.firstRankColor,
+            2 => GameConst.secondRankColor,
+            3 => GameConst.thirdRankColor,
+            _ => GameConst.defaultRankColor,
+        };
+        if (rank != _shownRank)
+        {
+            _shownRank = rank;
+            _rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
+        }
+        if (!ReferenceEquals(_nameText.Text, name)) _nameText.Text = name;
+        if (score != _shownScore)
+        {
+            _shownScore = score;
+            _scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        }
+        Transform.LocalPosition = rank < 4
+            ? new Vector3(85f, 160f + MARGIN_POSITION_Y * (rank - 1), 0f)
+            : new Vector3(85f, -65f, 0f);
+    }
+
+    public void SetActive(bool isActive) => SceneObject.SetActive(isActive);
+
+    public int GetRank() => int.Parse(_rankText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+public sealed partial class InGameManager
+{
+    /// <summary>Creates the computer racers and the ranking rows, shuffles the racers and lines them up.</summary>
+    private void CreateCharacter()
+    {
+        _charList = new List<SceneObject>();
+        _charInfoList = new List<SceneObject>();
+        _charList.Add(_playerObject!);
+        for (int i = 0; i < _enemyCount; i++)
+        {
+            _charList.Add(SceneObject.Instantiate(_enemyTemplate[i]));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            SceneObject row = SceneObject.Instantiate(_characterInfoTemplate);
+            row.Transform.SetParent(_canvas.Transform, true);
+            row.Transform.LocalScale = Vector3.One;
+            _charInfoList.Add(row);
+        }
+        ShuffleCharacter();
+        InitializeCharacterPosition();
+    }
+
+    private void ShuffleCharacter()
+    {
+        List<SceneObject> list = _charList!;
+        int n = GameRandom.Range(2, 10);
+        for (int i = 0; i < n; i++)
+        {
+            int a = GameRandom.Range(0, list.Count);
+            int b = GameRandom.Range(0, list.Count);
+            if (a != b) (list[a], list[b]) = (list[b], list[a]);
+        }
+        for (int r = 0; r < 4; r++)
+        {
+            CharacterBase racer = list[r].GetComponent<CharacterBase>()!;
+            CharacterInfo row = _charInfoList![r].GetComponent<CharacterInfo>()!;
+            row.SetInfo(r + 1, racer.GetCharacterName(), (int)racer.GetCannonUseTime());
+            row.SetActive(false);
+        }
+        _rankInfoActive = false;
+    }
+
+    private void InitializeCharacterPosition()
+    {
+        List<SceneObject> list = _charList!;
+        int count = list.Count;
+        float step = (STAGE_RIGHT_MAX_VALUE - STAGE_LEFT_MAX_VALUE) / (count + 1);
+        for (int i = 0; i < count; i++)
+        {
+            list[i].Transform.Position = new Vector3(STAGE_LEFT_MAX_VALUE + step * (i + 1), -1f, 0f);
+        }
+    }
+
+    /// <summary>A random racer name from the "RandomName" resource; names may repeat.</summary>
+    public string RandomName()
+    {
+        if (_nameList == null)
+        {
+            _nameList = new List<string>();
+            TextAsset? asset = Resources.Load<TextAsset>("RandomName");
+            if (asset != null) ReadLines(asset.Text, _nameList);
+        }
+        return _nameList[GameRandom.Range(0, _nameList.Count)];
+    }
+
+    /// <summary>Splits at LF, CR or CR LF; a break after the last line adds no empty name.</summary>
+    internal static void ReadLines(string text, List<string> into)
+    {
+        int start = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c == '\n' || c == '\r')
+            {
+                into.Add(text.Substring(start, i - start));
+                if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') i++;
+                start = i + 1;
+            }
+            i++;
+        }
+        if (start < text.Length) into.Add(text.Substring(start));
+    }
+
+    /// <summary>Sorts the racers by whole seconds at the cannon and rewrites the board.</summary>
+    private void UpdateRank()
+    {
+        List<SceneObject> list = _charList!;
+        // Insertion sort from last frame's order: a racer overtakes only once it leads by a whole second.
+        for (int i = 1; i < list.Count; i++)
+        {
+            SceneObject x = list[i];
+            float xt = CannonTime(x);
+            int j = i - 1;
+            while (j >= 0 && (int)(CannonTime(list[j]) - xt) < 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
+        int first = (int)CannonTime(list[0]);
+        bool allEqual = true;
+        int previous = first;
+        for (int r = 0; r < 4; r++)
+        {
+            CharacterBase racer = list[r].GetComponent<CharacterBase>()!;
+            int score = (int)racer.GetCannonUseTime();
+            CharacterInfo row = _charInfoList![r].GetComponent<CharacterInfo>()!;
+            if (!_rankInfoActive) row.SetActive(true);
+            row.SetInfo(r + 1, racer.GetCharacterName(), score);
+            allEqual = allEqual && score == previous;
+            previous = score;
+        }
+        _rankInfoActive = true;
+        if (!allEqual) _charInfoList![3].SetActive(false);
+    }
+
+    private static float CannonTime(SceneObject racer) => racer.GetComponent<CharacterBase>()!.GetCannonUseTime();
+
+    private void UpdateDistanceBar()
+    {
+        if (_playerObject == null) return;
+        float goalZ = _goalPosition.Z;
+        _playerDistanceBar.LocalScale = new Vector3(_playerObject.Transform.Position.Z / goalZ, 1f, 1f);
+        CharacterBase? racer = _playerObject.GetComponent<CharacterBase>();
+        bool show = racer != null && racer.GetStatus() != CharacterBase.PlayerStatus.Cannon && _gameState == GameState.PLAYING;
+        SceneObject? bar = _playerDistanceBar.Parent?.SceneObject;
+        if (bar != null && bar.ActiveSelf != show) bar.SetActive(show);
+    }
+}

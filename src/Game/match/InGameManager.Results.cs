@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+public sealed partial class InGameManager
+{
+    /// <summary>Every result frame: the podium and the camera glide; on the first one the record, level and save.</summary>
+    private void GameFinish()
+    {
+        if (_limitTimeText.SceneObject.ActiveSelf) _limitTimeText.SceneObject.SetActive(false);
+        List<Transform> points = _stageInfo!.GetResultPointList();
+        Camera? camera = Camera.Main;
+        for (int i = 0; i < 4; i++)
+        {
+            int place = _charInfoList![i].GetComponent<CharacterInfo>()!.GetRank();
+            SceneObject racer = _charList![i];
+            if (place >= 4)
+            {
+                if (_isFirstFinishLoop) racer.SetActive(false);
+                continue;
+            }
+            racer.Transform.Position = points[place - 1].Position;
+            if (camera != null) racer.Transform.LookAt(camera.Transform.Position);
+            CharacterBase character = racer.GetComponent<CharacterBase>()!;
+            character.SetActiveTextMesh(true);
+            character.FixLocalRotationTextMesh(new Vector3(0f, 180f, 0f));
+        }
+        if (camera != null)
+        {
+            Transform first = points[0];
+            Vector3 target = first.Position - CAMERA_RESULT_POSITION;
+            camera.Transform.Position = MathUtil.SmoothDamp(camera.Transform.Position, target, ref _refVelocity,
+                CAMERA_RESULT_TIME, Time.DeltaTime);
+            camera.Transform.EulerAngles = first.EulerAngles - CAMERA_RESULT_EULER_ANGLES;
+        }
+        if (!_isFirstFinishLoop) return;
+
+        SaveData save = SaveManager.GetSaveData();
+        int clearCount = save.clearCount;
+        int cycle = AppUtils.PositiveModulo(clearCount / GameConst.STAGE_CYCLE_COUNT, _stageScreencaptureList.Length);
+        _resultUi.SetActive(true);
+        Transform restartLabel = _reStartPanelText.Transform;
+        _reStartTextAnimation = Tweens.Sequence()
+            .Append(restartLabel.ScaleTo(Vector3.One * 1.2f, 1f))
+            .Append(restartLabel.ScaleTo(Vector3.One, 1f))
+            .SetLoops(-1, LoopType.Restart);
+        _currentStageImage.Sprite = _stageScreencaptureList[cycle];
+        _nextStageImage.Sprite = _stageScreencaptureList[(cycle + 1) % _stageScreencaptureList.Length];
+        int cycleStart = clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
+        for (int k = 0; k < GameConst.STAGE_CYCLE_COUNT; k++)
+        {
+            _progressTextList[k].Text = (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        int before = clearCount;
+        save.clearCount += 1;
+        float time = _playerObject!.GetComponent<CharacterBase>()!.GetCannonUseTime();
+        if (time > save.useCannonTimeRecord)
+        {
+            save.useCannonTimeRecord = time;
+            _recordText.Text = "NEW BEST";
+        }
+        else
+        {
+            _recordText.Text = "BEST " + ((int)save.useCannonTimeRecord).ToString("00", CultureInfo.InvariantCulture);
+        }
+        SaveManager.Save();
+        StartRoutine(StageUpdateAnimation(before));
+        _gameState = GameState.RESULT;
+        ChangeLightDirection(LIGHT_CANNON_EULER_ANGLES);
+        _isFirstFinishLoop = false;
+        Haptics.Custom();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using BastionRush.Engine;
+using BastionRush.Game.Tests.Progression;
+using BastionRush.Game.Tests.Support;
+
+namespace BastionRush.Game.Tests.Match;
+
+[Collection(StaticStateCollection.NAME)]
+public class PresentationTests
+{
+    [Fact]
+    public void TwoHitTextsRunSideBySideAtTheirOwnScreenPoints()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        Camera camera = Camera.Main!;
+        Vector3 a = new(-3f, 0f, 12f), b = new(3f, 0f, 20f);
+        m.HitTextAnimation(a);
+        game.Frames(3);
+        m.HitTextAnimation(b);
+        game.Frames(3);
+        List<Label> copies = game.Scene.FindAll<Label>().Where(l => l.Text == m._hitText.Text && l.SceneObject.Transform.Parent == m._canvas.Transform).ToList();
+        Assert.Equal(2, copies.Count);
+        Assert.NotEqual(copies[0].Transform.Position.X, copies[1].Transform.Position.X);
+        game.Seconds(2.5f);
+        Assert.DoesNotContain(game.Scene.FindAll<Label>(), l => l.Text == m._hitText.Text && l.SceneObject.Transform.Parent == m._canvas.Transform);
+    }
+
+    [Fact]
+    public void TheBannerRestartsFromScaleZeroWhenTheOperatorChangesAgain()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        SceneObject enemy = m.CharList!.First(r => r.GetComponent<Enemy>() != null);
+        m.Goal(game.Manager.PlayerObject);
+        Assert.Equal("YOU ARE\nKING!", m._turnShowText.Text);
+        game.Frames(40);
+        Assert.True(m._turnShowText.Transform.LocalScale.X > 0.9f);
+        m.Goal(enemy);
+        Assert.Equal("OVERTHROWN", m._turnShowText.Text);
+        Assert.Equal(0f, m._turnShowText.Transform.LocalScale.X, 3);
+        game.Frames(10);
+        Assert.InRange(m._turnShowText.Transform.LocalScale.X, 0.28f, 0.32f);
+    }
+
+    [Fact]
+    public void TheLightTurnsWithTheOperator()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        SceneObject enemy = m.CharList!.First(r => r.GetComponent<Enemy>() != null);
+        m.Goal(game.Manager.PlayerObject);
+        AssertEuler(new Vector3(73f, 180f, 0f), m._light.Transform.EulerAngles);
+        m.Goal(enemy);
+        AssertEuler(new Vector3(55f, 30f, 0f), m._light.Transform.EulerAngles);
+    }
+
+    private static void AssertEuler(Vector3 expected, Vector3 actual)
+    {
+        Quaternion e = MathUtil.FromEuler(expected), a = MathUtil.FromEuler(actual);
+        Assert.True(MathF.Abs(Quaternion.Dot(e, a)) > 0.9999f, $"{expected} vs {actual}");
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using BastionRush.Engine;
+using BastionRush.Game.Tests.Progression;
+using BastionRush.Game.Tests.Support;
+
+namespace BastionRush.Game.Tests.Match;
+
+[Collection(StaticStateCollection.NAME)]
+public class ResultTests
+{
+    /// <summary>Plays a match with nobody scoring except the given cannon times, up to the first result frame.</summary>
+    private static void PlayToResult(GameHarness game, Func<SceneObject, float>? timeOf = null)
+    {
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        // The computer racers stand still, so nobody reaches the cannon and only the given times count.
+        foreach (SceneObject racer in m.CharList!)
+        {
+            Enemy? enemy = racer.GetComponent<Enemy>();
+            if (enemy != null) enemy.Enabled = false;
+        }
+        game.RunUntil(() => m.TimerCounter >= 63.5f, 70f, "near the end");
+        if (timeOf != null)
+        {
+            foreach (SceneObject racer in m.CharList!)
+            {
+                CharacterBase c = racer.GetComponent<CharacterBase>()!;
+                GameHarness.SetField(c, "_useCannonTime", timeOf(racer));
+            }
+        }
+        game.RunUntil(() => game.State == GameState.RESULT, 2f, "result");
+    }
+
+    [Fact]
+    public void ThePlayerFinishingFourthDisappearsAndTheOthersStandOnThePodium()
+    {
+        using var game = new GameHarness();
+        int n = 0;
+        PlayToResult(game, r => r.GetComponent<Player>() != null ? 0f : 3.1f * ++n);
+        InGameManager m = game.Manager;
+        game.Frames(2);
+        Assert.False(m.PlayerObject!.ActiveSelf);
+        List<Transform> points = m.CurrentStageInfo!.GetResultPointList();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(m.CharList![i].ActiveSelf);
+            Assert.Equal(points[i].Position, m.CharList[i].Transform.Position);
+        }
+        Assert.True(m._resultUi.ActiveSelf);
+    }
+
+    [Fact]
+    public void NobodyOperatedKeepsTheShuffledOrderAndHidesRowFour()
+    {
+        using var game = new GameHarness();
+        PlayToResult(game, _ => 0f);
+        InGameManager m = game.Manager;
+        List<SceneObject> order = m.CharList!.ToList();
+        game.Frames(2);
+        Assert.Equal(order, m.CharList!);
+        Assert.False(order[3].ActiveSelf);
+        Assert.Equal("BEST 00", m._recordText.Text);
+        Assert.Equal(0f, game.Save.useCannonTimeRecord);
+    }
+
+    [Theory]
+    [InlineData(7.9f, 7.9f, "BEST 07", 7.9f)]
+    [InlineData(5f, 7.25f, "NEW BEST", 7.25f)]
+    [InlineData(123.4f, 2f, "BEST 123", 123.4f)]
+    public void TheRecordLabel(float record, float playerTime, string label, float stored)
+    {
+        using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, 0, record: record));
+        PlayToResult(game, r => r.GetComponent<Player>() != null ? playerTime : 0f);
+        Assert.Equal(label, game.Manager._recordText.Text);
+        Assert.Equal(stored, game.Save.useCannonTimeRecord);
+        // The record reached the file.
+        SaveManager.ResetForTests();
+        SaveManager.Load();
+        Assert.Equal(stored, SaveManager.GetSaveData().useCannonTimeRecord);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1, new[] { "1", "2", "3" })]
+    [InlineData(3, 1, 2, new[] { "4", "5", "6" })]
+    [InlineData(8, 2, 0, new[] { "7", "8", "9" })]
+    public void CyclePicturesAndLevelLabels(int clearCount, int current, int next, string[] labels)
+    {
+        using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, clearCount));
+        PlayToResult(game);
+        InGameManager m = game.Manager;
+        Assert.Same(m._stageScreencaptureList[current], m._currentStageImage.Sprite);
+        Assert.Same(m._stageScreencaptureList[next], m._nextStageImage.Sprite);
+        Assert.Equal(labels, m._progressTextList.Select(l => l.Text));
+        Assert.Equal(clearCount + 1, game.Save.clearCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, 0.5f)]
+    [InlineData(1, 0.5f, 0.85f)]
+    [InlineData(2, 0.85f, 1f)]
+    public void TheStageBarGrowsFromTheOldLevelToTheNew(int clearCount, float from, float to)
+    {
+        using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, clearCount));
+        PlayToResult(game);
+        Transform bar = game.Manager._stageProgressBar;
+        Assert.Equal(from, bar.LocalScale.X, 3);
+        game.Seconds(1f);
+        Assert.Equal(from, bar.LocalScale.X, 2);
+        game.Seconds(1.5f);
+        Assert.InRange(bar.LocalScale.X, to, to + 0.5f / 60f + 1e-4f);
+        Assert.Equal(1f, bar.LocalScale.Y);
+    }
+
+    [Fact]
+    public void TheLevelAdvancesOncePerFinishedMatchAndNotWhenQuittingEarly()
+    {
+        using (var quitter = new GameHarness())
+        {
+            quitter.StartMatchAndRunToPlay();
+            quitter.Seconds(10f);
+        }
+        SaveManager.ResetForTests();
+        using var game = new GameHarness(prepareDataFolder: null);
+        Assert.Equal(0, game.Save.clearCount);
+        PlayToResult(game);
+        game.Seconds(3f);
+        Assert.Equal(1, game.Save.clearCount);
+    }
+
+    [Fact]
+    public void ContinueReloadsTheSceneForTheNextStageAndKeepsTheRecord()
+    {
+        using var game = new GameHarness();
+        PlayToResult(game);
+        game.Seconds(0.5f);
+        SaveData before = game.Save;
+        List<SceneObject> old = game.Scene.Objects.ToList();
+        int loads = game.Runtime.Scenes.LoadCount;
+        game.Tap(game.Manager._restartTouchPanel.GetComponent<Button>()!);
+        game.Frames(2);
+        Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
+        Assert.All(old, o => Assert.True(o.IsDestroyed));
+        Assert.Same(before, game.Save);
+        Assert.Equal(GameState.START, game.State);
+        Assert.Equal("LV 2", game.Manager._playerLvText.Text);
+        Assert.Equal(game.Manager._stageTemplateList[1].Name, game.Manager.CurrentStageInfo!.SceneObject.Name);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using System.Reflection;
+using BastionRush.Engine;
+
+namespace BastionRush.Game.Tests.Support;
+
+/// <summary>
+/// The real game in a headless runtime: a fixed seed, a manual clock, recording haptics, a private data folder
+/// and scripted pointer input. Steps read as a player's actions.
+/// </summary>
+internal sealed class GameHarness : IDisposable
+{
+    public const float FRAME = 1f / 60f;
+
+    public GameHarness(int seed = 7, Action<string>? prepareDataFolder = null)
+    {
+        SaveManager.ResetForTests();
+        SkinManager.ResetForTests();
+        DataFolder = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        prepareDataFolder?.Invoke(DataFolder);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed,
+            Haptics = Haptics,
+            PersistentDataFolder = DataFolder,
+            StreamingAssetsFolder = Path.Combine(DataFolder, "StreamingAssets"),
+            LogSink = Logs.Add,
+        });
+        GameBootstrap.Install(Runtime);
+        Runtime.Scenes.LoadNow(GameInfo.INGAME_SCENE);
+        Frames(2);
+    }
+
+    public Runtime Runtime { get; }
+    public RecordingHaptics Haptics { get; } = new();
+    public List<string> Logs { get; } = new();
+    public string DataFolder { get; }
+
+    public Scene Scene => Runtime.ActiveScene!;
+    public InGameManager Manager => Scene.FindFirst<InGameManager>()!;
+    public CannonController Cannon => Scene.FindFirst<CannonController>()!;
+    public SaveData Save => SaveManager.GetSaveData();
+    public Player Player => Manager.PlayerObject!.GetComponent<Player>()!;
+    public GameState State => Manager.GetGameState();
+
+    public void Frames(int count, float dt = FRAME)
+    {
+        for (int i = 0; i < count; i++) Runtime.Step(dt);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FRAME - 1e-3f));
+
+    /// <summary>Steps until the condition holds; fails after the limit.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        int frames = (int)(maxSeconds / FRAME);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Runtime.Step(FRAME);
+        }
+        Assert.Fail($"Not reached within {maxSeconds} s: {what}");
+    }
+
+    public static Vector2 CenterOf(RectTransform rect) => RectTransformUtility.GetScreenRect(rect).Center;
+
+    public void Press(Vector2 screen)
+    {
+        Runtime.Input.PressPointer(screen);
+        Runtime.Step(FRAME);
+    }
+
+    public void Release(Vector2 screen)
+    {
+        Runtime.Input.ReleasePointer(screen);
+        Runtime.Step(FRAME);
+    }
+
+    public void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Release(screen);
+    }
+
+    public void Tap(Component control) => Tap(CenterOf(control.SceneObject.RectTransform!));
+
+    /// <summary>Taps the lobby's start panel away from the other lobby controls.</summary>
+    public void TapStart()
+    {
+        var point = new Vector2(Runtime.Screen.Width * 0.5f, Runtime.Screen.Height * 0.55f);
+        Tap(point);
+    }
+
+    /// <summary>From the lobby to the first frame of play ("G O").</summary>
+    public void StartMatchAndRunToPlay()
+    {
+        TapStart();
+        Assert.Equal(GameState.START_COUNT_DOWN, State);
+        RunUntil(() => State == GameState.PLAYING, 6f, "play begins");
+    }
+
+    public T Field<T>(object target, string name)
+    {
+        FieldInfo field = FindField(target.GetType(), name);
+        return (T)field.GetValue(target)!;
+    }
+
+    public static void SetField(object target, string name, object? value) => FindField(target.GetType(), name).SetValue(target, value);
+
+    private static FieldInfo FindField(Type type, string name)
+    {
+        for (Type? t = type; t != null; t = t.BaseType)
+        {
+            FieldInfo? f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (f != null) return f;
+        }
+        throw new MissingFieldException(type.Name, name);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        SaveManager.ResetForTests();
+        SkinManager.ResetForTests();
+        try
+        {
+            Directory.Delete(DataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
