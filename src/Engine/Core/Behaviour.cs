@@ -24,6 +24,9 @@ public abstract class Behaviour : Component
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Routines of this behaviour still held by the scheduler.</summary>
+    internal int RoutineCount { get; set; }
+
     public bool Enabled
     {
         get => _enabled;
@@ -31,7 +34,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            SceneObject.RefreshLive(this);
+            if (IsAttached) SceneObject.RefreshLive(this);
         }
     }
 
@@ -57,6 +60,14 @@ public abstract class Behaviour : Component
         {
             OnDisable();
         }
+    }
+
+    internal override void ResetCopiedState()
+    {
+        // A copy of a live behaviour starts its own life: creation, first frame, no routines.
+        Started = false;
+        StartQueued = false;
+        RoutineCount = 0;
     }
 
     internal void InvokeCreate() => OnCreate();

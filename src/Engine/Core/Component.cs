@@ -30,6 +30,8 @@ public abstract class Component
 
     internal int CreationIndex { get; set; }
 
+    internal bool IsAttached => _sceneObject != null;
+
     internal void Attach(SceneObject owner)
     {
         _sceneObject = owner;
@@ -87,6 +89,12 @@ public abstract class Component
         copy.Created = false;
         copy.IsDestroyed = false;
         copy.IsDestroyPending = false;
+        copy.ResetCopiedState();
         return copy;
+    }
+
+    /// <summary>Clears per-instance run state that a memberwise copy would otherwise carry over.</summary>
+    internal virtual void ResetCopiedState()
+    {
     }
 }

@@ -5,25 +5,36 @@ public sealed class GameClock
 {
     public const float FIXED_DELTA_TIME = 0.02f;
 
+    // Sums are kept in double so that an hour of 1/60 s frames still adds up to whole seconds.
+    private double _time;
+    private double _realTime;
+    private double _fixedTime;
+
     public float TimeScale { get; set; } = 1f;
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public float FixedDeltaTime => FIXED_DELTA_TIME;
-    public float TimeSinceStart { get; internal set; }
-    public float RealTimeSinceStart { get; internal set; }
-    public float FixedTime { get; internal set; }
+    public float TimeSinceStart => (float)_time;
+    public float RealTimeSinceStart => (float)_realTime;
+    public float FixedTime => (float)_fixedTime;
     public int FrameCount { get; internal set; }
 
     /// <summary>True while fixed-step callbacks run; <see cref="Time.DeltaTime"/> then reports the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
 
+    internal double TimeExact => _time;
+
+    internal double RealTimeExact => _realTime;
+
     internal void BeginFrame(float unscaledDelta)
     {
-        if (unscaledDelta < 0f) unscaledDelta = 0f;
+        if (!(unscaledDelta > 0f)) unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
-        TimeSinceStart += DeltaTime;
-        RealTimeSinceStart += unscaledDelta;
+        _time += DeltaTime;
+        _realTime += unscaledDelta;
         FrameCount++;
     }
+
+    internal void AdvanceFixed() => _fixedTime += FIXED_DELTA_TIME;
 }

@@ -7,8 +7,8 @@ namespace BastionRush.Engine;
 
 /// <summary>
 /// Deep copies of object hierarchies. Every reference that points inside the copied hierarchy (objects,
-/// transforms, components; in fields, lists and arrays) is remapped to the copy; references outside it are shared.
-/// Lists and arrays that hold such references are new instances.
+/// transforms, components; in fields, lists, arrays, dictionaries, sets and delegates) is remapped to the copy;
+/// references outside it are shared. Collections are new instances, so a copy never writes into its original.
 /// </summary>
 internal static class Instantiator
 {
@@ -19,7 +19,8 @@ internal static class Instantiator
         Scene? scene = parent != null ? parent.SceneObject.Scene : Runtime.CurrentOrNull?.ActiveScene;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Original, Component Copy)>();
-        SceneObject root = CopyTree(original, parent, scene, map, pairs, position, rotation);
+        SceneObject root = CopyTree(original, parent, scene, map, pairs);
+        PlaceRoot(original, root, parent, position, rotation);
         RemapFields(map, pairs);
         if (scene != null && scene.IsLive) root.RefreshLiveSubtree();
         return root;
@@ -29,13 +30,14 @@ internal static class Instantiator
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Original, Component Copy)>();
-        SceneObject root = CopyTree(original, null, null, map, pairs, null, null);
+        SceneObject root = CopyTree(original, null, null, map, pairs);
+        PlaceRoot(original, root, null, null, null);
         RemapFields(map, pairs);
         return root;
     }
 
     private static SceneObject CopyTree(SceneObject original, Transform? parent, Scene? scene,
-        Dictionary<object, object> map, List<(Component, Component)> pairs, Vector3? position, Quaternion? rotation)
+        Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         SceneObject copy = scene == null && parent == null
             ? SceneObject.CreateTemplate(original.Name, original.Transform is RectTransform)
@@ -44,8 +46,6 @@ internal static class Instantiator
         copy.Layer = original.Layer;
         copy.Transform.CopyFrom(original.Transform);
         if (!original.ActiveSelf) copy.SetActiveSilently(false);
-        if (position.HasValue) copy.Transform.Position = position.Value;
-        if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
         map[original] = copy;
         map[original.Transform] = copy.Transform;
         foreach (Component c in original.Components)
@@ -58,9 +58,26 @@ internal static class Instantiator
         }
         foreach (Transform child in original.Transform.Children)
         {
-            CopyTree(child.SceneObject, copy.Transform, scene, map, pairs, null, null);
+            CopyTree(child.SceneObject, copy.Transform, scene, map, pairs);
         }
         return copy;
+    }
+
+    /// <summary>
+    /// Under a parent the copy keeps the original's local placement; at the root it stands where the original
+    /// stands in the world. An explicit position or rotation is a world value.
+    /// </summary>
+    private static void PlaceRoot(SceneObject original, SceneObject root, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        Transform from = original.Transform;
+        if (parent == null && from.Parent != null)
+        {
+            root.Transform.LocalScale = from.LossyScale;
+            root.Transform.Position = from.Position;
+            root.Transform.Rotation = from.Rotation;
+        }
+        if (position.HasValue) root.Transform.Position = position.Value;
+        if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
     }
 
     private static SceneObject CreateIn(SceneObject original, Transform? parent, Scene? scene)
@@ -71,7 +88,7 @@ internal static class Instantiator
 
     private static void RemapFields(Dictionary<object, object> map, List<(Component Original, Component Copy)> pairs)
     {
-        foreach ((Component original, Component copy) in pairs)
+        foreach ((Component _, Component copy) in pairs)
         {
             foreach (FieldInfo field in FieldsOf(copy.GetType()))
             {
@@ -80,8 +97,9 @@ internal static class Instantiator
                 object? remapped = Remap(value, map);
                 if (!ReferenceEquals(remapped, value)) field.SetValue(copy, remapped);
             }
-            copy.OnCopied(original);
         }
+        // Once every copy is remapped, so that a hook sees the finished hierarchy.
+        foreach ((Component original, Component copy) in pairs) copy.OnCopied(original);
     }
 
     private static object? Remap(object value, Dictionary<object, object> map)
@@ -89,26 +107,80 @@ internal static class Instantiator
         if (map.TryGetValue(value, out object? mapped)) return mapped;
         switch (value)
         {
-            case Array array when !array.GetType().GetElementType()!.IsValueType:
-            {
-                var result = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (int i = 0; i < array.Length; i++)
-                {
-                    object? item = array.GetValue(i);
-                    result.SetValue(item == null ? null : Remap(item, map), i);
-                }
-                return result;
-            }
-            case IList list when value.GetType().IsGenericType
-                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (object? item in list) result.Add(item == null ? null : Remap(item, map));
-                return result;
-            }
-            default:
-                return value;
+            case Routine:
+                // A routine handle belongs to the original's run; the copy has started nothing yet.
+                return null;
+            case Delegate callback:
+                return RemapDelegate(callback, map);
+            case Array array:
+                return CopyArray(array, map);
         }
+        Type type = value.GetType();
+        if (!type.IsGenericType) return value;
+        Type definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>)) return CopyList((IList)value, type, map);
+        if (definition == typeof(Dictionary<,>)) return CopyDictionary((IDictionary)value, type, map);
+        if (definition == typeof(HashSet<>)) return CopySet(value, type, map);
+        return value;
+    }
+
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
+    {
+        var result = (Array)array.Clone();
+        // Two fields holding one array still share one copy.
+        map[array] = result;
+        if (array.Rank != 1 || array.GetType().GetElementType()!.IsValueType) return result;
+        for (int i = 0; i < result.Length; i++)
+        {
+            object? item = result.GetValue(i);
+            if (item != null) result.SetValue(Remap(item, map), i);
+        }
+        return result;
+    }
+
+    private static IList CopyList(IList list, Type type, Dictionary<object, object> map)
+    {
+        var result = (IList)Activator.CreateInstance(type, list.Count)!;
+        map[list] = result;
+        foreach (object? item in list) result.Add(item == null ? null : Remap(item, map));
+        return result;
+    }
+
+    private static IDictionary CopyDictionary(IDictionary dictionary, Type type, Dictionary<object, object> map)
+    {
+        object? comparer = type.GetProperty("Comparer")!.GetValue(dictionary);
+        var result = (IDictionary)Activator.CreateInstance(type, comparer)!;
+        map[dictionary] = result;
+        foreach (DictionaryEntry entry in dictionary)
+        {
+            result[Remap(entry.Key, map)!] = entry.Value == null ? null : Remap(entry.Value, map);
+        }
+        return result;
+    }
+
+    private static object CopySet(object set, Type type, Dictionary<object, object> map)
+    {
+        object? comparer = type.GetProperty("Comparer")!.GetValue(set);
+        object result = Activator.CreateInstance(type, comparer)!;
+        map[set] = result;
+        MethodInfo add = type.GetMethod("Add")!;
+        foreach (object? item in (IEnumerable)set) add.Invoke(result, [item == null ? null : Remap(item, map)]);
+        return result;
+    }
+
+    /// <summary>A callback bound to a copied component calls the copy.</summary>
+    private static Delegate RemapDelegate(Delegate callback, Dictionary<object, object> map)
+    {
+        Delegate[] parts = callback.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Delegate part = parts[i];
+            if (part.Target == null || !map.TryGetValue(part.Target, out object? target)) continue;
+            parts[i] = Delegate.CreateDelegate(part.GetType(), target, part.Method);
+            changed = true;
+        }
+        return changed ? Delegate.Combine(parts)! : callback;
     }
 
     /// <summary>Instance fields declared below <see cref="Component"/> that may hold references.</summary>
@@ -120,7 +192,8 @@ internal static class Instantiator
             foreach (FieldInfo f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 Type ft = f.FieldType;
-                if (ft.IsValueType || ft == typeof(string) || typeof(Delegate).IsAssignableFrom(ft)) continue;
+                // Read-only fields too: a readonly list must not be shared with the original either.
+                if (ft.IsValueType || ft == typeof(string)) continue;
                 fields.Add(f);
             }
         }

@@ -13,7 +13,8 @@ public sealed class Runtime
     /// <summary>At most this many physics steps per frame; the backlog beyond is dropped.</summary>
     public const int MAX_FIXED_STEPS_PER_FRAME = 4;
 
-    private float _fixedAccumulator;
+    // Double, so that 60 frames of 1/60 s hold exactly 50 steps of 0.02 s.
+    private double _fixedAccumulator;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -73,45 +74,20 @@ public sealed class Runtime
         // 1. input and clock
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
-        Scene? scene = Scenes.Active;
         // 2. pending starts
-        scene?.RunStarts();
+        Scenes.Active?.RunStarts();
         // 3. fixed steps
-        _fixedAccumulator += Clock.DeltaTime;
-        int steps = 0;
-        while (_fixedAccumulator >= GameClock.FIXED_DELTA_TIME - 1e-6f && steps < MAX_FIXED_STEPS_PER_FRAME)
-        {
-            _fixedAccumulator -= GameClock.FIXED_DELTA_TIME;
-            steps++;
-            Clock.InFixedStep = true;
-            try
-            {
-                scene?.RunFixedUpdate();
-                Physics.Step(GameClock.FIXED_DELTA_TIME);
-                Physics.DispatchEvents();
-            }
-            finally
-            {
-                Clock.InFixedStep = false;
-            }
-            Clock.FixedTime += GameClock.FIXED_DELTA_TIME;
-        }
-        if (steps == MAX_FIXED_STEPS_PER_FRAME && _fixedAccumulator > GameClock.FIXED_DELTA_TIME)
-        {
-            _fixedAccumulator = 0f;
-        }
-        if (_fixedAccumulator < 0f) _fixedAccumulator = 0f;
-        LastFixedSteps = steps;
+        RunFixedSteps();
         // 4. UI events
         Events.Process();
         // 5. updates
-        scene?.RunUpdate();
+        Scenes.Active?.RunUpdate();
         // 6. routines
         Routines.RunDue();
         // 7. tweens and delayed calls
         Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         // 8. late updates
-        scene?.RunLateUpdate();
+        Scenes.Active?.RunLateUpdate();
         // 9. drawing
         draw?.Invoke();
         // 10. end-of-frame routines
@@ -119,6 +95,35 @@ public sealed class Runtime
         // 11. destructions, then a requested scene load
         Scenes.Active?.ProcessDestroys();
         Scenes.ApplyPending();
+    }
+
+    private void RunFixedSteps()
+    {
+        const double step = GameClock.FIXED_DELTA_TIME;
+        // Float frame times never sum to exact multiples of the step; a hair short still counts.
+        const double slack = 1e-6;
+        _fixedAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= step - slack && steps < MAX_FIXED_STEPS_PER_FRAME)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                Scenes.Active?.RunFixedUpdate();
+                Physics.Step(GameClock.FIXED_DELTA_TIME);
+                Physics.DispatchEvents();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Clock.AdvanceFixed();
+        }
+        // A stalled frame: the steps beyond the cap are dropped, not owed to the next frames.
+        if (_fixedAccumulator >= step - slack || _fixedAccumulator < 0) _fixedAccumulator = 0;
+        LastFixedSteps = steps;
     }
 
     /// <summary>Runs frames of a fixed length for a number of game seconds (tests and the headless host).</summary>

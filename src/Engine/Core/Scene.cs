@@ -10,9 +10,14 @@ public sealed class Scene
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
-    private readonly List<Behaviour> _startQueue = new();
-    private readonly List<SceneObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
+    private readonly Stack<List<Component>> _walkBuffers = new();
+    // Each queue has a second list to swap with, so draining one never allocates.
+    private List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startBatch = new();
+    private List<SceneObject> _destroyObjects = new();
+    private List<SceneObject> _destroyObjectBatch = new();
+    private List<Component> _destroyComponents = new();
+    private List<Component> _destroyComponentBatch = new();
     private int _nextIndex;
     private bool _compactPending;
 
@@ -74,26 +79,46 @@ public sealed class Scene
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
 
     internal void QueueDestroy(SceneObject obj) => _destroyObjects.Add(obj);
 
     internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
 
-    /// <summary>The builder has finished: every active object gets its creation call, in creation order.</summary>
+    /// <summary>A list for walking a subtree; nested walks (a creation call activating more objects) get their own.</summary>
+    internal List<Component> RentWalkBuffer() => _walkBuffers.Count > 0 ? _walkBuffers.Pop() : new List<Component>();
+
+    internal void ReturnWalkBuffer(List<Component> buffer)
+    {
+        buffer.Clear();
+        _walkBuffers.Push(buffer);
+    }
+
+    /// <summary>The builder has finished: every active component gets its creation call, in creation order.</summary>
     internal void GoLive()
     {
         IsLive = true;
-        SceneObject[] roots = [.. _roots];
-        foreach (SceneObject root in roots) root.RefreshLiveSubtree();
+        // Components added by creation calls are created at once and only refreshed again here.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (!c.IsDestroyed) c.SceneObject.RefreshLive(c);
+        }
     }
 
-    /// <summary>First live component of type T, in creation order.</summary>
+    /// <summary>First component of type T on an active object, in creation order; destroyed ones and ones
+    /// waiting for their destruction are skipped.</summary>
     public T? FindFirst<T>() where T : class
     {
         foreach (Component c in _components)
         {
-            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return t;
+            if (c is T t && IsFindable(c)) return t;
         }
         return null;
     }
@@ -103,38 +128,39 @@ public sealed class Scene
         var list = new List<T>();
         foreach (Component c in _components)
         {
-            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) list.Add(t);
+            if (c is T t && IsFindable(c)) list.Add(t);
         }
         return list;
     }
 
-    /// <summary>First active object with this name, in creation order.</summary>
+    /// <summary>First active object with this name, in creation order (destroyed ones skipped).</summary>
     public SceneObject? Find(string name)
     {
         foreach (SceneObject o in _objects)
         {
-            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+            if (!o.IsDestroyed && !o.IsDestroyPending && o.Name == name && o.ActiveInHierarchy) return o;
         }
         return null;
     }
 
+    private static bool IsFindable(Component c)
+        => !c.IsDestroyed && !c.IsDestroyPending && c.SceneObject.ActiveInHierarchy;
+
     internal void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        // Starts queued by a start run next frame, like any object created during a frame.
-        Behaviour[] batch = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (Behaviour b in batch)
+        // Starts queued by a start run wait for the next frame, like any object created during a frame.
+        (_startQueue, _startBatch) = (_startBatch, _startQueue);
+        List<Behaviour> batch = _startBatch;
+        for (int i = 0; i < batch.Count; i++)
         {
+            Behaviour b = batch[i];
             b.StartQueued = false;
-            if (b.Started || b.IsDestroyed) continue;
-            if (!b.IsLive)
-            {
-                continue;
-            }
+            if (b.Started || b.IsDestroyed || !b.IsLive) continue;
             b.Started = true;
             b.InvokeStart();
         }
+        batch.Clear();
     }
 
     internal void RunFixedUpdate()
@@ -175,44 +201,57 @@ public sealed class Scene
         {
             if (_destroyComponents.Count > 0)
             {
-                Component[] comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (Component c in comps)
+                (_destroyComponents, _destroyComponentBatch) = (_destroyComponentBatch, _destroyComponents);
+                List<Component> comps = _destroyComponentBatch;
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    if (c.IsDestroyed) continue;
-                    c.SceneObject.RemoveComponentNow(c);
+                    Component c = comps[i];
+                    if (!c.IsDestroyed) c.SceneObject.RemoveComponentNow(c);
                 }
+                comps.Clear();
             }
             if (_destroyObjects.Count > 0)
             {
-                SceneObject[] objs = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (SceneObject o in objs) o.DestroyNow(true);
+                (_destroyObjects, _destroyObjectBatch) = (_destroyObjectBatch, _destroyObjects);
+                List<SceneObject> objs = _destroyObjectBatch;
+                for (int i = 0; i < objs.Count; i++) objs[i].DestroyNow(true);
+                objs.Clear();
             }
             _compactPending = true;
+            if (_destroyObjects.Count == 0 && _destroyComponents.Count == 0) QueueEscapedObjects();
         }
         if (_compactPending)
         {
             _compactPending = false;
-            _objects.RemoveAll(o => o.IsDestroyed);
-            _components.RemoveAll(c => c.IsDestroyed);
-            _behaviours.RemoveAll(b => b.IsDestroyed);
+            _objects.RemoveAll(static o => o.IsDestroyed);
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
+        }
+    }
+
+    /// <summary>An object doomed with its parent but moved out of it before the end of the frame still goes.</summary>
+    private void QueueEscapedObjects()
+    {
+        foreach (SceneObject o in _objects)
+        {
+            if (o.IsDestroyPending && !o.IsDestroyed) _destroyObjects.Add(o);
         }
     }
 
     /// <summary>Destroys every object (scene reload or shutdown).</summary>
     internal void Unload()
     {
-        SceneObject[] roots = [.. _roots];
-        foreach (SceneObject root in roots) root.DestroyNow(false);
+        // Objects made by OnDestroy handlers from here on belong to a dead scene and never come alive.
+        IsLive = false;
+        for (int i = 0; i < _roots.Count; i++) _roots[i].DestroyNow(false);
         _roots.Clear();
         _objects.Clear();
         _components.Clear();
         _behaviours.Clear();
         _startQueue.Clear();
+        _startBatch.Clear();
         _destroyObjects.Clear();
         _destroyComponents.Clear();
-        IsLive = false;
         IsUnloaded = true;
     }
 }

@@ -52,9 +52,10 @@ public sealed class SceneLoader
     {
         Scene? old = Active;
         if (old == null) return;
+        old.Unload();
+        // After the OnDestroy calls, so that whatever they started goes with the old scene.
         _runtime.Tweens.KillAll();
         _runtime.Routines.Clear();
-        old.Unload();
         _runtime.Physics.Clear();
         Active = null;
     }

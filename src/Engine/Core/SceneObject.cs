@@ -204,12 +204,12 @@ public sealed class SceneObject
         if (obj == null || obj.IsDestroyed || obj.IsDestroyPending) return;
         if (obj.Scene == null)
         {
-            obj.IsDestroyPending = true;
-            obj.IsDestroyed = true;
-            obj.Transform.SetParent(null, false);
+            // A template never ran: it goes at once, without calls.
+            obj.DestroyNow(true);
             return;
         }
         obj.MarkPendingSubtree();
+        obj.RefreshLiveSubtree();
         obj.Scene.QueueDestroy(obj);
     }
 
@@ -233,12 +233,12 @@ public sealed class SceneObject
         IsDestroyPending = true;
         foreach (Component c in _components) c.IsDestroyPending = true;
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkPendingSubtree();
-        RefreshLiveSubtree();
     }
 
     internal void RemoveComponentNow(Component component)
     {
         component.SetLive(false);
+        StopRoutines(component);
         if (component.Created && component is Behaviour b) b.InvokeDestroy();
         component.OnDestroyedInternal();
         component.IsDestroyed = true;
@@ -252,7 +252,11 @@ public sealed class SceneObject
         IsDestroyPending = true;
         // Children first, so a parent's OnDestroy still sees a consistent tree above it.
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow(false);
-        foreach (Component c in _components) c.SetLive(false);
+        foreach (Component c in _components)
+        {
+            c.SetLive(false);
+            StopRoutines(c);
+        }
         foreach (Component c in _components)
         {
             if (c.IsDestroyed) continue;
@@ -268,6 +272,11 @@ public sealed class SceneObject
         }
     }
 
+    private void StopRoutines(Component component)
+    {
+        if (component is Behaviour { RoutineCount: > 0 } b) Scene?.Runtime.Routines.StopAll(b);
+    }
+
     internal void OnParentChanged()
     {
         if (Scene == null) return;
@@ -278,39 +287,47 @@ public sealed class SceneObject
 
     internal int RootIndex() => Scene?.RootIndexOf(this) ?? 0;
 
+    internal void SetRootIndex(int index) => Scene?.MoveRoot(this, index);
+
     /// <summary>Recomputes creation and liveness of one component after a change of its switches.</summary>
     internal void RefreshLive(Component component)
     {
         Scene? scene = Scene;
         if (scene == null || !scene.IsLive) return;
-        bool active = ActiveInHierarchy;
-        if (active && !component.Created && !component.IsDestroyPending)
+        if (!component.Created && CanRun(component))
         {
             component.Created = true;
             if (component is Behaviour b) b.InvokeCreate();
         }
-        component.SetLive(active && component.WantsLive && !component.IsDestroyPending && !component.IsDestroyed
-                          && component.SceneObject == this);
+        // Read again: the creation call may have deactivated, disabled or destroyed it.
+        bool canRun = CanRun(component);
+        if (!canRun) StopRoutines(component);
+        component.SetLive(canRun && component.WantsLive);
     }
 
-    /// <summary>Recomputes creation and liveness for this object and every descendant.</summary>
+    private bool CanRun(Component component)
+        => !component.IsDestroyPending && !component.IsDestroyed && component.SceneObject == this && ActiveInHierarchy;
+
+    /// <summary>Recomputes creation and liveness for this object and every descendant, parents first.</summary>
     internal void RefreshLiveSubtree()
     {
         Scene? scene = Scene;
         if (scene == null || !scene.IsLive) return;
-        if (_components.Count > 0)
+        // Walk a snapshot: creation and enable calls may move, add or switch objects of this subtree.
+        List<Component> walk = scene.RentWalkBuffer();
+        CollectSubtree(walk);
+        for (int i = 0; i < walk.Count; i++)
         {
-            Component[] snapshot = _components.ToArray();
-            foreach (Component c in snapshot)
-            {
-                if (!c.IsDestroyed) RefreshLive(c);
-            }
+            Component c = walk[i];
+            if (!c.IsDestroyed) c.SceneObject.RefreshLive(c);
         }
-        if (Transform.ChildCount > 0)
-        {
-            Transform[] children = [.. Transform.Children];
-            foreach (Transform child in children) child.SceneObject.RefreshLiveSubtree();
-        }
+        scene.ReturnWalkBuffer(walk);
+    }
+
+    private void CollectSubtree(List<Component> into)
+    {
+        for (int i = 0; i < _components.Count; i++) into.Add(_components[i]);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectSubtree(into);
     }
 
     public override string ToString() => Name;

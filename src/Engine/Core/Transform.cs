@@ -212,7 +212,11 @@ public class Transform
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent == null) return;
+        if (_parent == null)
+        {
+            SceneObject.SetRootIndex(index);
+            return;
+        }
         _parent._children.Remove(this);
         index = Math.Clamp(index, 0, _parent._children.Count);
         _parent._children.Insert(index, this);

@@ -8,6 +8,9 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>Shortest smoothing time <see cref="SmoothDamp"/> accepts, in seconds.</summary>
+    public const float MIN_SMOOTH_TIME = 0.0001f;
+
     /// <summary>Wraps an angle in degrees into [0, 360).</summary>
     public static float WrapAngle360(float degrees)
     {
@@ -34,26 +37,35 @@ public static class MathUtil
     /// <summary>Euler angles in degrees, each in [0, 360), that <see cref="FromEuler(Vector3)"/> turns back into <paramref name="q"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, q);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        float sinPitch = Math.Clamp(-forward.Y, -1f, 1f);
-        float pitch = MathF.Asin(sinPitch);
-        float yaw;
-        float roll;
-        if (MathF.Abs(sinPitch) < 0.99999f)
+        // In double: near straight up or down the yaw and roll are ill-conditioned and float noise shows.
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12) return Vector3.Zero;
+        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
+        // Images of the forward and right axes.
+        double fx = 2 * (x * z + w * y), fy = 2 * (y * z - w * x), fz = 1 - 2 * (x * x + y * y);
+        double rx = 1 - 2 * (y * y + z * z), ry = 2 * (x * y + w * z), rz = 2 * (x * z - w * y);
+        double horizontal = Math.Sqrt(fx * fx + fz * fz);
+        double pitch = Math.Atan2(-fy, horizontal);
+        double yaw;
+        double roll;
+        if (horizontal < 1e-5)
         {
-            yaw = MathF.Atan2(forward.X, forward.Z);
-            roll = MathF.Atan2(right.Y, up.Y);
+            // Straight up or down: yaw and roll turn about the same axis; fold the roll into the yaw.
+            yaw = Math.Atan2(-rz, rx);
+            roll = 0;
         }
         else
         {
-            // Looking straight up or down: fold the roll into the yaw.
-            roll = 0f;
-            yaw = MathF.Atan2(-right.Z, right.X);
+            yaw = Math.Atan2(fx, fz);
+            // The roll is what remains once yaw and pitch are undone, so a noisy yaw near the poles is
+            // compensated instead of compounded.
+            double cy = Math.Cos(yaw), sy = Math.Sin(yaw), cp = Math.Cos(pitch), sp = Math.Sin(pitch);
+            double mx = rx * cy - rz * sy;
+            double my = ry * cp + (rx * sy + rz * cy) * sp;
+            roll = Math.Atan2(my, mx);
         }
-        return new Vector3(WrapAngle360(pitch * Rad2Deg), WrapAngle360(yaw * Rad2Deg), WrapAngle360(roll * Rad2Deg));
+        const double toDeg = 180.0 / Math.PI;
+        return new Vector3(WrapAngle360((float)(pitch * toDeg)), WrapAngle360((float)(yaw * toDeg)), WrapAngle360((float)(roll * toDeg)));
     }
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
@@ -66,6 +78,8 @@ public static class MathUtil
     /// </summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {
+        // A zero smoothing time would divide by zero and poison the carried velocity with NaN.
+        smoothTime = MathF.Max(MIN_SMOOTH_TIME, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
         float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);

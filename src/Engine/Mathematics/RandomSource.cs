@@ -47,19 +47,29 @@ public sealed class RandomSource
     private static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max)
-    {
-        // 24 random bits over 2^24 - 1 steps reach both 0 and 1 exactly.
-        float t = (NextUInt() >> 8) / 16777215f;
-        return min + (max - min) * t;
-    }
+    public float Range(float min, float max) => MapToRange(NextUInt(), min, max);
 
     /// <summary>An int in [min, max), the upper end excluded; min when the range is empty.</summary>
-    public int Range(int min, int max)
+    public int Range(int min, int max) => MapToRange(NextUInt(), min, max);
+
+    /// <summary>
+    /// 32 random bits to [min, max]: the top 24 bits over 2^24 - 1 steps, so that both ends are reached exactly.
+    /// </summary>
+    internal static float MapToRange(uint raw, float min, float max)
+    {
+        float t = (raw >> 8) / 16777215f;
+        if (t >= 1f) return max;
+        float value = min + (max - min) * t;
+        // Rounding of the sum must not step outside the closed range.
+        return Math.Clamp(value, MathF.Min(min, max), MathF.Max(min, max));
+    }
+
+    /// <summary>32 random bits to [min, max) by a multiply-shift, so every value is equally likely to 2^-32.</summary>
+    internal static int MapToRange(uint raw, int min, int max)
     {
         if (max <= min) return min;
         ulong span = (ulong)((long)max - min);
-        return (int)(min + (long)((NextUInt() * span) >> 32));
+        return (int)(min + (long)((raw * span) >> 32));
     }
 
     /// <summary>A float in [0, 1].</summary>

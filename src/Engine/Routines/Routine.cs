@@ -21,9 +21,9 @@ public sealed class Routine
 
     internal int WaitFrame { get; set; }
 
-    internal float DueScaled { get; set; } = float.NegativeInfinity;
+    internal double DueScaled { get; set; } = double.NegativeInfinity;
 
-    internal float DueReal { get; set; } = float.NegativeInfinity;
+    internal double DueReal { get; set; } = double.NegativeInfinity;
 
     internal bool WaitingEndOfFrame { get; set; }
 

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace BastionRush.Engine;
 
-/// <summary>Runs the timed routines of a runtime, in start order. A routine stops with its owner's object.</summary>
+/// <summary>
+/// Runs the timed routines of a runtime, in start order. A routine stops when its owner's object is
+/// deactivated or destroyed; every wait resumes on a later frame than the one that started it.
+/// </summary>
 public sealed class RoutineScheduler
 {
     private readonly Runtime _runtime;
@@ -15,6 +18,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
         if (!OwnerAlive(routine))
         {
@@ -22,21 +26,27 @@ public sealed class RoutineScheduler
             return routine;
         }
         _routines.Add(routine);
+        owner.RoutineCount++;
         Advance(routine);
         return routine;
     }
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (Routine r in _routines)
+        if (owner.RoutineCount == 0) return;
+        for (int i = 0; i < _routines.Count; i++)
         {
-            if (r.Owner == owner) r.IsRunning = false;
+            if (_routines[i].Owner == owner) _routines[i].IsRunning = false;
         }
     }
 
     internal void Clear()
     {
-        foreach (Routine r in _routines) r.IsRunning = false;
+        foreach (Routine r in _routines)
+        {
+            r.IsRunning = false;
+            r.Owner.RoutineCount = 0;
+        }
         _routines.Clear();
         _endOfFrame.Clear();
     }
@@ -52,7 +62,8 @@ public sealed class RoutineScheduler
     {
         GameClock clock = _runtime.Clock;
         int count = _routines.Count;
-        for (int i = 0; i < count; i++)
+        // A routine may load a scene, which clears the list under this loop.
+        for (int i = 0; i < count && i < _routines.Count; i++)
         {
             Routine r = _routines[i];
             if (!r.IsRunning) continue;
@@ -67,10 +78,22 @@ public sealed class RoutineScheduler
                 if (r.WaitingFor.IsRunning) continue;
                 r.WaitingFor = null;
             }
-            if (clock.TimeSinceStart < r.DueScaled || clock.RealTimeSinceStart < r.DueReal) continue;
+            if (clock.TimeExact < r.DueScaled || clock.RealTimeExact < r.DueReal) continue;
             Advance(r);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        int write = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            Routine r = _routines[i];
+            if (r.IsRunning) _routines[write++] = r;
+            else r.Owner.RoutineCount--;
+        }
+        if (write < _routines.Count) _routines.RemoveRange(write, _routines.Count - write);
     }
 
     /// <summary>Resumes the routines that wait for the end of the frame (frame step 10).</summary>
@@ -81,8 +104,9 @@ public sealed class RoutineScheduler
         {
             if (r.IsRunning && r.WaitingEndOfFrame) _endOfFrame.Add(r);
         }
-        foreach (Routine r in _endOfFrame)
+        for (int i = 0; i < _endOfFrame.Count; i++)
         {
+            Routine r = _endOfFrame[i];
             r.WaitingEndOfFrame = false;
             if (!r.IsRunning) continue;
             if (!OwnerAlive(r))
@@ -98,8 +122,8 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         GameClock clock = _runtime.Clock;
-        r.DueScaled = float.NegativeInfinity;
-        r.DueReal = float.NegativeInfinity;
+        r.DueScaled = double.NegativeInfinity;
+        r.DueReal = double.NegativeInfinity;
         while (r.IsRunning)
         {
             if (r.Stack.Count == 0)
@@ -120,10 +144,10 @@ public sealed class RoutineScheduler
                 case null:
                     return;
                 case WaitSeconds ws:
-                    r.DueScaled = clock.TimeSinceStart + ws.Seconds;
+                    r.DueScaled = clock.TimeExact + ws.Seconds;
                     return;
                 case WaitRealSeconds wr:
-                    r.DueReal = clock.RealTimeSinceStart + wr.Seconds;
+                    r.DueReal = clock.RealTimeExact + wr.Seconds;
                     return;
                 case WaitEndOfFrame:
                     r.WaitingEndOfFrame = true;
