@@ -10,12 +10,12 @@ namespace BastionRush.Game;
 /// </summary>
 public static partial class CannonContent
 {
-    /// <summary>Launch speed 10 / 0.36 ≈ 27.8 m/s: from the goal platform the raised barrel reaches the start line.</summary>
-    public const float BALL_MASS = 0.36f;
+    /// <summary>Launch speed 10 / 0.3 ≈ 33 m/s: from the goal platform the raised barrel reaches the start line.</summary>
+    public const float BALL_MASS = 0.3f;
     public const float BALL_RADIUS = 0.55f;
 
     /// <summary>How far the barrel points below level at rest: the neutral aim lands in the middle of the course.</summary>
-    public const float BARREL_REST_PITCH = 8f;
+    public const float BARREL_REST_PITCH = 10f;
 
     /// <summary>Height of the turning base's top above the mount.</summary>
     public const float BASE_HEIGHT = 0.6f;
