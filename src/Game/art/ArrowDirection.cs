@@ -1,0 +1,9 @@
+namespace BastionRush.Game;
+
+public enum ArrowDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}

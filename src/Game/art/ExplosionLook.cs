@@ -1,0 +1,6 @@
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>The explosion template and its two emitters: the fireball (a child) and the sparks (on the root).</summary>
+public sealed record ExplosionLook(SceneObject Root, ParticleEffect Fireball, ParticleEffect Sparks);
