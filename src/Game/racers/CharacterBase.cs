@@ -1,14 +1,28 @@
+using System.Collections;
 using System.Numerics;
 using BastionRush.Engine;
 
 namespace BastionRush.Game;
 
-/// <summary>What every racer can do (contract placeholder: the racer code replaces this file).</summary>
+/// <summary>
+/// What every racer shares: the running force under a speed cap (faster while a dash lasts), the status with its
+/// animation, the floating name label, the knock-back of a hit with its timed respawn at the start point, the
+/// sideways bump between racers and the time spent operating the cannon. Subclasses decide what the racer wants
+/// each frame; this class turns it into forces on the physics step.
+/// </summary>
 public abstract class CharacterBase : Behaviour
 {
     public const float MOVE_FORCE_BASE = 400f;
     public const float DASH_MOVE_FORCE_BASE = 500f;
     public const float COLLISION_POWER = 500f;
+
+    private const float DASH_TIME = 0.5f;
+    private const float COLLISION_TIME = 0.15f;
+    private const float HIT_SIDE_POWER_MAX = 100f;
+    private const float HIT_UP_POWER = 30f;
+    private const float HIT_TURN_ANGLE = 150f;
+    private const float HIT_RESPAWN_WAIT = 1.5f;
+    private static readonly Vector3 EFFECT_OFFSET = new(0f, 1f, 0f);
 
     public enum PlayerStatus
     {
@@ -18,76 +32,263 @@ public abstract class CharacterBase : Behaviour
         Cannon = 3,
     }
 
+    // Scene data, set by the racer templates.
+    protected internal SceneObject _effect = null!;
+    protected internal AnimationController _idle = null!;
+    protected internal AnimationController _run = null!;
+    protected internal List<AnimationController> _danceList = new();
+    protected internal TextMesh _characeterNameText = null!;
+    protected internal ParticleEffect _dashEffectTemplate = null!;
+
+    // Run-time state.
+    protected Vector3 _initializePosition;
     protected PlayerStatus _status;
+    protected Animator _caraAnimator = null!;
+    protected Action? _respawnEvent;
+    protected Action? _explosionEvent;
     protected float _useCannonTime;
+    protected Rigidbody _rigidbody = null!;
+    private ParticleEffect _dashEffect = null!;
+    protected float _dashTime;
+    protected float _collisionTime;
+    protected Vector3 _collisionDirection = Vector3.Zero;
+    protected float _normalMaxSpeed;
+    protected float _normalSpeedPower;
+    protected float _dashMaxSpeed;
+    protected float _dashSpeedPower;
+    private float _currentMaxSpeed;
+    private float _currentSpeedPower;
+    private bool _notHaveDanceMotion;
+
+    /// <summary>First-frame set-up shared by every racer; the subclass adds its own part after it.</summary>
+    protected override void OnStart()
+    {
+        _rigidbody = GetComponent<Rigidbody>()!;
+        SceneObject dash = Instantiate(_dashEffectTemplate.SceneObject, Transform);
+        dash.Transform.LocalPosition = Vector3.Zero;
+        dash.Transform.LocalRotation = Quaternion.Identity;
+        dash.Transform.LocalScale = Vector3.One;
+        _dashEffect = dash.GetComponent<ParticleEffect>()!;
+        _notHaveDanceMotion = _danceList.Count == 0;
+    }
 
     public virtual void InitializeCharacter()
     {
+        _normalMaxSpeed = 6f;
+        _normalSpeedPower = MOVE_FORCE_BASE;
+        _dashMaxSpeed = 10f;
+        _dashSpeedPower = DASH_MOVE_FORCE_BASE;
     }
 
     public PlayerStatus GetStatus() => _status;
 
+    protected override void OnFixedUpdate() => Move();
+
+    protected override void OnLateUpdate()
+    {
+        float dt = Time.DeltaTime;
+        _dashTime -= dt;
+        _collisionTime -= dt;
+        // the run cycle reads the ground speed, so the steps match the distance covered
+        Vector3 v = _rigidbody.Velocity;
+        _caraAnimator.Parameter = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+    }
+
     public virtual void Move()
     {
+        Vector3 velocity = _rigidbody.Velocity;
+        if (velocity.Length() <= _currentMaxSpeed)
+        {
+            _rigidbody.AddForce(Transform.Forward * _currentSpeedPower, ForceMode.Force);
+        }
+        if (_collisionTime > 0f)
+        {
+            _rigidbody.AddForce(_collisionDirection, ForceMode.Acceleration);
+        }
+        else
+        {
+            _collisionDirection = Vector3.Zero;
+        }
+    }
+
+    protected void EnableMove()
+    {
+        if (_dashTime > 0f)
+        {
+            _currentMaxSpeed = _dashMaxSpeed;
+            _currentSpeedPower = _dashSpeedPower;
+        }
+        else
+        {
+            _currentMaxSpeed = _normalMaxSpeed;
+            _currentSpeedPower = _normalSpeedPower;
+        }
+    }
+
+    protected void DisableMove()
+    {
+        _currentMaxSpeed = 0f;
+        _currentSpeedPower = 0f;
+    }
+
+    /// <summary>Removes upward motion; a fall goes on.</summary>
+    protected void CancelYVelocity()
+    {
+        Vector3 v = _rigidbody.Velocity;
+        _rigidbody.Velocity = new Vector3(v.X, MathF.Min(0f, v.Y), v.Z);
     }
 
     public void RotateX(float xAngle)
     {
+        Vector3 e = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(xAngle, e.Y, e.Z);
     }
 
     public void RotateY(float yAngle)
     {
+        Vector3 e = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(e.X, yAngle, e.Z);
     }
 
     public void RotateZ(float zAngle)
     {
+        Vector3 e = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(e.X, e.Y, zAngle);
     }
 
-    public void UseCannon() => _status = PlayerStatus.Cannon;
+    public void UseCannon()
+    {
+        _caraAnimator.RuntimeAnimatorController = _idle;
+        _status = PlayerStatus.Cannon;
+        SetActiveTextMesh(false);
+    }
 
-    public void UnUseCannon() => _status = PlayerStatus.Idle;
+    public void UnUseCannon()
+    {
+        _caraAnimator.RuntimeAnimatorController = _idle;
+        _status = PlayerStatus.Idle;
+        StartRoutine(Respawn(0f));
+    }
 
     public float GetCannonUseTime() => _useCannonTime;
 
     public void IdleMotionCheck()
     {
+        if (_status == PlayerStatus.Idle) return;
+        _status = PlayerStatus.Idle;
+        _caraAnimator.RuntimeAnimatorController = _idle;
     }
 
     public void RunMotionCheck()
     {
+        if (_status == PlayerStatus.Run || _status == PlayerStatus.Cannon) return;
+        _status = PlayerStatus.Run;
+        _caraAnimator.RuntimeAnimatorController = _run;
     }
 
     public void DanceMotionCheck()
     {
+        if (_notHaveDanceMotion || _status == PlayerStatus.Dance) return;
+        _status = PlayerStatus.Dance;
+        _caraAnimator.RuntimeAnimatorController = _danceList[GameRandom.Range(0, _danceList.Count)];
     }
 
     public void DanceMotionCheck(int danceIndex)
     {
+        if (_notHaveDanceMotion) return;
+        if (danceIndex < 0 || danceIndex >= _danceList.Count)
+        {
+            DanceMotionCheck();
+            return;
+        }
+        if (_status == PlayerStatus.Dance) return;
+        _status = PlayerStatus.Dance;
+        _caraAnimator.RuntimeAnimatorController = _danceList[danceIndex];
     }
 
+    /// <summary>Writes the name into the label and into its outline copies.</summary>
     public void SetCharacterName(string name)
     {
+        _characeterNameText.Text = name;
+        Transform label = _characeterNameText.Transform;
+        for (int i = 0; i < label.ChildCount; i++)
+        {
+            TextMesh? outline = label.GetChild(i).SceneObject.GetComponent<TextMesh>();
+            if (outline != null) outline.Text = name;
+        }
     }
 
-    public string GetCharacterName() => string.Empty;
+    public string GetCharacterName() => _characeterNameText.Text;
 
     public void FixLocalRotationTextMesh(Vector3 localEulerAngles)
-    {
-    }
+        => _characeterNameText.Transform.LocalEulerAngles = localEulerAngles;
 
-    public void SetActiveTextMesh(bool isActive)
-    {
-    }
+    public void SetActiveTextMesh(bool isActive) => _characeterNameText.SceneObject.SetActive(isActive);
 
-    public void ReStart()
-    {
-    }
+    public void ReStart() => StartRoutine(Respawn(0f));
 
     public virtual void Dash()
     {
+        _dashTime = DASH_TIME;
+        _dashEffect.Play();
     }
 
-    public void PlayDashEffect()
+    public void PlayDashEffect() => _dashEffect.Play();
+
+    protected override void OnTriggerEnter(Collider other)
     {
+        if (other.Tag == GameConst.TAG_BULLET) HitEvent();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Tag == GameConst.TAG_BALL && _status != PlayerStatus.Cannon)
+        {
+            HitEvent();
+        }
+        if (collision.Tag == GameConst.TAG_PLAYER)
+        {
+            float dx = Transform.Position.X - collision.Transform.Position.X;
+            Vector3 direction = dx >= 0f ? Transform.Right : -Transform.Right;
+            _collisionTime = COLLISION_TIME;
+            _collisionDirection = direction * COLLISION_POWER;
+        }
+    }
+
+    private void HitEvent()
+    {
+        SceneObject effect = Instantiate(_effect, Transform.Position + EFFECT_OFFSET, Transform.Rotation);
+        effect.GetComponent<MagiclExplosions>()!.Explosion();
+        _caraAnimator.ApplyRootMotion = false;
+        float r = GameRandom.Range(-HIT_SIDE_POWER_MAX, HIT_SIDE_POWER_MAX);
+        RotateZ(-r);
+        _rigidbody.Velocity = Vector3.Zero;
+        _rigidbody.AddForce(new Vector3(r, HIT_UP_POWER, 0f), ForceMode.Impulse);
+        RotateY(HIT_TURN_ANGLE);
+        _caraAnimator.RuntimeAnimatorController = _idle;
+        _status = PlayerStatus.Idle;
+        GetComponent<CapsuleCollider>()!.IsTrigger = true;
+        StartRoutine(Respawn(HIT_RESPAWN_WAIT));
+        Haptics.Light();
+        _explosionEvent?.Invoke();
+    }
+
+    private IEnumerator Respawn(float waitSecond)
+    {
+        yield return new WaitSeconds(waitSecond);
+        SetActiveTextMesh(true);
+        _rigidbody.Velocity = Vector3.Zero;
+        _rigidbody.AngularVelocity = Vector3.Zero;
+        _rigidbody.IsKinematic = false;
+        GetComponent<CapsuleCollider>()!.IsTrigger = false;
+        _caraAnimator.ApplyRootMotion = true;
+        RotateX(0f);
+        RotateY(0f);
+        RotateZ(0f);
+        Transform.Position = _initializePosition;
+        _currentMaxSpeed = 0f;
+        _currentSpeedPower = 0f;
+        Haptics.Medium();
+        _respawnEvent?.Invoke();
     }
 }

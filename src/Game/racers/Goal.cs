@@ -1,6 +1,12 @@
+using BastionRush.Engine;
+
 namespace BastionRush.Game;
 
-/// <summary>The goal trigger (contract placeholder: the racer code replaces this file).</summary>
-public sealed class Goal : BastionRush.Engine.Behaviour
+/// <summary>The goal trigger: a racer who enters it is handed to the match controller, which seats it in the cannon.</summary>
+public sealed class Goal : Behaviour
 {
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == GameConst.TAG_PLAYER) InGameManager.Instance!.Goal(other.SceneObject);
+    }
 }
