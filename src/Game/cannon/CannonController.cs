@@ -93,6 +93,9 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     public bool GetOperatePlayer() => _operatePlayer;
 
+    /// <summary>Whether <paramref name="racer"/> sits in the seat now.</summary>
+    internal bool IsSeated(Transform racer) => racer.Parent == _operatorPoint;
+
     /// <summary>The muzzle's sideways position at the height and depth it had when the cannon started (the cannon camera's anchor).</summary>
     public Vector3 GetFixShootPoint()
     {

@@ -19,13 +19,16 @@ public sealed class Bullet : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // Other trigger volumes (goal, dash floors, the racer's near-miss sensor) are not things a bullet can strike.
-        if (other.IsTrigger) return;
+        // Trigger volumes (goal, dash floors, a racer's near-miss sensor) are not things a bullet can strike;
+        // a racer is, even while a hit has turned its capsule into a trigger.
         SceneObject target = other.SceneObject;
+        if (other.IsTrigger && !target.CompareTag(GameConst.TAG_PLAYER)) return;
         if (target.CompareTag(GameConst.TAG_PLAYER))
         {
             Enemy? enemy = target.GetComponentInParent<Enemy>();
-            if (enemy != null && enemy.GetStatus() != CharacterBase.PlayerStatus.Cannon)
+            // The racer may have heard of this bullet first and already dropped its operator's status.
+            if (enemy != null && enemy.GetStatus() != CharacterBase.PlayerStatus.Cannon
+                && CannonController.Instance?.IsSeated(enemy.Transform) != true)
             {
                 InGameManager.Instance!.HitTextAnimation(target.Transform.Position);
                 Haptics.Medium();

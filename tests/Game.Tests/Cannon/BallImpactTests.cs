@@ -38,11 +38,14 @@ public class BallImpactTests
         rig.Seconds(0.1f);
         Assert.False(ball.GetComponent<Collider>()!.IsTrigger);
 
+        // Solid, a ball dropped on another racer reports it with that racer's position.
+        SceneObject other = CannonRig.Racer<Enemy>("Other", new Vector3(5f, 0f, 0f));
+        rig.Frames(1);
+        Vector3 otherAt = other.Transform.Position;
         var secondHits = new List<Vector3>();
-        DropBall(rig, new Vector3(0f, 4f, 0f), secondHits);
+        DropBall(rig, new Vector3(5f, 4f, 0f), secondHits);
         rig.Seconds(1.2f);
-        Assert.NotEmpty(secondHits);
-        Assert.All(secondHits, p => Assert.Equal(racer.Transform.Position, p));
+        Assert.True(Vector3.Distance(otherAt, Assert.Single(secondHits)) < 1e-3f);
     }
 
     [Fact]
@@ -51,15 +54,17 @@ public class BallImpactTests
         using var rig = new CannonRig();
         SceneObject racer = CannonRig.Racer<Enemy>("Enemy", new Vector3(0f, 0f, 0f));
         racer.GetComponent<Rigidbody>()!.IsKinematic = true;
-        racer.GetComponent<Enemy>()!.UseCannon();
         rig.Frames(1);
+        // Computer racers keep the operator's status only while the match is on.
+        rig.SetState(GameState.PLAYING);
+        racer.GetComponent<Enemy>()!.UseCannon();
         var hits = new List<Vector3>();
         DropBall(rig, new Vector3(0f, 4f, 0f), hits, material: 5);
         var splashes = new List<ParticleEffect>();
         for (int i = 0; i < 60 && splashes.Count == 0; i++)
         {
             rig.Frames(1);
-            splashes.AddRange(rig.Scene.FindAll<ParticleEffect>());
+            splashes.AddRange(rig.Scene.FindAll<ParticleEffect>().Where(p => p.Name == "BallSplash"));
         }
         Assert.Empty(hits);
         ParticleEffect splash = Assert.Single(splashes);

@@ -26,6 +26,7 @@ internal sealed class CannonRig : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "bastion-cannon-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Haptics = Haptics, PersistentDataFolder = DataFolder });
         GameLayers.Register();
+        Runtime.Resources.Register("RandomName", new TextAsset("RandomName", "Ada\nBo\nCy"));
         Runtime.Scenes.Register(SCENE, Build);
         Runtime.Scenes.LoadNow(SCENE);
         Runtime.Step(FRAME);
@@ -72,6 +73,7 @@ internal sealed class CannonRig : IDisposable
         // The full match controller needs the whole scene; here only its gold and hit-text parts run.
         Manager.Enabled = false;
         Manager._canvas = canvas;
+        Manager._dashWindEffect = new SceneObject("DashWind");
         HudContent.BuildGoldCounter(Manager, canvasObject.Transform, null);
         Manager._hitText = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f).GetComponent<Label>()!;
         Manager._spawnGoldTemplate = CannonContent.BuildGoldBurstTemplate();
@@ -86,7 +88,10 @@ internal sealed class CannonRig : IDisposable
         return obj;
     }
 
-    /// <summary>A stand-in racer: tagged, on the racer layer, a solid capsule on a body that only turns about y.</summary>
+    /// <summary>
+    /// A stand-in racer with every part its behaviour needs: tagged, on the racer layer, a solid capsule on a body
+    /// that only turns about y, an animator, a name label, a dash effect and a plain explosion.
+    /// </summary>
     public static SceneObject Racer<T>(string name, Vector3 feet) where T : CharacterBase, new()
     {
         var obj = new SceneObject(name) { Tag = GameConst.TAG_PLAYER, Layer = GameLayers.RACER };
@@ -99,8 +104,35 @@ internal sealed class CannonRig : IDisposable
         body.Mass = 60f;
         body.NeverSleep = true;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        obj.AddComponent<T>();
+        obj.AddComponent<Animator>();
+        var label = new SceneObject("Name", obj.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        TextMesh text = label.AddComponent<TextMesh>();
+        T racer = obj.AddComponent<T>();
+        racer._idle = StillPose.Instance;
+        racer._run = StillPose.Instance;
+        racer._characeterNameText = text;
+        racer._dashEffectTemplate = SceneObject.CreateTemplate("Dash").AddComponent<ParticleEffect>();
+        racer._effect = Explosion();
+        if (racer is Enemy enemy) enemy._marker = new SceneObject("Marker", obj.Transform);
+        if (racer is Player player)
+        {
+            var sensor = new SceneObject("NearMiss", obj.Transform) { Layer = GameLayers.RACER };
+            SphereCollider sphere = sensor.AddComponent<SphereCollider>();
+            sphere.Radius = 2.5f;
+            sphere.IsTrigger = true;
+            player._collider = sensor.AddComponent<NearMissCollider>();
+        }
         return obj;
+    }
+
+    private static SceneObject Explosion()
+    {
+        SceneObject effect = SceneObject.CreateTemplate("Explosion");
+        MagiclExplosions explosion = effect.AddComponent<MagiclExplosions>();
+        explosion.ExplodeVideoParticles = new SceneObject("Fire", effect.Transform).AddComponent<ParticleEffect>();
+        explosion.SparkParticles = new SceneObject("Sparks", effect.Transform).AddComponent<ParticleEffect>();
+        return effect;
     }
 
     public void SetState(GameState state) => SetField(Manager, "_gameState", state);

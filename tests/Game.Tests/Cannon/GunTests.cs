@@ -39,16 +39,15 @@ public class GunTests
         using CannonRig _ = rig;
         gun.EnableGun(true);
         var volleys = new List<int>();
-        int before = 0;
-        for (int frame = 1; frame <= 24; frame++)
+        var seen = new HashSet<Bullet>();
+        for (int frame = 1; frame <= 40; frame++)
         {
             rig.Frames(1);
-            int now = Bullets(rig);
-            if (now > before) volleys.Add(frame);
-            Assert.Equal(0, (now - before) % CannonContent.MUZZLE_POSITIONS.Length);
-            before = now;
+            int fresh = rig.Scene.FindAll<Bullet>().Count(seen.Add);
+            if (fresh > 0) volleys.Add(frame);
+            Assert.Equal(0, fresh % CannonContent.MUZZLE_POSITIONS.Length);
         }
-        Assert.Equal(new[] { 8, 16, 24 }, volleys);
+        Assert.Equal(new[] { 8, 16, 24, 32, 40 }, volleys);
     }
 
     [Fact]
@@ -111,11 +110,14 @@ public class GunTests
     [Fact]
     public void ABulletThatMeetsTheOperatorOrTheGroundBurstsWithoutAHit()
     {
-        (CannonRig rig, Gun gun) = RacerWithGun(new Vector3(0f, 0f, -10f));
+        // On the platform, a few metres in front of the cannon, facing its seat.
+        (CannonRig rig, Gun gun) = RacerWithGun(new Vector3(0f, CannonRig.PLATFORM_TOP, CannonRig.PLATFORM_Z - 4f));
         using CannonRig _ = rig;
-        SceneObject enemy = CannonRig.Racer<Enemy>("Operator", new Vector3(0f, 0f, -4f));
-        enemy.GetComponent<Enemy>()!.UseCannon();
+        SceneObject enemy = CannonRig.Racer<Enemy>("Operator", new Vector3(6f, 0f, 0f));
         rig.Frames(1);
+        rig.SetState(GameState.PLAYING);
+        rig.Cannon.ChageOperator(false, enemy.Transform);
+        enemy.GetComponent<Enemy>()!.UseCannon();
         gun.EnableGun(true);
         int medium = rig.Haptics.Count(HapticKind.Medium);
         rig.Frames(8);
@@ -127,8 +129,7 @@ public class GunTests
         Assert.DoesNotContain(rig.Scene.Objects, o => o.Name == "HitText");
 
         // Tipped down, the gun hits the ground in front of the racer.
-        Destroy(enemy);
-        gun.Transform.LocalRotation = MathUtil.FromEuler(40f, 0f, 0f);
+        gun.Transform.LocalRotation = MathUtil.FromEuler(40f, 180f, 0f);
         gun.EnableGun(true);
         rig.Frames(8);
         bullets = rig.Scene.FindAll<Bullet>();
@@ -137,8 +138,6 @@ public class GunTests
         Assert.All(bullets, b => Assert.True(b.IsDestroyed));
         Assert.Equal(medium, rig.Haptics.Count(HapticKind.Medium));
     }
-
-    private static void Destroy(SceneObject obj) => SceneObject.Destroy(obj);
 
     [Fact]
     public void ABulletWithoutABodyIsMadeButNeverLaunched()
