@@ -25,6 +25,7 @@ public sealed class Runtime
         StreamingAssetsOverride = options.StreamingAssetsFolder;
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         LogSink = options.LogSink;
+        if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
         Routines = new RoutineScheduler(this);
         Scenes = new SceneLoader(this);
         Tweens = new TweenRunner(this);

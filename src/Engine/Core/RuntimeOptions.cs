@@ -7,6 +7,9 @@ public sealed class RuntimeOptions
     public IHapticsBackend? Haptics { get; init; }
     public string? PersistentDataFolder { get; init; }
     public string? StreamingAssetsFolder { get; init; }
+
+    /// <summary>Where text resources are read from instead of <c>assets/Resources</c>.</summary>
+    public string? ResourcesFolder { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public Action<string>? LogSink { get; init; }

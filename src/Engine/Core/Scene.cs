@@ -163,10 +163,12 @@ public sealed class Scene
         batch.Clear();
     }
 
+    // The count is taken first so that behaviours made during the walk wait for the next frame; the second
+    // bound covers a scene unloaded under the walk by an immediate load.
     internal void RunFixedUpdate()
     {
         int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
         {
             Behaviour b = _behaviours[i];
             if (b.IsLive && b.Started) b.InvokeFixedUpdate();
@@ -176,7 +178,7 @@ public sealed class Scene
     internal void RunUpdate()
     {
         int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
         {
             Behaviour b = _behaviours[i];
             if (b.IsLive && b.Started) b.InvokeUpdate();
@@ -186,7 +188,7 @@ public sealed class Scene
     internal void RunLateUpdate()
     {
         int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
         {
             Behaviour b = _behaviours[i];
             if (b.IsLive && b.Started) b.InvokeLateUpdate();

@@ -252,14 +252,18 @@ public sealed class SceneObject
         IsDestroyPending = true;
         // Children first, so a parent's OnDestroy still sees a consistent tree above it.
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow(false);
-        foreach (Component c in _components)
+        // By index: OnDisable and OnDestroy may add components, which go with the object.
+        for (int i = 0; i < _components.Count; i++)
         {
+            Component c = _components[i];
             c.SetLive(false);
             StopRoutines(c);
         }
-        foreach (Component c in _components)
+        for (int i = 0; i < _components.Count; i++)
         {
+            Component c = _components[i];
             if (c.IsDestroyed) continue;
+            c.SetLive(false);
             if (c.Created && c is Behaviour b) b.InvokeDestroy();
             c.OnDestroyedInternal();
             c.IsDestroyed = true;
@@ -306,7 +310,8 @@ public sealed class SceneObject
     }
 
     private bool CanRun(Component component)
-        => !component.IsDestroyPending && !component.IsDestroyed && component.SceneObject == this && ActiveInHierarchy;
+        => !IsDestroyPending && !component.IsDestroyPending && !component.IsDestroyed && component.SceneObject == this
+           && ActiveInHierarchy;
 
     /// <summary>Recomputes creation and liveness for this object and every descendant, parents first.</summary>
     internal void RefreshLiveSubtree()

@@ -75,7 +75,8 @@ public sealed class InputState
         _keysThisFrame.Clear();
         if (_keysPending.Count > 0)
         {
-            _keysThisFrame.UnionWith(_keysPending);
+            // Not UnionWith: it walks the set through a boxed enumerator.
+            foreach (Key key in _keysPending) _keysThisFrame.Add(key);
             _keysPending.Clear();
         }
     }

@@ -18,7 +18,8 @@ public static class MathUtil
         if (a < 0f) a += 360f;
         // -0.00001 % 360 + 360 rounds to 360 in float
         if (a >= 360f) a -= 360f;
-        return a;
+        // No negative zero: angles are reported and printed as 0.
+        return a == 0f ? 0f : a;
     }
 
     /// <summary>Wraps an angle in degrees into (-180, 180].</summary>

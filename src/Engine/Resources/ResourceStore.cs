@@ -10,7 +10,18 @@ public sealed class ResourceStore
     private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset?> _textCache = new(StringComparer.Ordinal);
 
-    public string Folder { get; set; } = Path.Combine(AppPaths.Assets, "Resources");
+    private string _folder = Path.Combine(AppPaths.Assets, "Resources");
+
+    /// <summary>The folder text resources are read from; by default <c>assets/Resources</c>.</summary>
+    public string Folder
+    {
+        get => _folder;
+        set
+        {
+            _folder = value;
+            _textCache.Clear();
+        }
+    }
 
     public void Register(string path, object resource) => _registered[path] = resource;
 

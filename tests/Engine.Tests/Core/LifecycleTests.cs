@@ -300,6 +300,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentCanBeFoundBeforeItsOwnCreationCallHasRun()
+    {
+        Marker? found = null;
+        TestWorld.Start(_ =>
+        {
+            new SceneObject("Reader").AddComponent<Probe>().WhenCreated = p => found = p.SceneObject.Scene!.FindFirst<Marker>();
+            new SceneObject("Later").AddComponent<Marker>();
+        });
+        Assert.NotNull(found);
+        Assert.Equal("Later", found!.Name);
+    }
+
+    [Fact]
     public void ADuplicateSingletonThatDestroysItselfOnCreationNeverRuns()
     {
         Runtime rt = TestWorld.Start(_ =>
@@ -352,6 +365,23 @@ public class LifecycleTests
         Assert.True(kid.IsDestroyed);
         Assert.Equal(1, _log.Count("Kid.destroy"));
         Assert.Empty(rt.ActiveScene!.Roots);
+    }
+
+    [Fact]
+    public void ComponentsAddedToADoomedObjectNeverRunAndGoWithIt()
+    {
+        SceneObject? doomed = null;
+        Runtime rt = TestWorld.Start(_ =>
+        {
+            doomed = new SceneObject("Doomed");
+            doomed.AddComponent<Probe>().WhenDestroyed = p => p.SceneObject.AddComponent<Marker>();
+        });
+        SceneObject.Destroy(doomed);
+        Probe late = doomed!.AddComponent<Probe>();
+        rt.Step(TestWorld.FRAME);
+        Assert.Equal(new[] { "Doomed.create", "Doomed.enable", "Doomed.disable", "Doomed.destroy" }, _log.Lines);
+        Assert.True(late.IsDestroyed);
+        Assert.All(doomed.Components, c => Assert.True(c.IsDestroyed));
     }
 
     [Fact]

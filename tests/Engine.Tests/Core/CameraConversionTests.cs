@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace BastionRush.Engine.Tests.Core;
+
+public class CameraConversionTests
+{
+    private readonly Camera _camera;
+
+    public CameraConversionTests()
+    {
+        TestWorld.Empty();
+        _camera = new SceneObject("Cam").AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void PointsAheadLandOnTheScreenWithXRightAndYUp()
+    {
+        Approx.Equal(new Vector3(270, 480, 10), _camera.WorldToScreenPoint(new Vector3(0, 0, 10)));
+        Vector3 right = _camera.WorldToScreenPoint(new Vector3(1, 0, 10));
+        Vector3 up = _camera.WorldToScreenPoint(new Vector3(0, 1, 10));
+        Assert.True(right.X > 270 && MathF.Abs(right.Y - 480) < 1e-3f);
+        Assert.True(up.Y > 480 && MathF.Abs(up.X - 270) < 1e-3f);
+        // The top edge of the screen is half the vertical field of view above the axis.
+        float top = 10 * MathF.Tan(30 * MathUtil.Deg2Rad);
+        Approx.Equal(960f, _camera.WorldToScreenPoint(new Vector3(0, top, 10)).Y, 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0)]
+    [InlineData(3, 4, -5, 20, 90, 0)]
+    [InlineData(-2, 1, 7, 35, 180, 10)]
+    public void ScreenAndWorldPointsConvertBothWays(float x, float y, float z, float pitch, float yaw, float roll)
+    {
+        _camera.Transform.Position = new Vector3(x, y, z);
+        _camera.Transform.EulerAngles = new Vector3(pitch, yaw, roll);
+        Vector3 world = _camera.Transform.TransformPoint(new Vector3(1.5f, -2f, 12f));
+        Vector3 screen = _camera.WorldToScreenPoint(world);
+        Approx.Equal(12f, screen.Z, 1e-3f);
+        Approx.Equal(world, _camera.ScreenToWorldPoint(screen), 1e-3f);
+
+        Ray ray = _camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Vector3 toPoint = Vector3.Normalize(world - _camera.Transform.Position);
+        Approx.Equal(toPoint, ray.Direction, 1e-4f);
+    }
+}

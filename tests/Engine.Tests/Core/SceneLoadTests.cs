@@ -1,0 +1,110 @@
+namespace BastionRush.Engine.Tests.Core;
+
+[Collection(StaticStateCollection.NAME)]
+public class SceneLoadTests
+{
+    private readonly EventLog _log = EventLog.Fresh();
+
+    /// <summary>Process-wide state that a reload must leave alone.</summary>
+    private static class Counter
+    {
+        public static int Created;
+    }
+
+    private sealed class Counted : Behaviour
+    {
+        protected override void OnCreate() => Counter.Created++;
+    }
+
+    [Fact]
+    public void LoadSceneRebuildsEverythingAtTheEndOfTheFrame()
+    {
+        Counter.Created = 0;
+        int builds = 0;
+        Runtime rt = TestWorld.Start(_ =>
+        {
+            builds++;
+            var a = new SceneObject("A");
+            a.AddComponent<Counted>();
+            a.AddComponent<Probe>().WhenUpdated = p =>
+            {
+                if (Time.FrameCount == 2) SceneManager.LoadScene(TestWorld.SCENE);
+            };
+            new SceneObject("Kid", a.Transform).AddComponent<Probe>();
+        });
+        Scene old = rt.ActiveScene!;
+        SceneObject oldA = old.Find("A")!;
+        rt.Step(TestWorld.FRAME);
+        _log.Clear();
+
+        rt.Step(TestWorld.FRAME, () => _log.Add("draw"));
+        Assert.Equal(new[]
+        {
+            "A.update", "Kid.update", "A.late", "Kid.late", "draw",
+            "Kid.disable", "Kid.destroy", "A.disable", "A.destroy",
+            "A.create", "A.enable", "Kid.create", "Kid.enable",
+        }, _log.Lines.Where(l => !l.EndsWith(".fixed", StringComparison.Ordinal)));
+        Assert.Equal(2, builds);
+        Assert.Equal(2, rt.Scenes.LoadCount);
+        Assert.Equal(2, Counter.Created);
+        Assert.True(oldA.IsDestroyed);
+        Assert.True(old.IsUnloaded);
+        Assert.NotSame(old, rt.ActiveScene);
+        Assert.False(rt.ActiveScene!.Find("A")!.IsDestroyed);
+        Assert.False(rt.Scenes.HasPendingLoad);
+
+        _log.Clear();
+        rt.Step(TestWorld.FRAME);
+        Assert.Equal(new[] { "A.start", "Kid.start" }, _log.Only("start"));
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneGoesNeverComeAlive()
+    {
+        Runtime rt = TestWorld.Start(_ =>
+        {
+            new SceneObject("Old").AddComponent<Probe>().WhenDestroyed = _ => new SceneObject("Ghost").AddComponent<Probe>();
+        });
+        SceneManager.LoadScene(TestWorld.SCENE);
+        rt.Step(TestWorld.FRAME);
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("Ghost", StringComparison.Ordinal));
+        Assert.Null(rt.ActiveScene!.Find("Ghost"));
+    }
+
+    [Fact]
+    public void AnObjectDestroyedInTheFrameOfAReloadIsDestroyedOnce()
+    {
+        Runtime rt = TestWorld.Start(_ => new SceneObject("Gone").AddComponent<Probe>());
+        SceneObject.Destroy(rt.ActiveScene!.Find("Gone"));
+        SceneManager.LoadScene(TestWorld.SCENE);
+        rt.Step(TestWorld.FRAME);
+        Assert.Equal(new[] { "Gone.destroy" }, _log.Only("destroy"));
+        Assert.Equal(2, _log.Count("Gone.create"));
+    }
+
+    [Fact]
+    public void AnImmediateLoadFromInsideAFrameFinishesTheFrameOnTheNewScene()
+    {
+        int builds = 0;
+        Runtime rt = TestWorld.Start(_ =>
+        {
+            builds++;
+            new SceneObject("First").AddComponent<Probe>().WhenUpdated = p =>
+            {
+                if (Time.FrameCount == 2) Runtime.Current.Scenes.LoadNow(TestWorld.SCENE);
+            };
+            new SceneObject("Second").AddComponent<Probe>();
+        });
+        rt.Frames(3);
+        Assert.Equal(2, builds);
+        Assert.Equal(1, _log.Count("First.destroy"));
+        Assert.Equal(2, _log.Count("Second.start"));
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsRefused()
+    {
+        TestWorld.Empty();
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+    }
+}
