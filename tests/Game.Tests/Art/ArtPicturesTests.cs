@@ -173,4 +173,20 @@ public class ArtPicturesTests
         Assert.True(Pixel(right, 104, 64).A > 0.5f && Pixel(right, 36, 64).A < 0.5f, "the right arrow points right");
         Assert.Equal(1f, Pixel(right, 60, 64).A);
     }
+
+    [Fact]
+    public void EverySkinHasItsOwnPortrait()
+    {
+        var seen = new HashSet<string>();
+        foreach (SkinLook look in SkinLooks.Table)
+        {
+            Texture2D t = ArtPictures.SkinIcon(look.Name).Texture;
+            Assert.Equal(ArtPictures.SKIN_ICON_SIZE, t.Width);
+            Assert.True(seen.Add(Convert.ToBase64String(t.Rgba)), $"{look.Name} looks like another skin");
+            Assert.Equal(0f, Pixel(t, 0, 0).A);
+            // two dark pupils, one on each side of the face
+            Assert.True(Pixel(t, 64 - 11, 76).R < 0.2f && Pixel(t, 64 + 11, 76).R < 0.2f, $"{look.Name} has no eyes");
+        }
+        Assert.Equal(ArtPictures.SkinIconTexture(SkinLooks.For("Pirate")).Rgba, ArtPictures.SkinIcon("Pirate").Texture.Rgba);
+    }
 }

@@ -1,0 +1,34 @@
+namespace BastionRush.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public const int DEFAULT_HEADLESS_FRAMES = 600;
+    public const int DEFAULT_SCREENSHOT_FRAMES = 60;
+
+    public bool Help { get; init; }
+
+    /// <summary>Run the real game without a window, at a fixed 1/60 s a frame.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; absent runs until quit (window) or the headless default.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seed of the game's random generator; absent picks a new one each run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Folder for the save data instead of the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Write a PNG of the window after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>The bot plays the human's part through the same pointer input a person uses.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Frames the chosen mode runs: the given count, or the mode's default (0 means until quit).</summary>
+    public int EffectiveFrames => Frames ?? (Headless ? DEFAULT_HEADLESS_FRAMES : ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : 0);
+}

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace BastionRush.Engine.Desktop;
+
+/// <summary>
+/// Runs a <see cref="Runtime"/> in a raylib window: a real clock, the game area letterboxed to 9:16 inside a
+/// resizable window, mouse and keyboard turned into the engine's input, and each frame drawn at its place in
+/// <see cref="Runtime.Step"/> (3D view, then the UI canvas). Escape and the close button quit; F12 calls
+/// <see cref="OnScreenshotKey"/>. raylib keeps one window per process, so only one host can be open at a time.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static bool _windowOpen;
+
+    private readonly Runtime _runtime;
+    private readonly Action _draw;
+    private readonly UiDrawList _ui = new();
+    private readonly WindowInput _input = new();
+    private TextureCache? _textures;
+    private FontLibrary? _fonts;
+    private Renderer3D? _renderer3D;
+    private UiRenderer? _uiRenderer;
+    private Viewport _viewport;
+    private long _lastTimestamp;
+    private bool _firstFrame = true;
+    private string? _screenshotPath;
+    private bool _captureRequested;
+
+    public DesktopHost(Runtime runtime, DesktopHostOptions? options = null)
+        : this(runtime, options, null)
+    {
+    }
+
+    /// <summary>A host that uses a font library whose loading the caller started early (it takes ownership).</summary>
+    public DesktopHost(Runtime runtime, DesktopHostOptions? options, FontLibrary? fonts)
+    {
+        _runtime = runtime;
+        Options = options ?? new DesktopHostOptions();
+        _fonts = fonts;
+        _draw = Draw;
+    }
+
+    public Runtime Runtime => _runtime;
+
+    public DesktopHostOptions Options { get; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The game area inside the window this frame.</summary>
+    public Viewport Viewport => _viewport;
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Escape or the close button asked to quit (or <see cref="RequestQuit"/> was called).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>F12 during play. The app wires the game's screenshot here (by default a PNG into the streaming-assets folder).</summary>
+    public Action<Runtime>? OnScreenshotKey { get; set; }
+
+    /// <summary>Adds draw commands after the canvas's own each frame (overlays, diagnostics).</summary>
+    public Action<UiDrawList>? UiOverlay { get; set; }
+
+    /// <summary>Called after each frame has been presented.</summary>
+    public Action? FramePresented { get; set; }
+
+    /// <summary>The last screenshot that could not be written, if any.</summary>
+    public Exception? LastScreenshotError { get; private set; }
+
+    public Renderer3D Renderer3D => _renderer3D ?? throw NotOpen();
+
+    public UiRenderer UiRenderer => _uiRenderer ?? throw NotOpen();
+
+    public FontLibrary Fonts => _fonts ?? throw NotOpen();
+
+    /// <summary>Opens the window. Throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        if (_windowOpen) throw new InvalidOperationException("A window is already open in this process.");
+        string? problem = DisplayCheck.Problem();
+        if (problem != null) throw new DisplayUnavailableException(problem);
+        RaylibLog.Install(Options.LogLevel);
+        // Rasterising the font is CPU work: let it run while the window and its GL context come up.
+        _fonts ??= FontLibrary.BeginLoad(Options.FontPath);
+        ConfigFlags flags = 0;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _fonts.Dispose();
+            _fonts = null;
+            throw new DisplayUnavailableException("the window could not be opened");
+        }
+        _windowOpen = true;
+        IsOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Options.TargetFps);
+        if (Options.Resizable) Raylib.SetWindowMinSize(90, 160);
+        _textures = new TextureCache();
+        _renderer3D = new Renderer3D(_textures, _fonts);
+        _uiRenderer = new UiRenderer(_textures, _fonts);
+        UpdateViewport();
+        _lastTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Runs frames until the window closes or <paramref name="maxFrames"/> have run (0: no limit).</summary>
+    /// <param name="screenshotPath">When set, the last frame is written there as a PNG before it is presented.</param>
+    /// <returns>The number of frames run.</returns>
+    public int Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        Open();
+        int frames = 0;
+        while (true)
+        {
+            bool last = maxFrames > 0 && frames + 1 >= maxFrames;
+            if (last && screenshotPath != null) RequestScreenshot(screenshotPath);
+            bool keepGoing = RunFrame();
+            frames++;
+            if (last && screenshotPath != null && LastScreenshotError != null)
+            {
+                throw new IOException($"Cannot write the screenshot '{screenshotPath}': {LastScreenshotError.Message}", LastScreenshotError);
+            }
+            if (!keepGoing || last) return frames;
+        }
+    }
+
+    /// <summary>One frame timed by the real clock. False once the window should close.</summary>
+    public bool RunFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        float dt = (float)((now - _lastTimestamp) / (double)Stopwatch.Frequency);
+        _lastTimestamp = now;
+        if (_firstFrame) dt = 1f / 60f;
+        return RunFrame(Math.Clamp(dt, 0f, Options.MaxFrameTime));
+    }
+
+    /// <summary>One frame of <paramref name="deltaTime"/> seconds (tests pass a fixed step). False once the window should close.</summary>
+    public bool RunFrame(float deltaTime)
+    {
+        if (!IsOpen) throw NotOpen();
+        _firstFrame = false;
+        if (Raylib.WindowShouldClose()) QuitRequested = true;
+        UpdateViewport();
+        _input.Sample(_runtime.Input, _viewport);
+        if (_input.ScreenshotPressed) OnScreenshotKey?.Invoke(_runtime);
+        if (_input.EscapePressed && Options.QuitOnEscape) QuitRequested = true;
+        _runtime.Step(deltaTime, _draw);
+        FrameCount++;
+        FramePresented?.Invoke();
+        return !QuitRequested;
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG (before it is presented).</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Keeps the next drawn frame in memory; read it with <see cref="TakeCapture"/> after the frame.</summary>
+    public void RequestCapture() => _captureRequested = true;
+
+    /// <summary>The frame kept by <see cref="RequestCapture"/>, once; absent when none was taken.</summary>
+    public CapturedImage? TakeCapture()
+    {
+        CapturedImage? image = LastCapture;
+        LastCapture = null;
+        return image;
+    }
+
+    private CapturedImage? LastCapture { get; set; }
+
+    private void UpdateViewport()
+    {
+        _viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _runtime.Screen.Width = _viewport.Width;
+        _runtime.Screen.Height = _viewport.Height;
+    }
+
+    /// <summary>Step 9 of the frame: the 3D view, then the canvas, then any capture, then present.</summary>
+    private void Draw()
+    {
+        _textures!.BeginFrame();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Scene? scene = _runtime.ActiveScene;
+        _renderer3D!.Draw(scene, _viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (scene != null) Canvas.CollectDrawCommands(scene, _ui);
+        else _ui.Clear();
+        UiOverlay?.Invoke(_ui);
+        _uiRenderer!.Draw(_ui, _viewport);
+        if (_screenshotPath != null)
+        {
+            string path = _screenshotPath;
+            _screenshotPath = null;
+            try
+            {
+                ScreenCapture.SavePng(path);
+                LastScreenshotError = null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                LastScreenshotError = e;
+                Log.Error($"Cannot write the screenshot '{path}': {e.Message}");
+            }
+        }
+        if (_captureRequested)
+        {
+            _captureRequested = false;
+            LastCapture = ScreenCapture.Capture();
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static InvalidOperationException NotOpen() => new("The window is not open.");
+
+    /// <summary>Frees every GPU resource, then closes the window.</summary>
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        _renderer3D?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        _renderer3D = null;
+        _uiRenderer = null;
+        _textures = null;
+        _fonts = null;
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,13 @@
+using Raylib_cs;
+
+namespace BastionRush.Engine.Desktop;
+
+/// <summary>A font rasterised on the CPU (glyphs, their atlas rectangles and the atlas picture), not yet on the GPU.</summary>
+internal sealed unsafe class RasterizedFont(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image atlas)
+{
+    public GlyphInfo* Glyphs { get; } = glyphs;
+    public Rectangle* Recs { get; } = recs;
+    public int Count { get; } = count;
+    public int Size { get; } = size;
+    public Image Atlas { get; } = atlas;
+}

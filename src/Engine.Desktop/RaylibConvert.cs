@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlKey = Raylib_cs.KeyboardKey;
+
+namespace BastionRush.Engine.Desktop;
+
+/// <summary>Every conversion between the engine's types and raylib's, in one place.</summary>
+internal static class RaylibConvert
+{
+    /// <summary>
+    /// System.Numerics matrices act on row vectors (v * M); raylib's act on column vectors, so the same
+    /// transform is the transpose.
+    /// </summary>
+    public static Matrix4x4 ToRaylib(in Matrix4x4 rowVectorMatrix) => Matrix4x4.Transpose(rowVectorMatrix);
+
+    public static RlColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public static RlColor ToRaylib(Color c, float alphaFactor)
+        => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A * alphaFactor));
+
+    public static Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
+
+    public static Vector4 ToVector4(Color c) => new(c.R, c.G, c.B, c.A);
+
+    public static byte ToByte(float channel)
+    {
+        float v = channel * 255f + 0.5f;
+        return v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
+    }
+
+    /// <summary>A rectangle given by its bottom-left and top-right screen points, as window pixels from the top-left.</summary>
+    public static Rectangle ToWindowRect(in Viewport viewport, Vector2 min, Vector2 max)
+        => new(viewport.X + min.X, viewport.Y + viewport.Height - max.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>A sprite's pixel rectangle (x, y, width, height from the top-left) as a raylib source rectangle.</summary>
+    public static Rectangle ToSourceRect(Vector4 rect) => new(rect.X, rect.Y, rect.Z, rect.W);
+
+    /// <summary>The engine key for a raylib key code, or absent for keys the game does not listen to.</summary>
+    public static Key? ToKey(int raylibKey) => (RlKey)raylibKey switch
+    {
+        RlKey.Backspace => Key.Backspace,
+        RlKey.Delete => Key.Delete,
+        RlKey.Enter or RlKey.KpEnter => Key.Enter,
+        RlKey.Escape => Key.Escape,
+        RlKey.Left => Key.Left,
+        RlKey.Right => Key.Right,
+        RlKey.Home => Key.Home,
+        RlKey.End => Key.End,
+        RlKey.F12 => Key.F12,
+        RlKey.Space => Key.Space,
+        _ => null,
+    };
+
+    /// <summary>Keys that repeat while held (editing keys), as raylib names them.</summary>
+    public static readonly (RlKey Raylib, Key Key)[] RepeatingKeys =
+    [
+        (RlKey.Backspace, Key.Backspace),
+        (RlKey.Delete, Key.Delete),
+        (RlKey.Left, Key.Left),
+        (RlKey.Right, Key.Right),
+    ];
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace BastionRush.Engine.Desktop;
+
+public sealed partial class Renderer3D
+{
+    /// <summary>3D labels: depth-tested ones, then the ones that stay readable over everything.</summary>
+    private void DrawTexts()
+    {
+        if (_texts.Count == 0 && _textsOnTop.Count == 0) return;
+        DisplayFont font = _fonts.Display;
+        _batch.SetFogMode(BatchFog.None);
+        for (int i = 0; i < _texts.Count; i++) DrawText(font, _texts[i]);
+        if (_textsOnTop.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < _textsOnTop.Count; i++) DrawText(font, _textsOnTop[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// Lays the text out in the object's xy plane, read from in front (looking along +z): lines centred on the
+    /// origin vertically, aligned left of, around or right of it horizontally.
+    /// </summary>
+    private void DrawText(DisplayFont font, TextMesh label)
+    {
+        string text = label.Text;
+        Matrix4x4 m = label.Transform.LocalToWorldMatrix;
+        if (!_cam.SeesSphere(m.Translation, label.CharacterSize * MathF.Max(1, text.Length) * MaxScale(m))) return;
+        float unit = label.CharacterSize / font.BaseSize;
+        int lines = DisplayFont.LineCount(text);
+        float top = lines * label.CharacterSize * 0.5f;
+        uint texture = font.Texture.Id;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        RlColor color = RaylibConvert.ToRaylib(label.Color);
+        int cursor = 0;
+        int line = 0;
+        while (DisplayFont.NextLine(text, ref cursor, out int start, out int end))
+        {
+            float width = font.MeasureLine(text, start, end, label.CharacterSize);
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => -width,
+                _ => -width * 0.5f,
+            };
+            float lineTop = top - line * label.CharacterSize;
+            for (int i = start; i < end;)
+            {
+                int cp = DisplayFont.ReadCodePoint(text, ref i);
+                if (cp < ' ')
+                {
+                    x += font.AdvanceOf(cp) * unit;
+                    continue;
+                }
+                GlyphMetrics g = font.Metrics(font.GlyphIndex(cp));
+                if (g.Visible)
+                {
+                    float x0 = x + g.OffsetX * unit, x1 = x0 + g.Width * unit;
+                    float y0 = lineTop - g.OffsetY * unit, y1 = y0 - g.Height * unit;
+                    Rectangle s = g.Source;
+                    Quad(texture,
+                        Vector3.Transform(new Vector3(x0, y0, 0f), m), Vector3.Transform(new Vector3(x0, y1, 0f), m),
+                        Vector3.Transform(new Vector3(x1, y1, 0f), m), Vector3.Transform(new Vector3(x1, y0, 0f), m),
+                        s.X / tw, s.Y / th, (s.X + s.Width) / tw, (s.Y + s.Height) / th, color);
+                }
+                x += g.Advance * unit;
+            }
+            line++;
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(RowLengthSquared(m.M11, m.M12, m.M13),
+            MathF.Max(RowLengthSquared(m.M21, m.M22, m.M23), RowLengthSquared(m.M31, m.M32, m.M33))));
+}

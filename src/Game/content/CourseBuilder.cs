@@ -1,0 +1,415 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>
+/// Builds the pieces of one stage template under its root: floors and ramps that racers run on, walls,
+/// the moving obstacles, dash floors, the goal and the invisible ball walls. Static surfaces are gathered
+/// into a few merged, vertex-coloured meshes; their colliders are plain boxes on their own objects.
+/// </summary>
+internal sealed class CourseBuilder
+{
+    /// <summary>Height of the visible side walls above the surface beside them.</summary>
+    public const float WALL_HEIGHT = 1.6f;
+
+    /// <summary>The wall colliders reach higher than they look, so a racer thrown up falls back inside.</summary>
+    public const float WALL_COLLIDER_HEIGHT = 6f;
+
+    public const float WALL_THICKNESS = 1f;
+
+    /// <summary>Top of the land around the course, below every floor.</summary>
+    public const float LAND_Y = -3.2f;
+
+    private const float FLOOR_THICKNESS = 2f;
+    private const float FLOOR_FRICTION = 1f;
+    // Walls and obstacles are slippery, so a racer pressed against one slides along it.
+    private const float WALL_FRICTION = 0f;
+    private const int DASH_TILE_STEPS = 6;
+
+    private readonly List<MeshPart> _floorParts = new();
+    private readonly List<MeshPart> _wallParts = new();
+    private readonly List<MeshPart> _sceneryParts = new();
+    private readonly Material _shared;
+    private int _serial;
+
+    public CourseBuilder(SceneObject root, StageTheme theme)
+    {
+        Root = root.Transform;
+        Theme = theme;
+        _shared = new Material(theme.Name + ".Course", Color.White);
+        DashLit = new Material(theme.Name + ".DashLit", theme.DashTileLit)
+        {
+            Unlit = true,
+            Emission = theme.DashTileLit.Scaled(0.6f),
+        };
+        DashUnlit = new Material(theme.Name + ".DashUnlit", theme.DashTileUnlit);
+    }
+
+    public Transform Root { get; }
+
+    public StageTheme Theme { get; }
+
+    public Material DashLit { get; }
+
+    public Material DashUnlit { get; }
+
+    /// <summary>The shared white material of vertex-coloured meshes.</summary>
+    public Material Shared => _shared;
+
+    public List<MeshPart> SceneryParts => _sceneryParts;
+
+    // ---- surfaces ----------------------------------------------------------------------------------------
+
+    /// <summary>A level floor whose top is at <paramref name="topY"/>, from z0 to z1 and x0 to x1.</summary>
+    public void Floor(string name, float x0, float x1, float z0, float z1, float topY, Color color)
+    {
+        var size = new Vector3(x1 - x0, FLOOR_THICKNESS, z1 - z0);
+        var centre = new Vector3((x0 + x1) * 0.5f, topY - FLOOR_THICKNESS * 0.5f, (z0 + z1) * 0.5f);
+        GroundCollider(name, centre, Quaternion.Identity, size);
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, color, centre, null, size));
+        Supports(x0, x1, z0, z1, topY - FLOOR_THICKNESS);
+    }
+
+    /// <summary>A ramp whose top rises from (z0, y0) to (z1, y1), across x0 to x1.</summary>
+    public void Ramp(string name, float x0, float x1, float z0, float y0, float z1, float y1, Color color)
+    {
+        float run = z1 - z0;
+        float rise = y1 - y0;
+        float length = MathF.Sqrt(run * run + rise * rise);
+        float pitch = -MathF.Atan2(rise, run) * MathUtil.Rad2Deg;
+        Quaternion rotation = MathUtil.FromEuler(pitch, 0f, 0f);
+        Vector3 down = Vector3.Transform(-Vector3.UnitY, rotation);
+        // A little longer than the slope so the joints with the floors have no gap.
+        var size = new Vector3(x1 - x0, FLOOR_THICKNESS, length + 0.6f);
+        Vector3 topMiddle = new((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f);
+        Vector3 centre = topMiddle + down * (FLOOR_THICKNESS * 0.5f);
+        GroundCollider(name, centre, rotation, size);
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, color, centre, rotation, size));
+        Supports(x0, x1, z0, z1, MathF.Min(y0, y1) - FLOOR_THICKNESS);
+    }
+
+    /// <summary>A painted stripe lying on a floor (no collider).</summary>
+    public void Stripe(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null)
+        => _floorParts.Add(MeshPart.At(CourseMeshes.Box, color, centre, rotation, size));
+
+    private void GroundCollider(string name, Vector3 centre, Quaternion rotation, Vector3 size)
+    {
+        var obj = new SceneObject(name, Root)
+        {
+            Tag = GameConst.TAG_GROUND,
+            Layer = GameLayers.GROUND,
+        };
+        obj.Transform.LocalPosition = centre;
+        obj.Transform.LocalRotation = rotation;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = FLOOR_FRICTION;
+    }
+
+    // Pillars from under a raised floor down to the land.
+    private void Supports(float x0, float x1, float z0, float z1, float bottomY)
+    {
+        float height = bottomY - LAND_Y;
+        if (height < 0.3f) return;
+        Color pillar = ArtPalette.Darken(Theme.TrackEdge, 0.8f);
+        for (float z = z0 + 3f; z < z1 - 1f; z += 8f)
+        {
+            foreach (float x in (ReadOnlySpan<float>)[x0 + 2f, x1 - 2f])
+            {
+                _floorParts.Add(MeshPart.At(CourseMeshes.Cylinder, pillar, new Vector3(x, LAND_Y + height * 0.5f, z), null,
+                    new Vector3(0.9f, height, 0.9f)));
+            }
+        }
+    }
+
+    // ---- walls and blocks --------------------------------------------------------------------------------
+
+    /// <summary>A wall along z at <paramref name="x"/>, standing on <paramref name="baseY"/>.</summary>
+    public void SideWall(float x, float z0, float z1, float baseY, float height = WALL_HEIGHT)
+        => Wall("Wall", new Vector3(x, baseY, (z0 + z1) * 0.5f), new Vector3(WALL_THICKNESS, height, z1 - z0));
+
+    /// <summary>A wall across the course at <paramref name="z"/>, from x0 to x1.</summary>
+    public void CrossWall(float z, float x0, float x1, float baseY, float height = WALL_HEIGHT)
+        => Wall("Wall", new Vector3((x0 + x1) * 0.5f, baseY, z), new Vector3(x1 - x0, height, WALL_THICKNESS));
+
+    /// <summary>
+    /// A wall whose foot centre is <paramref name="foot"/>: visible <paramref name="size"/>, with a collider that
+    /// reaches up to <see cref="WALL_COLLIDER_HEIGHT"/>.
+    /// </summary>
+    public void Wall(string name, Vector3 foot, Vector3 size)
+    {
+        float colliderHeight = MathF.Max(size.Y + 2f, WALL_COLLIDER_HEIGHT);
+        Solid(name, foot + new Vector3(0f, colliderHeight * 0.5f, 0f), new Vector3(size.X, colliderHeight, size.Z), WALL_FRICTION);
+        Vector3 centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
+        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.Wall, centre, null, size));
+        // a light cap along the top edge
+        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.TrackEdge, centre + new Vector3(0f, size.Y * 0.5f, 0f), null,
+            new Vector3(size.X + 0.12f, 0.18f, size.Z + 0.12f)));
+    }
+
+    /// <summary>A solid block standing on the course (an island to run around), drawn in the obstacle colours.</summary>
+    public void Block(Vector3 foot, Vector3 size)
+    {
+        Solid("Block", foot + new Vector3(0f, size.Y * 0.5f, 0f), size, WALL_FRICTION);
+        Vector3 centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
+        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.Obstacle, centre, null, size));
+        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.ObstacleAccent, centre + new Vector3(0f, size.Y * 0.25f, 0f), null,
+            new Vector3(size.X + 0.06f, size.Y * 0.12f, size.Z + 0.06f)));
+    }
+
+    private void Solid(string name, Vector3 centre, Vector3 size, float friction)
+    {
+        var obj = new SceneObject(name, Root) { Layer = GameLayers.OBSTACLE };
+        obj.Transform.LocalPosition = centre;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = friction;
+    }
+
+    /// <summary>Invisible walls that catch cannon balls leaving the course.</summary>
+    public void BallWall(Vector3 centre, Vector3 size)
+    {
+        var obj = new SceneObject(StageContent.BALL_WALL_NAME, Root) { Layer = GameLayers.BALL_WALL };
+        obj.Transform.LocalPosition = centre;
+        obj.AddComponent<BoxCollider>().Size = size;
+    }
+
+    // ---- course objects ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A dash floor: a trigger pad lying on the surface at <paramref name="topY"/>, with chevron tiles that light
+    /// one after another towards +z.
+    /// </summary>
+    public DashFloor DashFloor(float x, float z, float width, float length, float topY, int tileCount = 4)
+    {
+        var obj = new SceneObject("DashFloor" + Next(), Root) { Layer = GameLayers.GROUND };
+        obj.Transform.LocalPosition = new Vector3(x, topY, z);
+        BoxCollider trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(width, 1.2f, length);
+        trigger.Center = new Vector3(0f, 0.6f, 0f);
+        DashFloor dash = obj.AddComponent<DashFloor>();
+        dash._AnimationTime = DASH_TILE_STEPS;
+        dash._materialWhite = DashUnlit;
+        dash._materialRed = DashLit;
+        // a dark pad under the tiles with a light rim
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, ArtPalette.Darken(Theme.DashTileUnlit, 0.55f),
+            new Vector3(x, topY + 0.02f, z), null, new Vector3(width, 0.06f, length)));
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, Theme.TrackEdge, new Vector3(x, topY + 0.01f, z), null,
+            new Vector3(width + 0.3f, 0.04f, length + 0.3f)));
+        Mesh chevron = MeshFactory.Chevron(width * 0.8f, length / tileCount * 0.8f, length / tileCount * 0.3f, 0.06f);
+        float step = length / tileCount;
+        for (int i = 0; i < tileCount; i++)
+        {
+            var tile = new SceneObject("Tile" + i, obj.Transform);
+            tile.Transform.LocalPosition = new Vector3(0f, 0.08f, -length * 0.5f + step * (i + 0.5f));
+            MeshRenderer renderer = tile.AddComponent<MeshRenderer>();
+            renderer.Mesh = chevron;
+            renderer.Material = DashUnlit;
+            dash._animationfloorObject.Add(tile);
+        }
+        return dash;
+    }
+
+    /// <summary>A bar that sweeps round a post standing on the surface at <paramref name="foot"/>.</summary>
+    public Gimmick Sweeper(Vector3 foot, float length, float degreesPerSecond, float startAngle = 0f)
+    {
+        Color post = Theme.ObstacleAccent;
+        Decor(MeshPart.At(CourseMeshes.Cylinder, post, foot + new Vector3(0f, 0.9f, 0f), null, new Vector3(1.1f, 1.8f, 1.1f)));
+        var pivot = new SceneObject("Sweeper" + Next(), Root) { Layer = GameLayers.OBSTACLE };
+        pivot.Transform.LocalPosition = foot + new Vector3(0f, 0.95f, 0f);
+        pivot.Transform.LocalEulerAngles = new Vector3(0f, startAngle, 0f);
+        Gimmick gimmick = pivot.AddComponent<Gimmick>();
+        gimmick._gimmickType = Gimmick.GimmickType.Rotation;
+        gimmick._param1 = degreesPerSecond;
+        var bar = new SceneObject("Bar", pivot.Transform) { Layer = GameLayers.OBSTACLE };
+        var barSize = new Vector3(length, 0.7f, 0.7f);
+        BoxCollider barCollider = bar.AddComponent<BoxCollider>();
+        barCollider.Size = barSize;
+        barCollider.Friction = WALL_FRICTION;
+        MeshRenderer renderer = bar.AddComponent<MeshRenderer>();
+        renderer.Material = _shared;
+        var parts = new List<MeshPart>
+        {
+            MeshPart.At(CourseMeshes.Box, Theme.Obstacle, Vector3.Zero, null, barSize),
+            MeshPart.At(CourseMeshes.Cylinder, post, new Vector3(0f, 0f, 0f), null, new Vector3(1.3f, 0.9f, 1.3f)),
+        };
+        for (float s = -1f; s <= 1f; s += 2f)
+        {
+            parts.Add(MeshPart.At(CourseMeshes.Box, Theme.ObstacleAccent, new Vector3(s * length * 0.3f, 0f, 0f), null,
+                new Vector3(length * 0.12f, 0.74f, 0.74f)));
+            parts.Add(MeshPart.At(CourseMeshes.Ball, Theme.ObstacleAccent, new Vector3(s * length * 0.5f, 0f, 0f), null, new Vector3(0.5f)));
+        }
+        renderer.Mesh = MeshCombiner.Combine("SweeperBar", parts);
+        return gimmick;
+    }
+
+    /// <summary>A hammer that hangs from a gantry over the course and swings from side to side.</summary>
+    public Gimmick Pendulum(Vector3 hinge, float armLength, float halfPeriod, float amplitude, float gantryWidth)
+    {
+        // gantry: two posts outside the swing and a beam over the hinge
+        float baseY = hinge.Y - armLength - 1.2f;
+        float postHeight = hinge.Y - baseY + 0.4f;
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Vector3 foot = new(hinge.X + s * gantryWidth * 0.5f, baseY, hinge.Z);
+            Decor(MeshPart.At(CourseMeshes.Box, Theme.Wall, foot + new Vector3(0f, postHeight * 0.5f, 0f), null,
+                new Vector3(0.6f, postHeight, 0.6f)));
+        }
+        Decor(MeshPart.At(CourseMeshes.Box, Theme.Wall, hinge + new Vector3(0f, 0.4f, 0f), null, new Vector3(gantryWidth + 0.6f, 0.6f, 0.8f)));
+
+        var pivot = new SceneObject("Pendulum" + Next(), Root) { Layer = GameLayers.OBSTACLE };
+        pivot.Transform.LocalPosition = hinge;
+        Gimmick gimmick = pivot.AddComponent<Gimmick>();
+        gimmick._gimmickType = Gimmick.GimmickType.Pendulum;
+        gimmick._param1 = halfPeriod;
+        gimmick._param2 = amplitude;
+        MeshRenderer arm = pivot.AddComponent<MeshRenderer>();
+        arm.Material = _shared;
+        arm.Mesh = MeshCombiner.Combine("PendulumArm",
+        [
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, -armLength * 0.5f, 0f), null,
+                new Vector3(0.25f, armLength, 0.25f)),
+            MeshPart.At(CourseMeshes.Ball, Theme.Wall, Vector3.Zero, null, new Vector3(0.35f)),
+        ]);
+        var head = new SceneObject("Head", pivot.Transform) { Layer = GameLayers.OBSTACLE };
+        head.Transform.LocalPosition = new Vector3(0f, -armLength, 0f);
+        CapsuleCollider capsule = head.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.85f;
+        capsule.Height = 2.6f;
+        capsule.Friction = WALL_FRICTION;
+        head.Transform.LocalRotation = MathUtil.FromEuler(90f, 0f, 0f);
+        MeshRenderer headRenderer = head.AddComponent<MeshRenderer>();
+        headRenderer.Material = _shared;
+        headRenderer.Mesh = MeshCombiner.Combine("PendulumHead",
+        [
+            MeshPart.At(CourseMeshes.Cylinder, Theme.Obstacle, Vector3.Zero, null, new Vector3(1.7f, 2.0f, 1.7f)),
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, 1.05f, 0f), null, new Vector3(1.5f, 0.3f, 1.5f)),
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, -1.05f, 0f), null, new Vector3(1.5f, 0.3f, 1.5f)),
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, Vector3.Zero, null, new Vector3(1.75f, 0.35f, 1.75f)),
+        ]);
+        return gimmick;
+    }
+
+    /// <summary>
+    /// A big ring standing upright on a post over the floor at <paramref name="floorY"/>, spinning about the post.
+    /// </summary>
+    public TorusGimmick Ring(Vector3 centre, float radius, float rotateTime, float floorY, float tube = 0.45f)
+    {
+        float top = centre.Y + radius + 0.8f;
+        var poleCentre = new Vector3(centre.X, (floorY + top) * 0.5f, centre.Z);
+        Solid("RingPost", poleCentre, new Vector3(0.5f, top - floorY, 0.5f), WALL_FRICTION);
+        Decor(MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, poleCentre, null, new Vector3(0.5f, top - floorY, 0.5f)));
+        Decor(MeshPart.At(CourseMeshes.Cylinder, Theme.Wall, new Vector3(centre.X, floorY + 0.15f, centre.Z), null, new Vector3(1.6f, 0.3f, 1.6f)));
+        Decor(MeshPart.At(CourseMeshes.Ball, Theme.Obstacle, new Vector3(centre.X, top, centre.Z), null, new Vector3(0.8f)));
+
+        var ring = new SceneObject("Torus" + Next(), Root) { Layer = GameLayers.OBSTACLE };
+        ring.Transform.LocalPosition = centre;
+        // stands upright: the ring's own axis lies along z before it spins
+        ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        TorusGimmick torus = ring.AddComponent<TorusGimmick>();
+        torus._rotateTime = rotateTime;
+        MeshRenderer renderer = ring.AddComponent<MeshRenderer>();
+        renderer.Material = _shared;
+        var parts = new List<MeshPart>
+        {
+            MeshPart.At(MeshFactory.Torus(radius, tube, 24, 8), Theme.Obstacle, Vector3.Zero),
+        };
+        const int segments = 12;
+        float chord = 2f * radius * MathF.Sin(MathF.PI / segments) + 0.2f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = (i + 0.5f) / segments * MathF.PI * 2f;
+            var p = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
+            Quaternion along = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+            var piece = new SceneObject("Rim" + i, ring.Transform) { Layer = GameLayers.OBSTACLE };
+            piece.Transform.LocalPosition = p;
+            piece.Transform.LocalRotation = along;
+            BoxCollider rim = piece.AddComponent<BoxCollider>();
+            rim.Size = new Vector3(tube * 1.8f, tube * 1.8f, chord);
+            rim.Friction = WALL_FRICTION;
+            if (i % 3 == 0)
+            {
+                parts.Add(MeshPart.At(MeshFactory.Torus(tube * 1.05f, 0.12f, 12, 5), Theme.ObstacleAccent, p,
+                    along * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f)));
+            }
+        }
+        renderer.Mesh = MeshCombiner.Combine("Torus", parts);
+        return torus;
+    }
+
+    /// <summary>A capsule standing on the surface at <paramref name="foot"/> that jumps up and falls back.</summary>
+    public cupsuleGimmick Capsule(Vector3 foot, float radius, float height)
+    {
+        var obj = new SceneObject("Capsule" + Next(), Root) { Layer = GameLayers.OBSTACLE };
+        obj.Transform.LocalPosition = foot + new Vector3(0f, height * 0.5f, 0f);
+        cupsuleGimmick gimmick = obj.AddComponent<cupsuleGimmick>();
+        CapsuleCollider collider = obj.AddComponent<CapsuleCollider>();
+        collider.Radius = radius;
+        collider.Height = height;
+        collider.Friction = WALL_FRICTION;
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Material = _shared;
+        renderer.Mesh = MeshCombiner.Combine("Capsule",
+        [
+            MeshPart.At(MeshFactory.Capsule(radius, height, 14, 4, flat: true), Theme.Obstacle, Vector3.Zero),
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, height * 0.12f, 0f), null,
+                new Vector3(radius * 2.04f, height * 0.1f, radius * 2.04f)),
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, -height * 0.12f, 0f), null,
+                new Vector3(radius * 2.04f, height * 0.1f, radius * 2.04f)),
+        ]);
+        // a dark ring on the floor marks where it lands
+        _floorParts.Add(MeshPart.At(CourseMeshes.Cylinder, ArtPalette.Darken(Theme.TrackEdge, 0.75f), foot + new Vector3(0f, 0.02f, 0f), null,
+            new Vector3(radius * 2.6f, 0.04f, radius * 2.6f)));
+        return gimmick;
+    }
+
+    /// <summary>The goal trigger across the course, from z0 to z1, standing on <paramref name="baseY"/>.</summary>
+    public Goal Goal(float x0, float x1, float z0, float z1, float baseY)
+    {
+        var obj = new SceneObject("Goal", Root);
+        obj.Transform.LocalPosition = new Vector3((x0 + x1) * 0.5f, baseY, (z0 + z1) * 0.5f);
+        BoxCollider trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(x1 - x0, 5f, z1 - z0);
+        trigger.Center = new Vector3(0f, 2.5f, 0f);
+        // a chequered finish line on the floor
+        int squares = (int)MathF.Round((x1 - x0) / 1f);
+        float w = (x1 - x0) / squares;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < squares; i++)
+            {
+                Color c = (i + row) % 2 == 0 ? Color.White : ArtPalette.Ink;
+                _floorParts.Add(MeshPart.At(CourseMeshes.Box, c, new Vector3(x0 + w * (i + 0.5f), baseY + 0.03f, z0 + 0.5f + row), null,
+                    new Vector3(w, 0.05f, 1f)));
+            }
+        }
+        return obj.AddComponent<Goal>();
+    }
+
+    // ---- decoration --------------------------------------------------------------------------------------
+
+    /// <summary>A static piece of decoration with no collider.</summary>
+    public void Decor(MeshPart part) => _sceneryParts.Add(part);
+
+    /// <summary>Merges the gathered static pieces into meshes under the root.</summary>
+    public void Finish()
+    {
+        MergedMesh("Track", _floorParts);
+        MergedMesh("Walls", _wallParts);
+        MergedMesh("Scenery", _sceneryParts);
+    }
+
+    private void MergedMesh(string name, List<MeshPart> parts)
+    {
+        if (parts.Count == 0) return;
+        var obj = new SceneObject(name, Root);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshCombiner.Combine(Theme.Name + "." + name, parts);
+        renderer.Material = _shared;
+    }
+
+    private int Next() => _serial++;
+}

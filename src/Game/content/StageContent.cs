@@ -1,0 +1,237 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>
+/// The stage templates, one per stage cycle look (meadow, desert, snowfield). Every stage has the same frame:
+/// a start gate whose floor lies at y = −1 (the start line at z = 0), a ramp up to the raised track, the
+/// obstacles of the stage, the goal trigger at the foot of a ramp to the goal platform with the cannon, a
+/// podium behind the cannon, walls on both sides, invisible ball walls around it all and the scenery.
+/// <code>
+/// z:  −10 ... 0 ... 5 ramp 12 ........ track ........ G goal G+3 ramp G+8 platform G+26
+/// y:  −1 (start)        0.5 (track)                              2 (platform)
+/// </code>
+/// </summary>
+public static partial class StageContent
+{
+    public const string PODIUM_NAME = "Podium";
+    public const string RESULT_POINT_NAME = "ResultPoint";
+    public const string BALL_WALL_NAME = "BallWall";
+    public const string CANNON_MOUNT_NAME = "CannonMount";
+
+    /// <summary>Half the width of the course between the inner faces of the side walls.</summary>
+    public const float HALF_WIDTH = 8f;
+
+    public const float START_FLOOR_Y = -1f;
+    public const float TRACK_Y = 0.5f;
+    public const float PLATFORM_Y = 2f;
+
+    private const float START_BACK_Z = -10f;
+    private const float RAMP_START_Z = 5f;
+    private const float TRACK_START_Z = 12f;
+    private const float GOAL_DEPTH = 3f;
+    private const float GOAL_RAMP_LENGTH = 5f;
+    private const float PLATFORM_LENGTH = 18f;
+    private const float CANNON_FROM_PLATFORM = 5f;
+    private const float PODIUM_FROM_PLATFORM = 13f;
+
+    /// <summary>Builds the three stage templates in stage order.</summary>
+    public static List<SceneObject> BuildStageTemplates() => [BuildStageTemplate(0), BuildStageTemplate(1), BuildStageTemplate(2)];
+
+    /// <summary>Builds the template of stage <paramref name="index"/> (0 meadow, 1 desert, 2 snowfield; other values wrap).</summary>
+    public static SceneObject BuildStageTemplate(int index)
+    {
+        int k = AppUtils.PositiveModulo(index, 3);
+        StageTheme theme = StageTheme.ForCycle(k);
+        SceneObject root = SceneObject.CreateTemplate("Stage" + k + " " + theme.Name);
+        var course = new CourseBuilder(root, theme);
+        float goalZ = k switch
+        {
+            0 => LayMeadow(course),
+            1 => LayDesert(course),
+            _ => LaySnowfield(course),
+        };
+        BuildFrame(course, goalZ);
+        SceneryContent.BuildCourseside(course, goalZ + GOAL_DEPTH + GOAL_RAMP_LENGTH + PLATFORM_LENGTH);
+        SceneryContent.BuildLobbyScenery(root.Transform, theme);
+        course.Finish();
+        return root;
+    }
+
+    /// <summary>The podium spots of a stage (template or copy), first place first.</summary>
+    public static List<Transform> GetResultPointList(SceneObject stage)
+    {
+        Transform podium = stage.Transform.Find(PODIUM_NAME)
+                           ?? throw new InvalidOperationException("The stage has no podium.");
+        var points = new List<Transform>();
+        for (int i = 0; i < 3; i++)
+        {
+            points.Add(podium.Find(RESULT_POINT_NAME + i)
+                       ?? throw new InvalidOperationException("The podium lacks " + RESULT_POINT_NAME + i + "."));
+        }
+        return points;
+    }
+
+    /// <summary>The point on the goal platform that carries the cannon; its forward axis points back down the course.</summary>
+    public static Transform GetCannonMount(SceneObject stage)
+        => stage.Transform.Find(CANNON_MOUNT_NAME) ?? throw new InvalidOperationException("The stage has no cannon mount.");
+
+    // Start gate, ramp, goal, platform, podium and walls; the stage's own part has laid the track before goalZ.
+    private static void BuildFrame(CourseBuilder course, float goalZ)
+    {
+        StageTheme theme = course.Theme;
+        float w = HALF_WIDTH;
+        float wallX = w + CourseBuilder.WALL_THICKNESS * 0.5f;
+        float rampTop = goalZ + GOAL_DEPTH;
+        float platformZ = rampTop + GOAL_RAMP_LENGTH;
+        float endZ = platformZ + PLATFORM_LENGTH;
+
+        // start gate
+        course.Floor("StartFloor", -w, w, START_BACK_Z, RAMP_START_Z + 0.3f, START_FLOOR_Y, theme.TrackEdge);
+        course.Ramp("StartRamp", -w, w, RAMP_START_Z, START_FLOOR_Y, TRACK_START_Z, TRACK_Y, theme.Track);
+        course.CrossWall(START_BACK_Z - 0.5f, -w - 1f, w + 1f, START_FLOOR_Y);
+        course.SideWall(-wallX, START_BACK_Z - 1f, RAMP_START_Z, START_FLOOR_Y);
+        course.SideWall(wallX, START_BACK_Z - 1f, RAMP_START_Z, START_FLOOR_Y);
+        course.SideWall(-wallX, RAMP_START_Z, TRACK_START_Z, START_FLOOR_Y, CourseBuilder.WALL_HEIGHT + TRACK_Y - START_FLOOR_Y);
+        course.SideWall(wallX, RAMP_START_Z, TRACK_START_Z, START_FLOOR_Y, CourseBuilder.WALL_HEIGHT + TRACK_Y - START_FLOOR_Y);
+        StartLine(course);
+        StartArch(course, 2.5f);
+
+        // the track up to the goal
+        course.Floor("Track", -w, w, TRACK_START_Z - 0.3f, rampTop + 0.3f, TRACK_Y, theme.Track);
+        course.SideWall(-wallX, TRACK_START_Z, rampTop, TRACK_Y);
+        course.SideWall(wallX, TRACK_START_Z, rampTop, TRACK_Y);
+        for (float z = TRACK_START_Z + 4f; z < goalZ - 2f; z += 8f)
+        {
+            course.Stripe(new Vector3(0f, TRACK_Y + 0.01f, z), new Vector3(2 * w, 0.04f, 0.5f), theme.TrackEdge);
+        }
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            course.Stripe(new Vector3(s * (w - 0.4f), TRACK_Y + 0.015f, (TRACK_START_Z + rampTop) * 0.5f),
+                new Vector3(0.3f, 0.04f, rampTop - TRACK_START_Z), theme.TrackEdge);
+        }
+
+        // goal, ramp and platform
+        course.Goal(-w, w, goalZ, goalZ + GOAL_DEPTH, TRACK_Y);
+        course.Ramp("GoalRamp", -w, w, rampTop, TRACK_Y, platformZ, PLATFORM_Y, theme.Landmark);
+        course.Floor("Platform", -w, w, platformZ - 0.3f, endZ, PLATFORM_Y, theme.Landmark);
+        float rampWall = CourseBuilder.WALL_HEIGHT + PLATFORM_Y - TRACK_Y;
+        course.SideWall(-wallX, rampTop, platformZ, TRACK_Y, rampWall);
+        course.SideWall(wallX, rampTop, platformZ, TRACK_Y, rampWall);
+        course.SideWall(-wallX, platformZ, endZ + 1f, PLATFORM_Y);
+        course.SideWall(wallX, platformZ, endZ + 1f, PLATFORM_Y);
+        course.CrossWall(endZ + 0.5f, -w - 1f, w + 1f, PLATFORM_Y);
+        GoalArch(course, goalZ + GOAL_DEPTH * 0.5f);
+
+        var mount = new SceneObject(CANNON_MOUNT_NAME, course.Root);
+        mount.Transform.LocalPosition = new Vector3(0f, PLATFORM_Y, platformZ + CANNON_FROM_PLATFORM);
+        mount.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        CannonContent.BuildCannon(mount.Transform);
+
+        Podium(course, platformZ + PODIUM_FROM_PLATFORM);
+        BallWalls(course, endZ);
+    }
+
+    // The start line under the racers' feet and the four starting spots.
+    private static void StartLine(CourseBuilder course)
+    {
+        float y = START_FLOOR_Y + 0.015f;
+        course.Stripe(new Vector3(0f, y, 0.9f), new Vector3(2 * HALF_WIDTH, 0.04f, 0.35f), Color.White);
+        foreach (float x in (ReadOnlySpan<float>)[-4.8f, -1.6f, 1.6f, 4.8f])
+        {
+            course.Stripe(new Vector3(x, y, 0f), new Vector3(1.6f, 0.03f, 1.6f), course.Theme.Track);
+        }
+    }
+
+    private static void StartArch(CourseBuilder course, float z)
+    {
+        StageTheme theme = course.Theme;
+        float x = HALF_WIDTH + 1.6f;
+        float top = 5.5f;
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            course.Decor(MeshPart.At(CourseMeshes.Box, theme.Wall, new Vector3(s * x, (CourseBuilder.LAND_Y + top) * 0.5f, z), null,
+                new Vector3(1.2f, top - CourseBuilder.LAND_Y, 1.2f)));
+            course.Decor(MeshPart.At(CourseMeshes.Ball, theme.Landmark, new Vector3(s * x, top + 0.6f, z), null, new Vector3(1.3f)));
+        }
+        course.Decor(MeshPart.At(CourseMeshes.Box, theme.Landmark, new Vector3(0f, top, z), null, new Vector3(2 * x + 1.2f, 1.4f, 0.8f)));
+        // a chequered band on the beam
+        const int squares = 16;
+        float width = 2 * x / squares;
+        for (int i = 0; i < squares; i++)
+        {
+            Color c = i % 2 == 0 ? Color.White : ArtPalette.Ink;
+            course.Decor(MeshPart.At(CourseMeshes.Box, c, new Vector3(-x + width * (i + 0.5f), top, z - 0.45f), null,
+                new Vector3(width, 0.5f, 0.1f)));
+        }
+    }
+
+    private static void GoalArch(CourseBuilder course, float z)
+    {
+        StageTheme theme = course.Theme;
+        float x = HALF_WIDTH + 1.2f;
+        float top = TRACK_Y + 6.5f;
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            course.Decor(MeshPart.At(CourseMeshes.Box, theme.Landmark, new Vector3(s * x, (CourseBuilder.LAND_Y + top) * 0.5f, z), null,
+                new Vector3(1.4f, top - CourseBuilder.LAND_Y, 1.4f)));
+            course.Decor(MeshPart.At(CourseMeshes.Cone, ArtPalette.CoinGold, new Vector3(s * x, top + 1.1f, z), null, new Vector3(1.6f, 1.6f, 1.6f)));
+        }
+        course.Decor(MeshPart.At(CourseMeshes.Box, theme.Landmark, new Vector3(0f, top, z), null, new Vector3(2 * x + 1.4f, 1.6f, 1f)));
+        const int squares = 18;
+        float width = 2 * x / squares;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < squares; i++)
+            {
+                Color c = (i + row) % 2 == 0 ? Color.White : ArtPalette.Ink;
+                course.Decor(MeshPart.At(CourseMeshes.Box, c, new Vector3(-x + width * (i + 0.5f), top - 0.3f + row * 0.6f, z - 0.55f), null,
+                    new Vector3(width, 0.6f, 0.1f)));
+            }
+        }
+    }
+
+    // Three blocks on the platform behind the cannon; the spots face back down the course, where the
+    // result camera stands.
+    private static void Podium(CourseBuilder course, float z)
+    {
+        StageTheme theme = course.Theme;
+        var podium = new SceneObject(PODIUM_NAME, course.Root);
+        podium.Transform.LocalPosition = new Vector3(0f, PLATFORM_Y, z);
+        // Seen from the result camera (looking towards −z) second place stands on the left, that is at +x.
+        ReadOnlySpan<(float X, float Height, Color Color)> blocks =
+        [
+            (0f, 1.2f, ArtPalette.CoinGold),
+            (1.7f, 0.8f, Color.FromHex(0xC9D3DD)),
+            (-1.7f, 0.5f, Color.FromHex(0xD98B4A)),
+        ];
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            (float x, float height, Color color) = blocks[i];
+            var block = new SceneObject("PodiumBlock" + i, course.Root) { Tag = GameConst.TAG_GROUND, Layer = GameLayers.GROUND };
+            block.Transform.LocalPosition = new Vector3(x, PLATFORM_Y + height * 0.5f, z);
+            block.AddComponent<BoxCollider>().Size = new Vector3(1.6f, height, 1.6f);
+            course.Decor(MeshPart.At(CourseMeshes.Box, color, block.Transform.LocalPosition, null, new Vector3(1.6f, height, 1.6f)));
+            course.Decor(MeshPart.At(CourseMeshes.Box, Color.White, new Vector3(x, PLATFORM_Y + height - 0.05f, z), null,
+                new Vector3(1.66f, 0.12f, 1.66f)));
+            var point = new SceneObject(RESULT_POINT_NAME + i, podium.Transform);
+            point.Transform.LocalPosition = new Vector3(x, height, 0f);
+            point.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        }
+    }
+
+    private static void BallWalls(CourseBuilder course, float endZ)
+    {
+        const float height = 40f;
+        const float thickness = 2f;
+        float x = HALF_WIDTH + 4f;
+        float z0 = START_BACK_Z - 6f;
+        float z1 = endZ + 6f;
+        float y = CourseBuilder.LAND_Y + height * 0.5f;
+        course.BallWall(new Vector3(-x, y, (z0 + z1) * 0.5f), new Vector3(thickness, height, z1 - z0));
+        course.BallWall(new Vector3(x, y, (z0 + z1) * 0.5f), new Vector3(thickness, height, z1 - z0));
+        course.BallWall(new Vector3(0f, y, z0), new Vector3(2 * x + thickness, height, thickness));
+        course.BallWall(new Vector3(0f, y, z1), new Vector3(2 * x + thickness, height, thickness));
+    }
+}

@@ -1,0 +1,18 @@
+using BastionRush.Engine;
+
+namespace BastionRush.Game.Tests.Racers;
+
+/// <summary>Sits on a goal trigger and notes when each computer racer first enters it.</summary>
+internal sealed class GoalProbe : Behaviour
+{
+    public float? FirstEnemyArrival { get; private set; }
+
+    public int Entries { get; private set; }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != GameConst.TAG_PLAYER || other.SceneObject.GetComponent<Enemy>() == null) return;
+        Entries++;
+        FirstEnemyArrival ??= Time.TimeSinceStart;
+    }
+}
