@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// The game's display font (League Spartan Bold, shipped in assets/fonts/ with its licence). Rasterising the
 /// glyphs is plain CPU work, so <see cref="BeginLoad"/> starts it on a worker thread while the window opens;

@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>A font rasterised on the CPU (glyphs, their atlas rectangles and the atlas picture), not yet on the GPU.</summary>
 internal sealed unsafe class RasterizedFont(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image atlas)
 {

@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// Reads the back buffer. Call while the frame is being drawn (before it is presented): what is in the
 /// buffer after presenting is not defined.

@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// Draws the symbols the display font lacks (★ ▶ ◀ ✓) as glyph pictures sized to the font's capitals,
 /// so they sit on the baseline and pack into the same atlas as the letters.

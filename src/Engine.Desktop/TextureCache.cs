@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// Engine textures uploaded on first use and again when their <see cref="Texture2D.Version"/> changes;
 /// smooth ones get mipmaps so they stay clean at a distance. Unused textures are freed after a while.

@@ -1,9 +1,47 @@
+using BastionRush.Engine;
+
 namespace BastionRush.Game;
 
-/// <summary>The player's gun (contract placeholder: the cannon code replaces this file).</summary>
-public sealed class Gun : BastionRush.Engine.Behaviour
+/// <summary>The gun on the player's racer: while switched on it fires a volley from every muzzle each time more than 0.125 s have passed.</summary>
+public sealed class Gun : Behaviour
 {
+    internal readonly float FIRE_RATE = 0.125f;
+    internal SceneObject _bulletTemplate = null!;
+    internal Transform[] _muzzleTransformArray = [];
+    private float _fireTime;
+    private bool _enableGun;
+
+    /// <summary>Starts or stops firing; the gun shows only while it fires.</summary>
     public void EnableGun(bool isEnable)
     {
+        if (isEnable == _enableGun) return;
+        _enableGun = isEnable;
+        SceneObject.SetActive(isEnable);
+        _fireTime = 0f;
+    }
+
+    protected override void OnStart()
+    {
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_enableGun) return;
+        _fireTime += Time.DeltaTime;
+        if (_fireTime > FIRE_RATE)
+        {
+            Fire();
+            _fireTime = 0f;
+        }
+    }
+
+    private void Fire()
+    {
+        foreach (Transform muzzle in _muzzleTransformArray)
+        {
+            SceneObject bullet = Instantiate(_bulletTemplate, muzzle.Position, muzzle.Rotation);
+            bullet.GetComponent<Bullet>()?.Fire();
+        }
     }
 }

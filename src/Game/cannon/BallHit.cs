@@ -1,0 +1,76 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>
+/// A cannon ball: passes through everything for its first quarter second, then bounces along the course,
+/// splashes in its own colour at every contact, paints the ground, reports racers it hits and is removed when
+/// it falls to height 0.
+/// </summary>
+public sealed class BallHit : Behaviour
+{
+    internal SceneObject _ballSplashEffect = null!;
+    internal SceneObject _ballPaintEffect = null!;
+    private Renderer? _renderer;
+    private Collider? _collider;
+    private Action<Vector3>? _hitCallback;
+
+    /// <summary>Who hears of the racers this ball hits; the cannon sets it before the ball's first frame.</summary>
+    public void SetHitCallback(Action<Vector3>? callback) => _hitCallback = callback;
+
+    protected override void OnStart()
+    {
+        _renderer = GetComponent<Renderer>();
+        _collider = GetComponent<Collider>();
+        // Leaving the barrel, the ball must not catch the cannon or its operator.
+        _collider!.IsTrigger = true;
+        Tweens.DelayedCall(0.25f, EnabledCollider).SetTarget(this);
+    }
+
+    private void EnabledCollider()
+    {
+        if (_collider != null) _collider.IsTrigger = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Transform.Position.Y <= 0f) Destroy(SceneObject);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        SceneObject other = collision.SceneObject;
+        if (other.CompareTag(GameConst.TAG_PLAYER))
+        {
+            CharacterBase? racer = other.GetComponentInParent<CharacterBase>();
+            if (racer == null || racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
+            {
+                _hitCallback?.Invoke(other.Transform.Position);
+            }
+        }
+
+        Color color = BallColor();
+        SceneObject splash = Instantiate(_ballSplashEffect, Transform.Position, Quaternion.Identity);
+        ParticleEffect? particles = splash.GetComponentInChildren<ParticleEffect>();
+        if (particles != null)
+        {
+            particles.StartColor = color;
+            particles.EndColor = color.WithAlpha(0f);
+        }
+
+        if (other.CompareTag(GameConst.TAG_GROUND))
+        {
+            Physics.Raycast(Transform.Position, new Vector3(0f, -1f, 0f), out RaycastHit hit);
+            SceneObject paint = Instantiate(_ballPaintEffect);
+            paint.Transform.SetParent(null, true);
+            paint.Transform.Position = hit.Point + new Vector3(0f, 0.1f, 0f);
+            Vector3 normal = collision.ContactCount > 0 ? collision.GetContact(0).Normal : Vector3.Zero;
+            paint.Transform.Rotation = MathUtil.LookRotation(normal, Vector3.UnitY);
+            SpriteRenderer? sprite = paint.GetComponentInChildren<SpriteRenderer>(true);
+            if (sprite != null) sprite.Color = color;
+        }
+    }
+
+    private Color BallColor() => _renderer?.Material?.Color ?? Color.White;
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+public static partial class CannonContent
+{
+    /// <summary>The cannon ball: a bouncy sphere with its splash and paint splat; the cannon picks its colour.</summary>
+    internal static SceneObject BuildBallTemplate(CannonMaterials materials)
+    {
+        SceneObject ball = SceneObject.CreateTemplate("CannonBall");
+        ball.Layer = GameLayers.PROJECTILE;
+        MeshRenderer renderer = ball.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.IcoSphere(BALL_RADIUS, 2);
+        renderer.Material = materials.Balls[0];
+        SphereCollider collider = ball.AddComponent<SphereCollider>();
+        collider.Radius = BALL_RADIUS;
+        collider.Bounciness = 0.45f;
+        collider.Friction = 0.3f;
+        Rigidbody body = ball.AddComponent<Rigidbody>();
+        body.Mass = BALL_MASS;
+        body.AngularDrag = 0.5f;
+        body.ContinuousCollision = true;
+        BlobShadow shadow = ball.AddComponent<BlobShadow>();
+        shadow.Radius = BALL_RADIUS * 1.1f;
+        BallHit hit = ball.AddComponent<BallHit>();
+        hit._ballSplashEffect = BuildSplashTemplate("BallSplash", 18, 1f);
+        hit._ballPaintEffect = BuildPaintTemplate();
+        return ball;
+    }
+
+    /// <summary>A burst of droplets thrown up and out; the ball or bullet gives it its colour.</summary>
+    internal static SceneObject BuildSplashTemplate(string name, int count, float scale)
+    {
+        SceneObject splash = SceneObject.CreateTemplate(name);
+        ParticleEffect particles = splash.AddComponent<ParticleEffect>();
+        particles.PlayOnCreate = true;
+        particles.Duration = 0.1f;
+        particles.BurstCount = count;
+        particles.Shape = ParticleShape.Hemisphere;
+        particles.Radius = 0.3f * scale;
+        particles.SpeedMin = 3f * scale;
+        particles.SpeedMax = 7.5f * scale;
+        particles.LifetimeMin = 0.35f;
+        particles.LifetimeMax = 0.75f;
+        particles.SizeMin = 0.16f * scale;
+        particles.SizeMax = 0.42f * scale;
+        particles.EndSizeFactor = 0.35f;
+        particles.Gravity = 14f;
+        particles.Drag = 0.6f;
+        particles.DestroyWhenDone = true;
+        return splash;
+    }
+
+    /// <summary>The flat paint blot a ball leaves on the ground; its sprite faces along the object's forward axis.</summary>
+    internal static SceneObject BuildPaintTemplate()
+    {
+        SceneObject paint = SceneObject.CreateTemplate("PaintSplat");
+        paint.Transform.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
+        SpriteRenderer sprite = paint.AddComponent<SpriteRenderer>();
+        sprite.Sprite = CannonPictures.PaintSplat();
+        sprite.Color = Color.White;
+        paint.AddComponent<PaintEffect>();
+        return paint;
+    }
+
+    /// <summary>One dot of the flight preview.</summary>
+    internal static SceneObject BuildWayPointTemplate(CannonMaterials materials)
+    {
+        SceneObject dot = SceneObject.CreateTemplate("WayPoint");
+        MeshRenderer renderer = dot.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.IcoSphere(0.16f, 1);
+        renderer.Material = materials.Dot;
+        return dot;
+    }
+
+    /// <summary>The landing mark, a target lying flat in the object's xz plane.</summary>
+    internal static SceneObject BuildTargetMarkTemplate()
+    {
+        SceneObject mark = SceneObject.CreateTemplate("TargetMark");
+        mark.Transform.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
+        SpriteRenderer sprite = mark.AddComponent<SpriteRenderer>();
+        sprite.Sprite = CannonPictures.TargetMark();
+        sprite.Flat = true;
+        return mark;
+    }
+}

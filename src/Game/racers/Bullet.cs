@@ -1,0 +1,47 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>A bullet of the player's gun: flies straight ahead and bursts on the first thing it touches.</summary>
+public sealed class Bullet : Behaviour
+{
+    internal readonly float BULLET_POWER = 60f;
+    internal SceneObject _splashEffect = null!;
+    internal Rigidbody? _rigidbody;
+    internal Renderer _renderer = null!;
+
+    /// <summary>Launches the bullet along its forward axis.</summary>
+    public void Fire()
+    {
+        _rigidbody?.AddForce(Transform.Forward * BULLET_POWER, ForceMode.Impulse);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Trigger volumes (goal, dash floors, a racer's near-miss sensor) are not things a bullet can strike;
+        // a racer is, even while a hit has turned its capsule into a trigger.
+        SceneObject target = other.SceneObject;
+        if (other.IsTrigger && !target.CompareTag(GameConst.TAG_PLAYER)) return;
+        if (target.CompareTag(GameConst.TAG_PLAYER))
+        {
+            Enemy? enemy = target.GetComponentInParent<Enemy>();
+            // The racer may have heard of this bullet first and already dropped its operator's status.
+            if (enemy != null && enemy.GetStatus() != CharacterBase.PlayerStatus.Cannon
+                && CannonController.Instance?.IsSeated(enemy.Transform) != true)
+            {
+                InGameManager.Instance!.HitTextAnimation(target.Transform.Position);
+                Haptics.Medium();
+            }
+        }
+        SceneObject splash = Instantiate(_splashEffect, Transform.Position, Quaternion.Identity);
+        ParticleEffect? particles = splash.GetComponentInChildren<ParticleEffect>();
+        if (particles != null)
+        {
+            Color color = _renderer.Material?.Color ?? Color.White;
+            particles.StartColor = color;
+            particles.EndColor = color.WithAlpha(0f);
+        }
+        Destroy(SceneObject);
+    }
+}
