@@ -43,7 +43,7 @@ public class PresentationTests
         // The restarted routine has taken its first 0.03 step from zero.
         Assert.Equal(0.03f, m._turnShowText.Transform.LocalScale.X, 3);
         game.Frames(10);
-        Assert.InRange(m._turnShowText.Transform.LocalScale.X, 0.28f, 0.32f);
+        Assert.InRange(m._turnShowText.Transform.LocalScale.X, 0.32f, 0.34f);
     }
 
     [Fact]
