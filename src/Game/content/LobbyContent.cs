@@ -45,7 +45,7 @@ public static class LobbyContent
         BuildUpgrades(m, canvasRoot, res);
 
         SceneObject skinObject = UiFactory.Node("SkinSelectButton", canvasRoot, UiFactory.BottomRight,
-            new Vector2(-84f, 392f), new Vector2(124f, 124f));
+            new Vector2(-84f, 560f), new Vector2(124f, 124f));
         Image skinImage = skinObject.AddComponent<Image>();
         skinImage.Sprite = LobbyPictures.SkinButton(res);
         Button skinButton = skinObject.AddComponent<Button>();

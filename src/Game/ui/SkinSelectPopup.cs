@@ -67,6 +67,8 @@ public sealed partial class SkinSelectPopup : Behaviour
     public void ShowPopup()
     {
         SceneObject.SetActive(true);
+        // The gold may have changed since the buttons were last drawn (an upgrade bought in the lobby).
+        CheckScroll();
         // Buttons switched on while the popup was closed (arrows, fresh icons) wait for the end of the fade too.
         SetButtonsEnabled(false);
         Sequence sequence = Tweens.Sequence();

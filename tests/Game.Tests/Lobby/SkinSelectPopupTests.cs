@@ -65,6 +65,20 @@ public sealed class SkinSelectPopupTests
     }
 
     [Fact]
+    public void GoldSpentOnAnUpgradeTakesThePaidRouletteAwayBeforeThePopupOpens()
+    {
+        using var lobby = new LobbySandbox(catalogue: LobbySandbox.Catalogue(1), save: new SaveData { haveGold = 120 });
+        Assert.True(lobby.SkinPopup._getSkinButton.Interactable);
+
+        lobby.Tap(lobby.Manager._upGradeIconList[0]._upgradeButton);
+        lobby.OpenSkinPopup();
+
+        Assert.Equal(70, lobby.Save.haveGold);
+        Assert.False(lobby.SkinPopup._getSkinButton.Interactable);
+        Assert.True(lobby.SkinPopup._rewardButton.Interactable);
+    }
+
+    [Fact]
     public void IconsShowStarsAndTheUnlockProgressUnderTheCover()
     {
         var save = new SaveData();
