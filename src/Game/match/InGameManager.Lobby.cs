@@ -58,7 +58,7 @@ public sealed partial class InGameManager
         _skinSelectPopup.ShowPopup();
         _skinSelectButton.Enabled = false;
         _skinSelectButton.GetComponent<Image>()?.FadeTo(0f, SKIN_SELECT_DURATION);
-        Transform? camera = Camera.Main?.Transform;
+        Transform? camera = LobbyCamera();
         if (camera != null)
         {
             camera.MoveTo(camera.Position + CAMERA_SKIN_SELECT_DISTANCE, SKIN_SELECT_DURATION).SetEase(Ease.InOutCirc);
@@ -91,7 +91,7 @@ public sealed partial class InGameManager
             button.Enabled = true;
             SaveManager.Save();
         }
-        Transform? camera = Camera.Main?.Transform;
+        Transform? camera = LobbyCamera();
         if (camera != null)
         {
             camera.MoveTo(camera.Position - CAMERA_SKIN_SELECT_DISTANCE, SKIN_SELECT_DURATION).SetEase(Ease.InOutCirc);
@@ -103,7 +103,7 @@ public sealed partial class InGameManager
     /// <summary>The camera turns round to the scenery and the gold counter moves right, over the popup.</summary>
     private void OnTapSetting()
     {
-        Transform? camera = Camera.Main?.Transform;
+        Transform? camera = LobbyCamera();
         camera?.RotateTo(camera.EulerAngles + TURN_AROUND, SKIN_SELECT_DURATION, RotateMode.Fast);
         _goldUi.AnchoredPosition = new Vector2(GOLD_UI_RIGHT.X, GOLD_UI_RIGHT.Y);
         _goldUi.SetAsLastSibling();
@@ -115,12 +115,23 @@ public sealed partial class InGameManager
     /// <summary>Closing the settings turns the camera back, returns the counter and writes the vibration choice.</summary>
     private void OnCloseSettingPopup()
     {
-        Transform? camera = Camera.Main?.Transform;
+        Transform? camera = LobbyCamera();
         camera?.RotateTo(camera.EulerAngles - TURN_AROUND, SKIN_SELECT_DURATION, RotateMode.Fast);
         _goldUi.AnchoredPosition = new Vector2(GOLD_UI_LEFT.X, GOLD_UI_LEFT.Y);
         _settingPopup.HidePopup();
         SaveManager.Save();
         foreach (Transform t in _hideUiWithShowSettingPopup) t.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The main camera with any lobby move still under way finished first: each move is relative to where the
+    /// camera stands, so a popup closed before its opening move ended would otherwise leave the camera askew.
+    /// </summary>
+    private static Transform? LobbyCamera()
+    {
+        Transform? camera = Camera.Main?.Transform;
+        if (camera != null) Tweens.Kill(camera, complete: true);
+        return camera;
     }
 
     /// <summary>The level badge: the parent object of the level label.</summary>

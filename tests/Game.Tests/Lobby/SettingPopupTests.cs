@@ -37,6 +37,19 @@ public sealed class SettingPopupTests
     }
 
     [Fact]
+    public void ClosingBeforeTheTurnHasEndedStillBringsTheCameraBackStraight()
+    {
+        using var lobby = new LobbySandbox();
+        lobby.Tap(lobby.Manager._settingButton);
+        lobby.Seconds(0.1f);
+
+        lobby.Tap(lobby.SettingPopup.closeButton!);
+        lobby.Seconds(0.6f);
+
+        AssertRotation(LobbySandbox.CAMERA_EULER, lobby.Camera);
+    }
+
+    [Fact]
     public void TheSwitchTurnsVibrationOffSilentlyAndOnWithOneLightVibration()
     {
         using var lobby = new LobbySandbox();
