@@ -7,8 +7,8 @@ namespace BastionRush.Game;
 public static class IngameSceneBuilder
 {
     /// <summary>Where the lobby camera stands, looking at the racer on its spot at the origin.</summary>
-    public static readonly Vector3 LOBBY_CAMERA_POSITION = new(0f, 2.1f, -6.2f);
-    public static readonly Vector3 LOBBY_CAMERA_EULER = new(9f, 0f, 0f);
+    public static readonly Vector3 LOBBY_CAMERA_POSITION = new(0f, 2.2f, -7.6f);
+    public static readonly Vector3 LOBBY_CAMERA_EULER = new(17f, 0f, 0f);
 
     public static void Build(Scene scene)
     {
