@@ -15,7 +15,7 @@ public sealed partial class Renderer3D
     private void DrawDecals()
     {
         if (_decals.Count == 0) return;
-        _batch.SetFogMode(BatchFog.Blend);
+        UseBatch(FogMode.Blend);
         for (int i = 0; i < _decals.Count; i++) DrawSprite(_decals[i]);
     }
 
@@ -56,7 +56,7 @@ public sealed partial class Renderer3D
     private void DrawShadows()
     {
         if (_shadows.Count == 0) return;
-        _batch.SetFogMode(BatchFog.Fade);
+        UseBatch(FogMode.Fade);
         uint texture = _textures.Get(_blob).Id;
         for (int i = 0; i < _shadows.Count; i++)
         {
@@ -93,11 +93,17 @@ public sealed partial class Renderer3D
                 if (!any)
                 {
                     any = true;
-                    _batch.SetFogMode(additive ? BatchFog.Fade : BatchFog.Blend);
                     if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
                 }
-                if (e.Mesh != null) DrawMeshParticles(e, e.Mesh);
-                else DrawDiscParticles(e);
+                if (e.Mesh != null)
+                {
+                    DrawMeshParticles(e, e.Mesh);
+                }
+                else
+                {
+                    UseBatch(additive ? FogMode.Fade : FogMode.Blend);
+                    DrawDiscParticles(e);
+                }
             }
             if (any && additive) Raylib.EndBlendMode();
         }

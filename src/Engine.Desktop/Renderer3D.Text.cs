@@ -6,26 +6,33 @@ namespace BastionRush.Engine.Desktop;
 
 public sealed partial class Renderer3D
 {
-    /// <summary>3D labels: depth-tested ones, then the ones that stay readable over everything.</summary>
+    /// <summary>3D labels hidden by what stands in front of them.</summary>
     private void DrawTexts()
     {
-        if (_texts.Count == 0 && _textsOnTop.Count == 0) return;
+        if (_texts.Count == 0) return;
         DisplayFont font = _fonts.Display;
-        _batch.SetFogMode(BatchFog.None);
-        for (int i = 0; i < _texts.Count; i++) DrawText(font, _texts[i]);
+        UseBatch(FogMode.None);
+        for (int i = 0; i < _texts.Count; i++) DrawText(font, _texts[i], overlay: false);
+    }
+
+    /// <summary>
+    /// Labels that stay readable over everything, drawn after the 3D view as flat quads at their projected
+    /// corners: the same picture as ignoring depth, without a pipeline state of their own.
+    /// </summary>
+    private void DrawOverlayTexts(in Viewport viewport)
+    {
         if (_textsOnTop.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        for (int i = 0; i < _textsOnTop.Count; i++) DrawText(font, _textsOnTop[i]);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
+        DisplayFont font = _fonts.Display;
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        for (int i = 0; i < _textsOnTop.Count; i++) DrawText(font, _textsOnTop[i], overlay: true);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>
     /// Lays the text out in the object's xy plane, read from in front (looking along +z): lines centred on the
     /// origin vertically, aligned left of, around or right of it horizontally.
     /// </summary>
-    private void DrawText(DisplayFont font, TextMesh label)
+    private void DrawText(DisplayFont font, TextMesh label, bool overlay)
     {
         string text = label.Text;
         Matrix4x4 m = label.Transform.LocalToWorldMatrix;
@@ -62,10 +69,18 @@ public sealed partial class Renderer3D
                     float x0 = x + g.OffsetX * unit, x1 = x0 + g.Width * unit;
                     float y0 = lineTop - g.OffsetY * unit, y1 = y0 - g.Height * unit;
                     Rectangle s = g.Source;
-                    Quad(texture,
-                        Vector3.Transform(new Vector3(x0, y0, 0f), m), Vector3.Transform(new Vector3(x0, y1, 0f), m),
-                        Vector3.Transform(new Vector3(x1, y1, 0f), m), Vector3.Transform(new Vector3(x1, y0, 0f), m),
-                        s.X / tw, s.Y / th, (s.X + s.Width) / tw, (s.Y + s.Height) / th, color);
+                    Vector3 tl = Vector3.Transform(new Vector3(x0, y0, 0f), m), bl = Vector3.Transform(new Vector3(x0, y1, 0f), m);
+                    Vector3 br = Vector3.Transform(new Vector3(x1, y1, 0f), m), tr = Vector3.Transform(new Vector3(x1, y0, 0f), m);
+                    float u0 = s.X / tw, v0 = s.Y / th, u1 = (s.X + s.Width) / tw, v1 = (s.Y + s.Height) / th;
+                    if (!overlay)
+                    {
+                        Quad(texture, tl, bl, br, tr, u0, v0, u1, v1, color);
+                    }
+                    else if (_cam.TryProjectToWindow(tl, out Vector2 ptl) && _cam.TryProjectToWindow(bl, out Vector2 pbl)
+                             && _cam.TryProjectToWindow(br, out Vector2 pbr) && _cam.TryProjectToWindow(tr, out Vector2 ptr))
+                    {
+                        Quad(texture, new Vector3(ptl, 0f), new Vector3(pbl, 0f), new Vector3(pbr, 0f), new Vector3(ptr, 0f), u0, v0, u1, v1, color);
+                    }
                 }
                 x += g.Advance * unit;
             }
