@@ -6,6 +6,13 @@ namespace BastionRush.Engine.Desktop;
 
 public sealed partial class Renderer3D
 {
+    /// <summary>Eight directions, for outlines drawn as offset copies.</summary>
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f), new(-1f, 0f),
+        new(1f, 0f), new(-0.7071f, 0.7071f), new(0f, 1f), new(0.7071f, 0.7071f),
+    ];
+
     /// <summary>3D labels hidden by what stands in front of them.</summary>
     private void DrawTexts()
     {
@@ -28,27 +35,38 @@ public sealed partial class Renderer3D
         Raylib.EndScissorMode();
     }
 
-    /// <summary>
-    /// Lays the text out in the object's xy plane, read from in front (looking along +z): lines centred on the
-    /// origin vertically, aligned left of, around or right of it horizontally.
-    /// </summary>
+    /// <summary>A label: its outline (offset copies around the letters) when it has one, then the letters.</summary>
     private void DrawText(DisplayFont font, TextMesh label, bool overlay)
     {
-        string text = label.Text;
         Matrix4x4 m = label.Transform.LocalToWorldMatrix;
-        if (!_cam.SeesSphere(m.Translation, label.CharacterSize * MathF.Max(1, text.Length) * MaxScale(m))) return;
+        if (!_cam.SeesSphere(m.Translation, label.CharacterSize * MathF.Max(1, label.Text.Length) * MaxScale(m))) return;
+        if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
+        {
+            RlColor outline = RaylibConvert.ToRaylib(label.OutlineColor, label.Color.A);
+            float d = label.OutlineWidth * label.CharacterSize;
+            for (int i = 0; i < OutlineDirections.Length; i++) DrawTextLayer(font, label, m, overlay, OutlineDirections[i] * d, outline);
+        }
+        DrawTextLayer(font, label, m, overlay, Vector2.Zero, RaylibConvert.ToRaylib(label.Color));
+    }
+
+    /// <summary>
+    /// Lays the text out in the object's xy plane, read from in front (looking along +z): lines centred on the
+    /// origin vertically, aligned left of, around or right of it horizontally; shifted by <paramref name="offset"/>.
+    /// </summary>
+    private void DrawTextLayer(DisplayFont font, TextMesh label, in Matrix4x4 m, bool overlay, Vector2 offset, RlColor color)
+    {
+        string text = label.Text;
         float unit = label.CharacterSize / font.BaseSize;
         int lines = DisplayFont.LineCount(text);
-        float top = lines * label.CharacterSize * 0.5f;
+        float top = lines * label.CharacterSize * 0.5f + offset.Y;
         uint texture = font.Texture.Id;
         float tw = font.Texture.Width, th = font.Texture.Height;
-        RlColor color = RaylibConvert.ToRaylib(label.Color);
         int cursor = 0;
         int line = 0;
         while (DisplayFont.NextLine(text, ref cursor, out int start, out int end))
         {
             float width = font.MeasureLine(text, start, end, label.CharacterSize);
-            float x = label.Alignment switch
+            float x = offset.X + label.Alignment switch
             {
                 TextAlignment.Left => 0f,
                 TextAlignment.Right => -width,
@@ -79,7 +97,7 @@ public sealed partial class Renderer3D
                     else if (_cam.TryProjectToWindow(tl, out Vector2 ptl) && _cam.TryProjectToWindow(bl, out Vector2 pbl)
                              && _cam.TryProjectToWindow(br, out Vector2 pbr) && _cam.TryProjectToWindow(tr, out Vector2 ptr))
                     {
-                        Quad(texture, new Vector3(ptl, 0f), new Vector3(pbl, 0f), new Vector3(pbr, 0f), new Vector3(ptr, 0f), u0, v0, u1, v1, color);
+                        Quad2D(texture, ptl, pbl, pbr, ptr, u0, v0, u1, v1, color);
                     }
                 }
                 x += g.Advance * unit;

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>
-/// The one shader of the 3D view. Meshes: a directional light plus ambient on the material colour times
-/// texture times vertex colour, an emission term and distance fog. Batched quads (sprites, particles,
+/// The one shader of the 3D view. Meshes: ambient plus one directional light (Lambert) on the material colour
+/// times texture times vertex colour, plus an emission term, then distance fog. Batched quads (sprites, particles,
 /// shadows, glyphs) go through the same program unlit, with world-space vertices and identity model matrices.
 /// One program for everything keeps the GPU's (and a software rasteriser's) pipeline variants few.
 /// </summary>
