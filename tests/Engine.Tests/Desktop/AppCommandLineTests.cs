@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using BastionRush.Engine.Desktop;
 using Raylib_cs;
 
@@ -101,6 +103,36 @@ public sealed class AppCommandLineTests
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [WindowFact(Needs = "xdotool")]
+    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeQuits()
+    {
+        string folder = Path.Combine(Path.GetDirectoryName(AppProcess.AppAssembly)!, "StreamingAssets");
+        string[] before = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        // The driver waits for the window, presses F12, gives the frame time to be written, then Escape.
+        string script = string.Join(" && ",
+            "W=$(timeout 20 xdotool search --sync --onlyvisible --name '^Bastion Rush$' | head -1)",
+            "sleep 0.5",
+            "xdotool keydown F12 && sleep 0.08 && xdotool keyup F12",
+            "sleep 0.5",
+            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
+        using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
+        // No frame limit: only Escape ends this run.
+        AppProcess.Result r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30);
+        driver.WaitForExit(5000);
+        string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
+        try
+        {
+            Assert.Equal(0, r.ExitCode);
+            string shot = Assert.Single(added);
+            Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}(_\d+)?\.png$"), Path.GetFileName(shot));
+            Assert.True(new FileInfo(shot).Length > 1000);
+        }
+        finally
+        {
+            foreach (string f in added) File.Delete(f);
         }
     }
 }

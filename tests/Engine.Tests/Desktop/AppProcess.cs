@@ -25,7 +25,8 @@ public static class AppProcess
         }
     }
 
-    public static Result Run(string[] args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>Runs the app to its end; one that does not end within <paramref name="timeoutSeconds"/> is killed and fails the test.</summary>
+    public static Result Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -39,10 +40,10 @@ public static class AppProcess
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException("The app did not start.");
         Task<string> errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(true);
-            throw new TimeoutException("The app did not finish.");
+            throw new TimeoutException($"The app did not finish within {timeoutSeconds} s.");
         }
         return new Result(p.ExitCode, output, errors.Result);
     }
