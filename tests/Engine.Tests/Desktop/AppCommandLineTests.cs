@@ -13,7 +13,7 @@ public sealed class AppCommandLineTests
     [Fact]
     public void HelpListsTheOptions()
     {
-        AppProcess.Result r = AppProcess.Run(["--help"]);
+        AppRunResult r = AppProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
         foreach (string option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--width", "--height", "--autoplay" })
         {
@@ -34,7 +34,7 @@ public sealed class AppCommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     public void MalformedOptionsPrintOneErrorLineThenTheUsage(params string[] args)
     {
-        AppProcess.Result r = AppProcess.Run(args);
+        AppRunResult r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
         Assert.Equal(string.Empty, r.Output);
         string[] lines = r.Errors.Split('\n');
@@ -45,7 +45,7 @@ public sealed class AppCommandLineTests
     [Fact]
     public void WithoutADisplayTheWindowedGameExplainsInOneLineAndNamesHeadless()
     {
-        AppProcess.Result r = AppProcess.Run(["--frames", "5"], env => env.Remove("DISPLAY"));
+        AppRunResult r = AppProcess.Run(["--frames", "5"], env => env.Remove("DISPLAY"));
         Assert.Equal(3, r.ExitCode);
         string[] lines = r.Errors.Trim().Split('\n');
         Assert.Single(lines);
@@ -59,7 +59,7 @@ public sealed class AppCommandLineTests
         string data = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"), "save");
         try
         {
-            AppProcess.Result r = AppProcess.Run(["--headless", "--frames", "12", "--seed", "7", "--data-dir", data, "--autoplay"]);
+            AppRunResult r = AppProcess.Run(["--headless", "--frames", "12", "--seed", "7", "--data-dir", data, "--autoplay"]);
             Assert.Equal(0, r.ExitCode);
             string[] lines = r.Output.Trim().Split('\n');
             Assert.Single(lines);
@@ -82,7 +82,7 @@ public sealed class AppCommandLineTests
         string path = Path.Combine(folder, "shot.png");
         try
         {
-            AppProcess.Result r = AppProcess.Run(["--screenshot", path, "--frames", "20", "--seed", "1"]);
+            AppRunResult r = AppProcess.Run(["--screenshot", path, "--frames", "20", "--seed", "1"]);
             Assert.Equal(0, r.ExitCode);
             // Decoding a PNG needs no window.
             Image image = Raylib.LoadImage(path);
@@ -120,7 +120,7 @@ public sealed class AppCommandLineTests
             "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
         using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
         // No frame limit: only Escape ends this run.
-        AppProcess.Result r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30);
+        AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30);
         driver.WaitForExit(5000);
         string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
         try

@@ -6,8 +6,6 @@ namespace BastionRush.Engine.Tests.Desktop;
 /// <summary>Runs the built app as a child process and collects what it printed.</summary>
 public static class AppProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
-
     /// <summary>The app built in the same configuration as these tests.</summary>
     public static string AppAssembly
     {
@@ -26,7 +24,7 @@ public static class AppProcess
     }
 
     /// <summary>Runs the app to its end; one that does not end within <paramref name="timeoutSeconds"/> is killed and fails the test.</summary>
-    public static Result Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -45,6 +43,6 @@ public static class AppProcess
             p.Kill(true);
             throw new TimeoutException($"The app did not finish within {timeoutSeconds} s.");
         }
-        return new Result(p.ExitCode, output, errors.Result);
+        return new AppRunResult(p.ExitCode, output, errors.Result);
     }
 }
