@@ -12,7 +12,8 @@ namespace BastionRush.Bench;
 /// </summary>
 public static class FrameRateBench
 {
-    private const int WARM_UP_FRAMES = 300;
+    /// <summary>Warm-up in game seconds: long enough for looping effects to reach their largest particle count.</summary>
+    private const float WARM_UP_SECONDS = 4f;
 
     public static FrameRateResult Measure(double seconds)
     {
@@ -22,7 +23,7 @@ public static class FrameRateBench
             using var host = new DesktopHost(runtime, new DesktopHostOptions { Title = "bench", VSync = false, TargetFps = 0 });
             host.UiOverlay = new DemoOverlay(runtime).Append;
             host.Open();
-            for (int i = 0; i < WARM_UP_FRAMES; i++) host.RunFrame();
+            while (runtime.Clock.TimeSinceStart < WARM_UP_SECONDS) host.RunFrame();
 
             var times = new List<double>(1 << 16);
             times.Capacity = 1 << 16;
