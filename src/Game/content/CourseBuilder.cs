@@ -26,6 +26,7 @@ internal sealed class CourseBuilder
     // Walls and obstacles are slippery, so a racer pressed against one slides along it.
     private const float WALL_FRICTION = 0f;
     private const int DASH_TILE_STEPS = 6;
+    private const int MAX_MESH_VERTICES = 60000;
 
     private readonly List<MeshPart> _floorParts = new();
     private readonly List<MeshPart> _wallParts = new();
@@ -402,13 +403,31 @@ internal sealed class CourseBuilder
         MergedMesh("Scenery", _sceneryParts);
     }
 
+    // Split into meshes small enough for 16-bit indices.
     private void MergedMesh(string name, List<MeshPart> parts)
     {
-        if (parts.Count == 0) return;
-        var obj = new SceneObject(name, Root);
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshCombiner.Combine(Theme.Name + "." + name, parts);
-        renderer.Material = _shared;
+        int start = 0;
+        int vertices = 0;
+        int chunk = 0;
+        for (int i = 0; i <= parts.Count; i++)
+        {
+            int next = i < parts.Count ? parts[i].Mesh.Vertices.Length : 0;
+            if (i < parts.Count && (vertices + next <= MAX_MESH_VERTICES || i == start))
+            {
+                vertices += next;
+                continue;
+            }
+            if (i > start)
+            {
+                var obj = new SceneObject(chunk == 0 ? name : name + chunk, Root);
+                MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+                renderer.Mesh = MeshCombiner.Combine(Theme.Name + "." + obj.Name, parts.GetRange(start, i - start));
+                renderer.Material = _shared;
+                chunk++;
+            }
+            start = i;
+            vertices = next;
+        }
     }
 
     private int Next() => _serial++;

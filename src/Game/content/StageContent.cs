@@ -9,7 +9,7 @@ namespace BastionRush.Game;
 /// obstacles of the stage, the goal trigger at the foot of a ramp to the goal platform with the cannon, a
 /// podium behind the cannon, walls on both sides, invisible ball walls around it all and the scenery.
 /// <code>
-/// z:  −10 ... 0 ... 5 ramp 12 ........ track ........ G goal G+3 ramp G+8 platform G+26
+/// z:  −10 ... 0 ... 5 ramp 12 ........ track ........ G goal G+3 ramp G+8 platform G+32
 /// y:  −1 (start)        0.5 (track)                              2 (platform)
 /// </code>
 /// </summary>
@@ -32,9 +32,10 @@ public static partial class StageContent
     private const float TRACK_START_Z = 12f;
     private const float GOAL_DEPTH = 3f;
     private const float GOAL_RAMP_LENGTH = 5f;
-    private const float PLATFORM_LENGTH = 18f;
-    private const float CANNON_FROM_PLATFORM = 5f;
-    private const float PODIUM_FROM_PLATFORM = 13f;
+    private const float PLATFORM_LENGTH = 24f;
+    private const float CANNON_FROM_PLATFORM = 3f;
+    // behind the cannon camera, which looks back down the course from above the operator
+    private const float PODIUM_FROM_PLATFORM = 21f;
 
     /// <summary>Builds the three stage templates in stage order.</summary>
     public static List<SceneObject> BuildStageTemplates() => [BuildStageTemplate(0), BuildStageTemplate(1), BuildStageTemplate(2)];
@@ -90,7 +91,8 @@ public static partial class StageContent
         // start gate
         course.Floor("StartFloor", -w, w, START_BACK_Z, RAMP_START_Z + 0.3f, START_FLOOR_Y, theme.TrackEdge);
         course.Ramp("StartRamp", -w, w, RAMP_START_Z, START_FLOOR_Y, TRACK_START_Z, TRACK_Y, theme.Track);
-        course.CrossWall(START_BACK_Z - 0.5f, -w - 1f, w + 1f, START_FLOOR_Y);
+        // low at the back, so the lobby camera looks over it at the scenery behind
+        course.CrossWall(START_BACK_Z - 0.5f, -w - 1f, w + 1f, START_FLOOR_Y, 0.7f);
         course.SideWall(-wallX, START_BACK_Z - 1f, RAMP_START_Z, START_FLOOR_Y);
         course.SideWall(wallX, START_BACK_Z - 1f, RAMP_START_Z, START_FLOOR_Y);
         course.SideWall(-wallX, RAMP_START_Z, TRACK_START_Z, START_FLOOR_Y, CourseBuilder.WALL_HEIGHT + TRACK_Y - START_FLOOR_Y);
@@ -116,6 +118,15 @@ public static partial class StageContent
         course.Goal(-w, w, goalZ, goalZ + GOAL_DEPTH, TRACK_Y);
         course.Ramp("GoalRamp", -w, w, rampTop, TRACK_Y, platformZ, PLATFORM_Y, theme.Landmark);
         course.Floor("Platform", -w, w, platformZ - 0.3f, endZ, PLATFORM_Y, theme.Landmark);
+        Color tile = ArtPalette.Lighten(theme.Landmark, 0.22f);
+        for (int row = 0; row < (int)(PLATFORM_LENGTH / 2f); row++)
+        {
+            for (int col = 0; col < 8; col++)
+            {
+                if ((row + col) % 2 == 0) continue;
+                course.Stripe(new Vector3(-w + 1f + col * 2f, PLATFORM_Y + 0.012f, platformZ + 1f + row * 2f), new Vector3(2f, 0.03f, 2f), tile);
+            }
+        }
         float rampWall = CourseBuilder.WALL_HEIGHT + PLATFORM_Y - TRACK_Y;
         course.SideWall(-wallX, rampTop, platformZ, TRACK_Y, rampWall);
         course.SideWall(wallX, rampTop, platformZ, TRACK_Y, rampWall);
