@@ -9,7 +9,7 @@ namespace BastionRush.Game;
 /// obstacles of the stage, the goal trigger at the foot of a ramp to the goal platform with the cannon, a
 /// podium behind the cannon, walls on both sides, invisible ball walls around it all and the scenery.
 /// <code>
-/// z:  −10 ... 0 ... 5 ramp 12 ........ track ........ G goal G+3 ramp G+8 platform G+32
+/// z:  −10 ... 0 ... 5 ramp 12 ........ track ........ G goal G+3 ramp G+8 platform G+26 podium G+35
 /// y:  −1 (start)        0.5 (track)                              2 (platform)
 /// </code>
 /// </summary>
@@ -32,10 +32,12 @@ public static partial class StageContent
     private const float TRACK_START_Z = 12f;
     private const float GOAL_DEPTH = 3f;
     private const float GOAL_RAMP_LENGTH = 5f;
-    private const float PLATFORM_LENGTH = 24f;
+    private const float PLATFORM_LENGTH = 18f;
     private const float CANNON_FROM_PLATFORM = 3f;
-    // behind the cannon camera, which looks back down the course from above the operator
-    private const float PODIUM_FROM_PLATFORM = 21f;
+    // The podium stands on its own island beyond the end wall: the result camera, 11 m further on, sees it
+    // with the course behind it, and the cannon camera, which looks back down the course, never sees it.
+    private const float PODIUM_BEYOND_END = 4.5f;
+    private const float PODIUM_ISLAND_LENGTH = 8f;
 
     /// <summary>Builds the three stage templates in stage order.</summary>
     public static List<SceneObject> BuildStageTemplates() => [BuildStageTemplate(0), BuildStageTemplate(1), BuildStageTemplate(2)];
@@ -54,7 +56,7 @@ public static partial class StageContent
             _ => LaySnowfield(course),
         };
         BuildFrame(course, goalZ);
-        SceneryContent.BuildCourseside(course, goalZ + GOAL_DEPTH + GOAL_RAMP_LENGTH + PLATFORM_LENGTH);
+        SceneryContent.BuildCourseside(course, goalZ + GOAL_DEPTH + GOAL_RAMP_LENGTH + PLATFORM_LENGTH + PODIUM_ISLAND_LENGTH);
         SceneryContent.BuildLobbyScenery(root.Transform, theme);
         course.Finish();
         return root;
@@ -140,8 +142,8 @@ public static partial class StageContent
         mount.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         CannonContent.BuildCannon(mount.Transform);
 
-        Podium(course, platformZ + PODIUM_FROM_PLATFORM);
-        BallWalls(course, endZ);
+        Podium(course, endZ);
+        BallWalls(course, endZ + PODIUM_ISLAND_LENGTH);
     }
 
     // The start line under the racers' feet and the four starting spots.
@@ -203,11 +205,14 @@ public static partial class StageContent
         }
     }
 
-    // Three blocks on the platform behind the cannon; the spots face back down the course, where the
-    // result camera stands.
-    private static void Podium(CourseBuilder course, float z)
+    // Three blocks on an island behind the end wall; the spots face back down the course (the result camera
+    // turns them round towards itself).
+    private static void Podium(CourseBuilder course, float endZ)
     {
         StageTheme theme = course.Theme;
+        float z = endZ + PODIUM_BEYOND_END;
+        course.Floor("PodiumIsland", -5f, 5f, endZ + 1f, endZ + PODIUM_ISLAND_LENGTH, PLATFORM_Y, theme.TrackEdge);
+        course.Stripe(new Vector3(0f, PLATFORM_Y + 0.012f, z), new Vector3(9.4f, 0.03f, 4.4f), ArtPalette.Lighten(theme.Landmark, 0.3f));
         var podium = new SceneObject(PODIUM_NAME, course.Root);
         podium.Transform.LocalPosition = new Vector3(0f, PLATFORM_Y, z);
         // Seen from the result camera (looking towards −z) second place stands on the left, that is at +x.
