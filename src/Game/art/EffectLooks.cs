@@ -1,4 +1,3 @@
-using System.Numerics;
 using BastionRush.Engine;
 
 namespace BastionRush.Game;
@@ -65,7 +64,7 @@ public static class EffectLooks
     }
 
     /// <summary>
-    /// The dash trail: bright specks shed around the racer for the length of a dash. They stay where they
+    /// The dash trail: bright flecks shed around the racer for the length of a dash. They stay where they
     /// were shed, so a running racer draws streaks behind itself. Placed at the racer's feet; plays on demand.
     /// </summary>
     public static SceneObject DashEffect()
@@ -190,7 +189,6 @@ public static class EffectLooks
         e.Shape = ParticleShape.Hemisphere;
         e.Additive = true;
         e.Drag = 0.3f;
-        root.Transform.LocalPosition = Vector3.Zero;
         return root;
     }
 }

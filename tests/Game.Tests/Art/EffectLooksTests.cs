@@ -69,7 +69,7 @@ public class EffectLooksTests
             scene.Runtime.Step(1f / 60f);
         }
         Assert.True(effect.ParticleCount > 15);
-        Assert.True(effect.Particles.ToArray().Min(p => p.Position.Z) < racer.Transform.Position.Z - 1f, "the specks stay behind");
+        Assert.True(effect.Particles.ToArray().Min(p => p.Position.Z) < racer.Transform.Position.Z - 1f, "the flecks stay behind");
         scene.Run(1.5f);
         Assert.False(effect.IsPlaying);
         Assert.Equal(0, effect.ParticleCount);
