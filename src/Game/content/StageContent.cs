@@ -137,13 +137,14 @@ public static partial class StageContent
         course.CrossWall(endZ + 0.5f, -w - 1f, w + 1f, PLATFORM_Y);
         GoalArch(course, goalZ + GOAL_DEPTH * 0.5f);
 
+        Podium(course, endZ);
+        // before the cannon, which gives the ball walls under the stage their behaviour
+        BallWalls(course, endZ + PODIUM_ISLAND_LENGTH);
+
         var mount = new SceneObject(CANNON_MOUNT_NAME, course.Root);
         mount.Transform.LocalPosition = new Vector3(0f, PLATFORM_Y, platformZ + CANNON_FROM_PLATFORM);
         mount.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         CannonContent.BuildCannon(mount.Transform);
-
-        Podium(course, endZ);
-        BallWalls(course, endZ + PODIUM_ISLAND_LENGTH);
     }
 
     // The start line under the racers' feet and the four starting spots.
