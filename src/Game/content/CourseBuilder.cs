@@ -28,6 +28,9 @@ internal sealed class CourseBuilder
     private const int DASH_TILE_STEPS = 6;
     private const int MAX_MESH_VERTICES = 60000;
 
+    /// <summary>How far the ball skin of a wall or block stands out from its faces.</summary>
+    private const float BALL_SKIN = 0.1f;
+
     private readonly List<MeshPart> _floorParts = new();
     private readonly List<MeshPart> _wallParts = new();
     private readonly List<MeshPart> _sceneryParts = new();
@@ -166,14 +169,19 @@ internal sealed class CourseBuilder
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Friction = friction;
+        // A ball that runs into a wall or a block bursts there: balls come to rest against walls, and left lying
+        // they would turn the course into a field of mines.
+        BallWall(centre, size + new Vector3(BALL_SKIN, 0f, BALL_SKIN));
     }
 
-    /// <summary>Invisible walls that catch cannon balls leaving the course.</summary>
+    /// <summary>An invisible wall that only cannon balls meet, and that removes them.</summary>
     public void BallWall(Vector3 centre, Vector3 size)
     {
         var obj = new SceneObject(StageContent.BALL_WALL_NAME, Root) { Layer = GameLayers.BALL_WALL };
         obj.Transform.LocalPosition = centre;
-        obj.AddComponent<BoxCollider>().Size = size;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = WALL_FRICTION;
     }
 
     // ---- course objects ----------------------------------------------------------------------------------
