@@ -12,7 +12,8 @@ namespace BastionRush.Bench;
 /// </summary>
 public static class FrameRateBench
 {
-    private const int WARM_UP_FRAMES = 180;
+    /// <summary>Warm-up in game seconds: long enough for looping effects to reach their largest particle count.</summary>
+    private const float WARM_UP_SECONDS = 4f;
 
     public static FrameRateResult Measure(double seconds)
     {
@@ -22,25 +23,29 @@ public static class FrameRateBench
             using var host = new DesktopHost(runtime, new DesktopHostOptions { Title = "bench", VSync = false, TargetFps = 0 });
             host.UiOverlay = new DemoOverlay(runtime).Append;
             host.Open();
-            for (int i = 0; i < WARM_UP_FRAMES; i++) host.RunFrame();
+            while (runtime.Clock.TimeSinceStart < WARM_UP_SECONDS) host.RunFrame();
 
             var times = new List<double>(1 << 16);
             times.Capacity = 1 << 16;
             int gen0 = GC.CollectionCount(0);
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long begin = Stopwatch.GetTimestamp();
             long end = begin + (long)(seconds * Stopwatch.Frequency);
             long last = begin;
             int frames = 0;
+            int allocatingFrames = 0;
+            long bytes = 0;
             while (last < end && frames < times.Capacity)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrame();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 long now = Stopwatch.GetTimestamp();
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
                 last = now;
                 frames++;
+                bytes += allocated;
+                if (allocated > 0) allocatingFrames++;
             }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             int collections = GC.CollectionCount(0) - gen0;
             double elapsed = (last - begin) / (double)Stopwatch.Frequency;
 
@@ -55,7 +60,7 @@ public static class FrameRateBench
             double cappedElapsed = (Stopwatch.GetTimestamp() - cappedBegin) / (double)Stopwatch.Frequency;
 
             return new FrameRateResult(frames / elapsed, times.Average(), Stats.Percentile(times, 0.95), cappedFrames / cappedElapsed,
-                bytes / (double)frames, collections, frames, host.Renderer3D.MeshesDrawn, host.Renderer3D.QuadsDrawn, host.UiRenderer.CommandsDrawn);
+                bytes, allocatingFrames, collections, frames, host.Renderer3D.MeshesDrawn, host.Renderer3D.QuadsDrawn, host.UiRenderer.CommandsDrawn);
         }
         finally
         {

@@ -29,6 +29,7 @@ public static class Program
         string configuration = typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
         Console.WriteLine($"Bastion Rush bench: {configuration} build, {Environment.ProcessorCount} cores, {Environment.OSVersion}, DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}");
         var table = new ResultTable();
+        string? trace = null;
         string? problem = DisplayCheck.Problem();
         if (problem == null)
         {
@@ -43,11 +44,12 @@ public static class Program
                 table.Add("start-up to first frame, bare raylib window", Ms(bare.Median), $"min {Ms(bare.Min)}, max {Ms(bare.Max)}, {bare.Count} runs");
                 table.Add("start-up to first frame, game", Ms(game.Median), $"min {Ms(game.Min)}, max {Ms(game.Max)}, {game.Median / bare.Median:0.00}x bare");
                 table.Add("game process, start to exit after 1 frame", Ms(exit.Median), $"min {Ms(exit.Min)}, max {Ms(exit.Max)}");
+                trace = StartupBench.Trace(app);
             }
             FrameRateResult f = FrameRateBench.Measure(seconds);
             table.Add("frame rate, uncapped (no vsync)", $"{f.UncappedFps:0} fps", $"mean {f.MeanFrameMs:0.00} ms, p95 {f.P95FrameMs:0.00} ms, {f.Frames} frames");
             table.Add("frame rate, capped at 60 with vsync hint", $"{f.CappedFps:0.0} fps", "");
-            table.Add("managed allocation per window frame", $"{f.BytesPerFrame:0} B", $"{f.Gen0Collections} gen-0 collections while measuring");
+            table.Add("managed allocation, window frames", $"{f.BytesAllocated} B", $"in {f.AllocatingFrames} of {f.Frames} frames; {f.Gen0Collections} gen-0 collections");
             table.Add("drawn per frame", $"{f.MeshesDrawn} meshes", $"{f.QuadsDrawn} quads, {f.UiCommands} UI commands");
         }
         else
@@ -58,6 +60,12 @@ public static class Program
         table.Add("headless frame cost", $"{us:0.0} µs", "fixed 1/60 s frames, no drawing");
         table.Add("managed allocation per headless frame", $"{bytes:0} B", "");
         table.Print(Console.Out);
+        if (trace != null)
+        {
+            Console.WriteLine();
+            Console.WriteLine("One traced start (ms since the process started, per thread):");
+            Console.Write(trace);
+        }
         return 0;
     }
 

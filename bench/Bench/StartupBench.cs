@@ -15,6 +15,8 @@ public static class StartupBench
 
     public const string APP_PROBE_VARIABLE = "BASTIONRUSH_STARTUP_PROBE";
 
+    public const string TRACE_VARIABLE = "BASTIONRUSH_STARTUP_TRACE";
+
     public static (Stats Bare, Stats Game, Stats GameExit) Measure(string appPath, int runs)
     {
         string bench = BenchExecutable();
@@ -34,6 +36,22 @@ public static class StartupBench
             }
         }
         return (Stats.Of(bare), Stats.Of(game), Stats.Of(gameExit));
+    }
+
+    /// <summary>The app's own start-up trace for one run (its phases, as it prints them to standard error).</summary>
+    public static string Trace(string appPath)
+    {
+        var psi = new ProcessStartInfo(appPath) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("--frames");
+        psi.ArgumentList.Add("1");
+        psi.Environment[TRACE_VARIABLE] = "1";
+        using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"Cannot start '{appPath}'.");
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        _ = output.Result;
+        var lines = errors.Split('\n').Where(l => l.StartsWith("startup", StringComparison.Ordinal));
+        return string.Join('\n', lines) + "\n";
     }
 
     /// <summary>The bench's own native launcher (also when it was started through <c>dotnet Bench.dll</c>).</summary>

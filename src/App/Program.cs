@@ -62,9 +62,10 @@ public static class Program
     private static int RunWindow(AppOptions options)
     {
         if (DisplayCheck.Problem() is string problem) return NoDisplay(problem);
-        // Everything slow starts at once: the font rasterises and the game sets itself up on worker threads
-        // while this thread opens the window.
         StartupTrace.Mark("display checked");
+        // Everything slow starts at once: the frame loop's code compiles, the font rasterises and the game sets
+        // itself up on worker threads while this thread opens the window.
+        JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly);
         FontLibrary fonts = FontLibrary.BeginLoad();
         Func<Runtime> waitForGame = GameLauncher.StartInBackground(options);
         var hostOptions = new DesktopHostOptions { Title = GameInfo.TITLE, Width = options.Width, Height = options.Height };

@@ -13,10 +13,10 @@ public sealed class DesktopHost : IDisposable
 {
     private static bool _windowOpen;
 
-    private Runtime? _runtime;
     private readonly Action _draw;
     private readonly UiDrawList _ui = new();
     private readonly WindowInput _input = new();
+    private Runtime? _runtime;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private Renderer3D? _renderer3D;
@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private bool _firstFrame = true;
     private string? _screenshotPath;
     private bool _captureRequested;
+    private CapturedImage? _lastCapture;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions? options = null)
         : this(runtime, options, null)
@@ -46,14 +47,6 @@ public sealed class DesktopHost : IDisposable
     }
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("No runtime is attached to the host yet.");
-
-    /// <summary>Gives the host the runtime it runs (when it was created without one).</summary>
-    public void AttachRuntime(Runtime runtime)
-    {
-        if (_runtime != null && _runtime != runtime) throw new InvalidOperationException("The host already runs another runtime.");
-        _runtime = runtime;
-        if (IsOpen) UpdateViewport();
-    }
 
     public DesktopHostOptions Options { get; }
 
@@ -85,6 +78,14 @@ public sealed class DesktopHost : IDisposable
     public UiRenderer UiRenderer => _uiRenderer ?? throw NotOpen();
 
     public FontLibrary Fonts => _fonts ?? throw NotOpen();
+
+    /// <summary>Gives the host the runtime it runs (when it was created without one).</summary>
+    public void AttachRuntime(Runtime runtime)
+    {
+        if (_runtime != null && _runtime != runtime) throw new InvalidOperationException("The host already runs another runtime.");
+        _runtime = runtime;
+        if (IsOpen) UpdateViewport();
+    }
 
     /// <summary>Opens the window. Throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public void Open()
@@ -188,12 +189,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame kept by <see cref="RequestCapture"/>, once; absent when none was taken.</summary>
     public CapturedImage? TakeCapture()
     {
-        CapturedImage? image = LastCapture;
-        LastCapture = null;
+        CapturedImage? image = _lastCapture;
+        _lastCapture = null;
         return image;
     }
-
-    private CapturedImage? LastCapture { get; set; }
 
     private void UpdateViewport()
     {
@@ -236,7 +235,7 @@ public sealed class DesktopHost : IDisposable
         if (_captureRequested)
         {
             _captureRequested = false;
-            LastCapture = ScreenCapture.Capture();
+            _lastCapture = ScreenCapture.Capture();
         }
         Raylib.EndDrawing();
     }
@@ -246,7 +245,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frees every GPU resource, then closes the window.</summary>
     public void Dispose()
     {
-        if (!IsOpen) return;
+        if (!IsOpen)
+        {
+            // Never opened: only the font's CPU-side data can exist.
+            _fonts?.Dispose();
+            _fonts = null;
+            return;
+        }
         IsOpen = false;
         _renderer3D?.Dispose();
         _textures?.Dispose();

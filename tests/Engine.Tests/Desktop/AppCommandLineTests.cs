@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using BastionRush.Engine.Desktop;
 using Raylib_cs;
 
@@ -11,7 +13,7 @@ public sealed class AppCommandLineTests
     [Fact]
     public void HelpListsTheOptions()
     {
-        AppProcess.Result r = AppProcess.Run(["--help"]);
+        AppRunResult r = AppProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
         foreach (string option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--width", "--height", "--autoplay" })
         {
@@ -32,7 +34,7 @@ public sealed class AppCommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     public void MalformedOptionsPrintOneErrorLineThenTheUsage(params string[] args)
     {
-        AppProcess.Result r = AppProcess.Run(args);
+        AppRunResult r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
         Assert.Equal(string.Empty, r.Output);
         string[] lines = r.Errors.Split('\n');
@@ -43,7 +45,7 @@ public sealed class AppCommandLineTests
     [Fact]
     public void WithoutADisplayTheWindowedGameExplainsInOneLineAndNamesHeadless()
     {
-        AppProcess.Result r = AppProcess.Run(["--frames", "5"], env => env.Remove("DISPLAY"));
+        AppRunResult r = AppProcess.Run(["--frames", "5"], env => env.Remove("DISPLAY"));
         Assert.Equal(3, r.ExitCode);
         string[] lines = r.Errors.Trim().Split('\n');
         Assert.Single(lines);
@@ -57,7 +59,7 @@ public sealed class AppCommandLineTests
         string data = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"), "save");
         try
         {
-            AppProcess.Result r = AppProcess.Run(["--headless", "--frames", "12", "--seed", "7", "--data-dir", data, "--autoplay"]);
+            AppRunResult r = AppProcess.Run(["--headless", "--frames", "12", "--seed", "7", "--data-dir", data, "--autoplay"]);
             Assert.Equal(0, r.ExitCode);
             string[] lines = r.Output.Trim().Split('\n');
             Assert.Single(lines);
@@ -80,7 +82,7 @@ public sealed class AppCommandLineTests
         string path = Path.Combine(folder, "shot.png");
         try
         {
-            AppProcess.Result r = AppProcess.Run(["--screenshot", path, "--frames", "20", "--seed", "1"]);
+            AppRunResult r = AppProcess.Run(["--screenshot", path, "--frames", "20", "--seed", "1"]);
             Assert.Equal(0, r.ExitCode);
             // Decoding a PNG needs no window.
             Image image = Raylib.LoadImage(path);
@@ -101,6 +103,36 @@ public sealed class AppCommandLineTests
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [WindowFact(Needs = "xdotool")]
+    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeQuits()
+    {
+        string folder = Path.Combine(Path.GetDirectoryName(AppProcess.AppAssembly)!, "StreamingAssets");
+        string[] before = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        // The driver waits for the window, presses F12, gives the frame time to be written, then Escape.
+        string script = string.Join(" && ",
+            "W=$(timeout 20 xdotool search --sync --onlyvisible --name '^Bastion Rush$' | head -1)",
+            "sleep 0.5",
+            "xdotool keydown F12 && sleep 0.08 && xdotool keyup F12",
+            "sleep 0.5",
+            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
+        using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
+        // No frame limit: only Escape ends this run.
+        AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30);
+        driver.WaitForExit(5000);
+        string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
+        try
+        {
+            Assert.Equal(0, r.ExitCode);
+            string shot = Assert.Single(added);
+            Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}(_\d+)?\.png$"), Path.GetFileName(shot));
+            Assert.True(new FileInfo(shot).Length > 1000);
+        }
+        finally
+        {
+            foreach (string f in added) File.Delete(f);
         }
     }
 }

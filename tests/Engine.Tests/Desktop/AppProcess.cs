@@ -6,8 +6,6 @@ namespace BastionRush.Engine.Tests.Desktop;
 /// <summary>Runs the built app as a child process and collects what it printed.</summary>
 public static class AppProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
-
     /// <summary>The app built in the same configuration as these tests.</summary>
     public static string AppAssembly
     {
@@ -25,7 +23,8 @@ public static class AppProcess
         }
     }
 
-    public static Result Run(string[] args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>Runs the app to its end; one that does not end within <paramref name="timeoutSeconds"/> is killed and fails the test.</summary>
+    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -39,11 +38,11 @@ public static class AppProcess
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException("The app did not start.");
         Task<string> errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(true);
-            throw new TimeoutException("The app did not finish.");
+            throw new TimeoutException($"The app did not finish within {timeoutSeconds} s.");
         }
-        return new Result(p.ExitCode, output, errors.Result);
+        return new AppRunResult(p.ExitCode, output, errors.Result);
     }
 }

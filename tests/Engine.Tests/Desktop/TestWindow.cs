@@ -14,12 +14,12 @@ public sealed class TestWindow : IDisposable
     public Runtime Runtime { get; }
     public DesktopHost Host { get; }
 
-    public static TestWindow Open(int width, int height, Action<Scene> build)
+    public static TestWindow Open(int width, int height, Action<Scene> build, string title = "test")
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = width, ScreenHeight = height });
         runtime.Scenes.Register("Test", build);
         runtime.Scenes.LoadNow("Test");
-        var host = new DesktopHost(runtime, new DesktopHostOptions { Title = "test", Width = width, Height = height, VSync = false, TargetFps = 0 });
+        var host = new DesktopHost(runtime, new DesktopHostOptions { Title = title, Width = width, Height = height, VSync = false, TargetFps = 0 });
         host.Open();
         return new TestWindow(runtime, host);
     }

@@ -9,4 +9,14 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (DisplayCheck.Problem() is string problem) Skip = $"needs a display ({problem}); run under xvfb-run";
     }
+
+    /// <summary>A program the test drives the window with (xdotool); skipped when it is not installed.</summary>
+    public string? Needs
+    {
+        get => null;
+        set
+        {
+            if (Skip == null && value != null && ToolPath.Find(value) == null) Skip = $"needs {value} on PATH to send real input events";
+        }
+    }
 }

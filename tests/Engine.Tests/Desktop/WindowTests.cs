@@ -117,6 +117,33 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void PicturesKeepTheirTopUpInTheCanvasAndInTheWorld()
+    {
+        // Two rows from the top: red over blue.
+        var picture = new Texture2D("red over blue", 1, 2, [255, 0, 0, 255, 0, 0, 255, 255]) { Smooth = false };
+        var sprite = new Sprite("red over blue", picture);
+        using var window = TestWindow.Open(540, 960, _ =>
+        {
+            AddCamera(new Vector3(0f, 0f, -5f), Vector3.Zero);
+            var sign = new SceneObject("Sign");
+            SpriteRenderer r = sign.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            sign.Transform.LocalScale = new Vector3(2f);
+        });
+        window.Host.UiOverlay = list => list.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Sprite, Min = new Vector2(20, 20), Max = new Vector2(120, 220), Sprite = sprite, Color = Color.White,
+        });
+        CapturedImage image = window.Capture();
+        // The canvas picture spans window rows 740 to 940.
+        AssertColor(image.GetPixel(70, 790), 255, 0, 0);
+        AssertColor(image.GetPixel(70, 890), 0, 0, 255);
+        // The sign stands in the middle of the view, two units wide and four high.
+        AssertColor(image.GetPixel(270, 480 - 60), 255, 0, 0);
+        AssertColor(image.GetPixel(270, 480 + 60), 0, 0, 255);
+    }
+
+    [WindowFact]
     public void SteadyFramesAllocateNothing()
     {
         using var window = TestWindow.Open(540, 960, scene =>
