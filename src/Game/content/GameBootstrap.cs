@@ -49,6 +49,6 @@ public static class GameBootstrap
         runtime.MakeCurrent();
         InGameManager? m = runtime.ActiveScene?.FindFirst<InGameManager>();
         string state = m == null ? "none" : m.GetGameState().ToString();
-        return $"state={state} save={SaveManager.FilePath}";
+        return $"{state} save={SaveManager.FilePath}";
     }
 }
