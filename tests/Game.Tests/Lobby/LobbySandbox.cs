@@ -77,6 +77,9 @@ internal sealed class LobbySandbox : IDisposable
         StartScene();
     }
 
+    /// <summary>The name of the racer object a skin dresses the lobby racer in.</summary>
+    public string RacerName(string skinName) => Runtime.Resources.Load<SceneObject>("Skins/" + skinName)!.Name;
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) Runtime.Step(FRAME);
@@ -156,9 +159,7 @@ internal sealed class LobbySandbox : IDisposable
         TextAsset catalogue = resources.Load<TextAsset>(SkinManager.RESOURCE_NAME)!;
         foreach (SkinInfo info in ProgressionJson.ReadSkinData(catalogue.Text).skinInfoList)
         {
-            SceneObject racer = SceneObject.CreateTemplate(info.skinName);
-            racer.AddComponent<Player>();
-            resources.Register("Skins/" + info.skinName, racer);
+            resources.Register("Skins/" + info.skinName, RacerContent.BuildPlayerTemplate(info.skinName));
         }
         SkinIconContent.RegisterSkinIcons(resources);
     }

@@ -103,7 +103,7 @@ public sealed class SkinSelectPopupTests
         lobby.OpenSkinPopup();
         lobby.Tap(locked._skinChangeButton);
         Assert.Equal("Default", lobby.Save.usingSkinName);
-        Assert.Equal("Default", lobby.Manager.PlayerObject!.Name);
+        Assert.Equal(lobby.RacerName("Default"), lobby.Manager.PlayerObject!.Name);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public sealed class SkinSelectPopupTests
         lobby.Tap(lobby.Icon(2)._skinChangeButton);
 
         SceneObject racer = lobby.Manager.PlayerObject!;
-        Assert.Equal("Skin2", racer.Name);
+        Assert.Equal(lobby.RacerName("Skin2"), racer.Name);
         Assert.True(before.IsDestroyed);
         Assert.Equal(Vector3.Zero, racer.Transform.Position);
         Assert.Equal(180f, racer.Transform.EulerAngles.Y, 2);
@@ -176,7 +176,7 @@ public sealed class SkinSelectPopupTests
         Assert.Equal("Skin2", lobby.ReadSaveFile().usingSkinName);
 
         lobby.RestartProcess();
-        Assert.Equal("Skin2", lobby.Manager.PlayerObject!.Name);
+        Assert.Equal(lobby.RacerName("Skin2"), lobby.Manager.PlayerObject!.Name);
     }
 
     [Fact]
