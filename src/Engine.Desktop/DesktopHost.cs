@@ -70,6 +70,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called after each frame has been presented.</summary>
     public Action? FramePresented { get; set; }
 
+    /// <summary>Called each frame after the window's input has been sampled and before the frame runs (a bot's finger goes here).</summary>
+    public Action<Runtime>? BeforeStep { get; set; }
+
     /// <summary>The last screenshot that could not be written, if any.</summary>
     public Exception? LastScreenshotError { get; private set; }
 
@@ -170,6 +173,7 @@ public sealed class DesktopHost : IDisposable
         _input.Sample(runtime.Input, _viewport);
         if (_input.ScreenshotPressed) OnScreenshotKey?.Invoke(runtime);
         if (_input.EscapePressed && Options.QuitOnEscape) QuitRequested = true;
+        BeforeStep?.Invoke(runtime);
         runtime.Step(deltaTime, _draw);
         // Presented only now, so end-of-frame routines (screen captures) still read this frame's back buffer.
         if (_framePending)
