@@ -18,7 +18,8 @@ public static class CommandLine
           --screenshot PATH      write a PNG of the window after the last frame (default 60 frames), then exit
           --width W              window width in pixels (default 540)
           --height H             window height in pixels (default 960)
-          --autoplay             let the bot play the human's part
+          --autoplay             let the bot play the human's part; headless it prints a line per match
+          --matches N            with --autoplay, exit after N matches (headless default 1)
         Keys: F12 saves a screenshot into the streaming-assets folder; Esc quits.
         """;
 
@@ -51,6 +52,9 @@ public static class CommandLine
                 case "--frames":
                     if (Int(name, Value(args, ref i, inline, name, ref error), 1, int.MaxValue, ref error) is int frames) o = o with { Frames = frames };
                     break;
+                case "--matches":
+                    if (Int(name, Value(args, ref i, inline, name, ref error), 1, int.MaxValue, ref error) is int matches) o = o with { Matches = matches };
+                    break;
                 case "--seed":
                     if (Int(name, Value(args, ref i, inline, name, ref error), int.MinValue, int.MaxValue, ref error) is int seed) o = o with { Seed = seed };
                     break;
@@ -79,6 +83,10 @@ public static class CommandLine
         if (o.Headless && o.ScreenshotPath != null)
         {
             return new CommandLineResult(null, "--screenshot needs a window and cannot be combined with --headless");
+        }
+        if (o.Matches != null && !o.Autoplay)
+        {
+            return new CommandLineResult(null, "--matches counts the bot's matches and needs --autoplay");
         }
         return new CommandLineResult(o, null);
     }

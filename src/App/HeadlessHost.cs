@@ -17,10 +17,21 @@ public sealed class HeadlessHost
     /// <summary>The game's status for the summary line (for example the final match state); absent leaves it out.</summary>
     public Func<string>? DescribeState { get; set; }
 
-    /// <summary>Runs <paramref name="frames"/> frames and returns how many ran.</summary>
+    /// <summary>Called before each frame (where a bot puts its finger on the screen).</summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>Called after each frame; returning true ends the run after that frame.</summary>
+    public Func<bool>? AfterFrame { get; set; }
+
+    /// <summary>Runs up to <paramref name="frames"/> frames and returns how many ran.</summary>
     public int Run(int frames)
     {
-        for (int i = 0; i < frames; i++) _runtime.Step(FRAME_TIME);
+        for (int i = 0; i < frames; i++)
+        {
+            BeforeFrame?.Invoke();
+            _runtime.Step(FRAME_TIME);
+            if (AfterFrame?.Invoke() == true) return i + 1;
+        }
         return frames;
     }
 

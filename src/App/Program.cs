@@ -48,7 +48,18 @@ public static class Program
         try
         {
             var host = new HeadlessHost(runtime) { DescribeState = () => GameBootstrap.DescribeState(runtime) };
+            Autoplay? bot = options.Autoplay ? StartAutoplay(runtime, options, null) : null;
+            if (bot != null)
+            {
+                host.BeforeFrame = bot.BeforeFrame;
+                host.AfterFrame = () =>
+                {
+                    bot.AfterFrame();
+                    return options.EffectiveMatches > 0 && bot.MatchCount >= options.EffectiveMatches;
+                };
+            }
             int frames = host.Run(options.EffectiveFrames);
+            if (bot != null && bot.MatchCount > 0) Console.WriteLine(bot.Summary.ToLine());
             Console.WriteLine(host.Summary(frames));
             return EXIT_OK;
         }
@@ -93,6 +104,7 @@ public static class Program
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
             Wire(host, runtime);
+            if (options.Autoplay) StartAutoplay(runtime, options, host);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
         }
         catch (IOException e)
@@ -120,6 +132,35 @@ public static class Program
         };
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
     }
+
+    /// <summary>
+    /// The bot plays the human's part: it acts before each frame and reports each finished match as a line. In
+    /// the window it quits once the asked number of matches is done.
+    /// </summary>
+    private static Autoplay StartAutoplay(Runtime runtime, AppOptions options, DesktopHost? window)
+    {
+        // Its own choices are seeded from the game's seed, so a seeded run replays exactly.
+        var bot = new Autoplay(runtime, runtime.Random.Seed ^ AUTOPLAY_SEED_SALT);
+        bot.Watcher.MatchFinished += match =>
+        {
+            Console.WriteLine(match.ToLine());
+            Console.Out.Flush();
+        };
+        if (window != null)
+        {
+            window.BeforeStep = _ => bot.BeforeFrame();
+            Action? presented = window.FramePresented;
+            window.FramePresented = () =>
+            {
+                presented?.Invoke();
+                bot.AfterFrame();
+                if (options.EffectiveMatches > 0 && bot.MatchCount >= options.EffectiveMatches) window.RequestQuit();
+            };
+        }
+        return bot;
+    }
+
+    private const int AUTOPLAY_SEED_SALT = 0x5EED;
 
     private static int DataFolderError(AppOptions options, Exception e)
     {
