@@ -32,9 +32,11 @@ public sealed class Camera : Component
             Scene? scene = Runtime.CurrentOrNull?.ActiveScene;
             if (scene == null) return null;
             Camera? first = null;
-            foreach (Component c in scene.Components)
+            IReadOnlyList<Component> components = scene.Components;
+            // Indexed: called every frame by game code, so no enumerator allocation.
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not Camera cam || cam.IsDestroyed || !cam.IsLive) continue;
+                if (components[i] is not Camera cam || cam.IsDestroyed || !cam.IsLive) continue;
                 if (cam.Tag == MAIN_CAMERA_TAG) return cam;
                 first ??= cam;
             }
