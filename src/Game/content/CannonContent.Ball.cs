@@ -15,11 +15,13 @@ public static partial class CannonContent
         renderer.Material = materials.Balls[0];
         SphereCollider collider = ball.AddComponent<SphereCollider>();
         collider.Radius = BALL_RADIUS;
-        collider.Bounciness = 0.45f;
-        collider.Friction = 0.3f;
+        collider.Bounciness = BALL_BOUNCINESS;
+        collider.Friction = BALL_FRICTION;
         Rigidbody body = ball.AddComponent<Rigidbody>();
         body.Mass = BALL_MASS;
-        body.AngularDrag = 0.5f;
+        // A strong spin brake makes a landed ball roll to a stop instead of sweeping the whole track; the flight,
+        // which the preview draws without any drag, is not touched by it.
+        body.AngularDrag = BALL_ANGULAR_DRAG;
         body.ContinuousCollision = true;
         BlobShadow shadow = ball.AddComponent<BlobShadow>();
         shadow.Radius = BALL_RADIUS * 1.1f;

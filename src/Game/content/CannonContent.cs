@@ -11,11 +11,14 @@ namespace BastionRush.Game;
 public static partial class CannonContent
 {
     /// <summary>Launch speed 10 / 0.3 ≈ 33 m/s: from the goal platform the raised barrel reaches the start line.</summary>
-    public const float BALL_MASS = 0.3f;
-    public const float BALL_RADIUS = 0.55f;
+    public const float BALL_MASS = 0.25f;
+    public const float BALL_RADIUS = 0.45f;
+    public const float BALL_BOUNCINESS = 0.2f;
+    public const float BALL_FRICTION = 10f;
+    public const float BALL_ANGULAR_DRAG = 20f;
 
     /// <summary>How far the barrel points below level at rest: the neutral aim lands in the middle of the course.</summary>
-    public const float BARREL_REST_PITCH = 10f;
+    public const float BARREL_REST_PITCH = 15f;
 
     /// <summary>Height of the turning base's top above the mount.</summary>
     public const float BASE_HEIGHT = 0.6f;
