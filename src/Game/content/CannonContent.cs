@@ -10,15 +10,22 @@ namespace BastionRush.Game;
 /// </summary>
 public static partial class CannonContent
 {
-    /// <summary>Launch speed 10 / 0.3 ≈ 33 m/s: from the goal platform the raised barrel reaches the start line.</summary>
+    /// <summary>
+    /// Launch speed 10 / 0.25 = 40 m/s: from the goal platform the barrel raised to its limit (15 degrees above level)
+    /// lands a ball at the far end of the track within the preview's 2.5 s.
+    /// </summary>
     public const float BALL_MASS = 0.25f;
     public const float BALL_RADIUS = 0.45f;
     public const float BALL_BOUNCINESS = 0.2f;
     public const float BALL_FRICTION = 10f;
     public const float BALL_ANGULAR_DRAG = 20f;
 
-    /// <summary>How far the barrel points below level at rest: the neutral aim lands in the middle of the course.</summary>
-    public const float BARREL_REST_PITCH = 15f;
+    /// <summary>
+    /// How far the barrel points below level at rest. The player's aim spans 30 degrees either way (from the foot of the
+    /// platform to the far end of the track); the automatic sweep's 15 degrees keep to the last stretch before the goal,
+    /// so computer racers still get through while nobody, or a computer racer, operates.
+    /// </summary>
+    public const float BARREL_REST_PITCH = 18f;
 
     /// <summary>Height of the turning base's top above the mount.</summary>
     public const float BASE_HEIGHT = 0.6f;

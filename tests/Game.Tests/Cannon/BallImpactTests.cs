@@ -159,14 +159,14 @@ public class BallImpactTests
     public void ABallTouchingTwoRacersReportsEachWithItsOwnPosition()
     {
         using var rig = new CannonRig();
-        SceneObject left = CannonRig.Racer<Enemy>("Left", new Vector3(-0.95f, 0f, 0f));
-        SceneObject right = CannonRig.Racer<Enemy>("Right", new Vector3(0.95f, 0f, 0f));
+        SceneObject left = CannonRig.Racer<Enemy>("Left", new Vector3(-0.85f, 0f, 0f));
+        SceneObject right = CannonRig.Racer<Enemy>("Right", new Vector3(0.85f, 0f, 0f));
         rig.Frames(1);
         var hits = new List<Vector3>();
         // The gap between the two is narrower than the ball: falling into it, the ball meets both.
         DropBall(rig, new Vector3(0f, 4f, 0f), hits);
         rig.Seconds(1.5f);
-        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(-0.95f, 0f, 0f)) < 0.3f);
-        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(0.95f, 0f, 0f)) < 0.3f);
+        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(-0.85f, 0f, 0f)) < 0.3f);
+        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(0.85f, 0f, 0f)) < 0.3f);
     }
 }

@@ -25,8 +25,6 @@ internal static class CannonMeasurement
     public sealed record Result(int Seed, int Stage, Operator Seated, float Seconds, int EnemyHits, int PlayerHits, int Shots,
         float? FirstEnemyArrival);
 
-    public static readonly List<float> HitPlaces = new();
-
     public static Result Run(int seed, int stage, Operator seated, float seconds)
     {
         GoalProbe probe = null!;
@@ -118,7 +116,6 @@ internal static class CannonMeasurement
                 bool tumbling = r.GetComponent<CapsuleCollider>()!.IsTrigger;
                 if (tumbling && !wasTumbling[r])
                 {
-                    HitPlaces.Add(r.Transform.Position.Z - goalZ);
                     if (r is Player) playerHits++;
                     else enemyHits++;
                 }

@@ -3,23 +3,42 @@ using Xunit.Abstractions;
 
 namespace BastionRush.Game.Tests.Cannon;
 
+/// <summary>
+/// How often the cannon knocks racers back on the real stages, with fixed seeds. The numbers are printed, so the
+/// test doubles as the measurement: <c>dotnet test --filter CannonPlayability --logger "console;verbosity=detailed"</c>.
+/// </summary>
 [Collection(StaticStateCollection.NAME)]
 public sealed class CannonPlayabilityTests(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Measure(int seatedKind)
+    private const int RUNS = 4;
+
+    [Fact]
+    public void ThePlayerSweepingTheCourseHitsComputerRacersSeveralTimesPerHalfMinute()
     {
-        var seated = (CannonMeasurement.Operator)seatedKind;
         var results = new List<CannonMeasurement.Result>();
-        for (int i = 0; i < 6; i++) results.Add(CannonMeasurement.Run(2000 + i, i % 3, seated, seated == CannonMeasurement.Operator.Nobody ? 60f : 30f));
-        output.WriteLine("hits at (z from goal): " + string.Join(" ", CannonMeasurement.HitPlaces.Select(z => z.ToString("F0"))));
-        CannonMeasurement.HitPlaces.Clear();
+        for (int i = 0; i < RUNS; i++) results.Add(CannonMeasurement.Run(2000 + i, i % 3, CannonMeasurement.Operator.Player, 30f));
+        Print(results);
+        Assert.All(results, r => Assert.InRange(r.EnemyHits, 3, 30));
+    }
+
+    [Fact]
+    public void AComputerOperatorsSweepHitsThePlayersRacerNowAndThen()
+    {
+        var results = new List<CannonMeasurement.Result>();
+        for (int i = 0; i < RUNS + 2; i++) results.Add(CannonMeasurement.Run(2000 + i, i % 3, CannonMeasurement.Operator.Computer, 60f));
+        Print(results);
+        int playerHits = results.Sum(r => r.PlayerHits);
+        // Now and then: some minutes bring a hit, none turns into a shooting gallery.
+        Assert.InRange(playerHits, 2, results.Count * 6);
+        Assert.All(results, r => Assert.True(r.EnemyHits > 0));
+    }
+
+    private void Print(List<CannonMeasurement.Result> results)
+    {
         foreach (CannonMeasurement.Result r in results)
         {
-            output.WriteLine($"{r.Seated} seed {r.Seed} stage {r.Stage}: enemy hits {r.EnemyHits}, player hits {r.PlayerHits}, shots {r.Shots}, first arrival {r.FirstEnemyArrival}");
+            output.WriteLine($"{r.Seated} at the cannon, seed {r.Seed}, stage {r.Stage}, {r.Seconds:0} s: computer racers hit {r.EnemyHits} times, "
+                             + $"the player's racer {r.PlayerHits} times, {r.Shots} balls");
         }
     }
 }
