@@ -1,0 +1,63 @@
+using BastionRush.Engine;
+using BastionRush.Game;
+
+namespace BastionRush.SaveStress;
+
+/// <summary>
+/// Saves the record as fast as it can, each save a different checkable record, until it is killed. Game.Tests
+/// kills it at random moments and reads what the file holds afterwards.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        StressArguments? parsed = StressArguments.Parse(args, out string error);
+        if (parsed == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(StressArguments.USAGE);
+            return 2;
+        }
+
+        var runtime = new Runtime(new RuntimeOptions { Seed = parsed.Seed, PersistentDataFolder = parsed.DataFolder });
+        // Carry on from what the last run left, read as the game reads it at start.
+        if (SaveManager.ExistSaveFile()) SaveManager.Load();
+        SaveData data = SaveManager.GetSaveData();
+        int n = Math.Max(data.clearCount, 0);
+        int entries = Math.Clamp(data.skinUnlockInfos.Count, 0, StressRecord.MAX_ENTRIES);
+
+        // An orphan must not write forever: the run ends when whoever started it closes our input.
+        var stop = new ManualResetEventSlim();
+        var watcher = new Thread(() =>
+        {
+            try
+            {
+                while (Console.In.ReadLine() != null)
+                {
+                }
+            }
+            catch (IOException)
+            {
+            }
+            stop.Set();
+        }) { IsBackground = true };
+        watcher.Start();
+
+        bool first = true;
+        while (!stop.IsSet)
+        {
+            n++;
+            entries = StressRecord.NextEntryCount(runtime.Random, entries);
+            StressRecord.Fill(data, n, entries);
+            SaveManager.Save();
+            if (first)
+            {
+                Console.Out.WriteLine("ready");
+                Console.Out.Flush();
+                first = false;
+            }
+        }
+        runtime.Shutdown();
+        return 0;
+    }
+}
