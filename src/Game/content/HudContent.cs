@@ -81,14 +81,14 @@ public static class HudContent
     public static void BuildGoldCounter(InGameManager m, Transform canvas, Sprite? coinIcon)
     {
         Image plate = UiFactory.Panel("GoldUi", canvas, UiFactory.TopLeft, new Vector2(m.GOLD_UI_LEFT.X, m.GOLD_UI_LEFT.Y),
-            new Vector2(130f, 64f), new Color(0.08f, 0.1f, 0.18f, 0.6f), 32f);
+            new Vector2(146f, 60f), new Color(0.08f, 0.1f, 0.18f, 0.6f), 30f);
         plate.RaycastTarget = false;
-        // The plate is centred on the anchored point; its coin sits on the left end.
-        Image coin = UiFactory.Panel("GoldIcon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(64f, 64f),
+        // The plate is centred on the anchored point; its coin sits inside the left end.
+        Image coin = UiFactory.Panel("GoldIcon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f),
             coinIcon == null ? Gold : Color.White, coinIcon == null ? 32f : 0f);
         coin.Sprite = coinIcon;
         coin.RaycastTarget = false;
-        Label text = UiFactory.Text("GoldText", plate.Transform, UiFactory.Center, new Vector2(22f, 0f), new Vector2(96f, 60f), "0",
+        Label text = UiFactory.Text("GoldText", plate.Transform, UiFactory.Center, new Vector2(26f, 0f), new Vector2(90f, 56f), "0",
             40f, Color.White, TextAlignment.Center, Ink, 3f);
         m._goldUi = plate.RectTransform;
         m._goldImage = coin;

@@ -117,10 +117,11 @@ public class MatchFlowTests
         Assert.Equal(new[] { "3", "3", "2", "0" }, scores);
         Assert.False(m.CharInfoList![3].ActiveSelf);
 
-        // 2.9 listed above 3.1 stays until the gap is a whole second.
-        GameHarness.SetField(order[2].GetComponent<CharacterBase>()!, "_useCannonTime", 4.55f);
+        // A lead of a whole second over 3.6 moves the third racer to the top.
+        GameHarness.SetField(order[2].GetComponent<CharacterBase>()!, "_useCannonTime", 4.65f);
         game.Frames(1);
         Assert.Equal(order[2], m.CharList![0]);
+        Assert.Equal(order[0], m.CharList![1]);
     }
 
     [Fact]

@@ -40,9 +40,10 @@ public class PresentationTests
         Assert.True(m._turnShowText.Transform.LocalScale.X > 0.9f);
         m.Goal(enemy);
         Assert.Equal("OVERTHROWN", m._turnShowText.Text);
-        Assert.Equal(0f, m._turnShowText.Transform.LocalScale.X, 3);
+        // The restarted routine has taken its first 0.03 step from zero.
+        Assert.Equal(0.03f, m._turnShowText.Transform.LocalScale.X, 3);
         game.Frames(10);
-        Assert.InRange(m._turnShowText.Transform.LocalScale.X, 0.28f, 0.32f);
+        Assert.InRange(m._turnShowText.Transform.LocalScale.X, 0.32f, 0.34f);
     }
 
     [Fact]

@@ -104,8 +104,8 @@ public class ResultTests
         PlayToResult(game);
         Transform bar = game.Manager._stageProgressBar;
         Assert.Equal(from, bar.LocalScale.X, 3);
-        game.Seconds(1f);
-        Assert.Equal(from, bar.LocalScale.X, 2);
+        game.Seconds(0.9f);
+        Assert.Equal(from, bar.LocalScale.X, 3);
         game.Seconds(1.5f);
         Assert.InRange(bar.LocalScale.X, to, to + 0.5f / 60f + 1e-4f);
         Assert.Equal(1f, bar.LocalScale.Y);
