@@ -56,12 +56,12 @@ public sealed class DemoOverlay
         // A tilted badge.
         list.Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Rect, Min = new Vector2(40, 600) * s, Max = new Vector2(210, 670) * s, Color = Color.FromHex(0xE6365A),
+            Kind = UiDrawKind.Rect, Min = new Vector2(40, 420) * s, Max = new Vector2(210, 490) * s, Color = Color.FromHex(0xE6365A),
             CornerRadius = 20 * s, Rotation = 12f, OutlineColor = Color.White, OutlineDistance = 4 * s,
         });
         list.Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Text, Min = new Vector2(40, 600) * s, Max = new Vector2(210, 670) * s, Color = Color.White,
+            Kind = UiDrawKind.Text, Min = new Vector2(40, 420) * s, Max = new Vector2(210, 490) * s, Color = Color.White,
             Text = "NEW!", FontSize = 48 * s, Alignment = TextAlignment.Center, VerticalAlignment = UiVerticalAlignment.Middle, Rotation = 12f,
         });
 

@@ -1,4 +1,5 @@
-using System.Security.Cryptography;
+using System.Runtime.ExceptionServices;
+using System.Diagnostics;
 using BastionRush.Engine;
 using BastionRush.Engine.Desktop;
 using BastionRush.Game;
@@ -8,7 +9,19 @@ namespace BastionRush.App;
 /// <summary>Creates the runtime the options describe, installs the game and loads its scene.</summary>
 public static class GameLauncher
 {
+    /// <summary>A runtime with the game installed and its scene loaded.</summary>
     public static Runtime Start(AppOptions options)
+    {
+        StartupTrace.Mark("game setting up");
+        Runtime runtime = Create(options);
+        StartupTrace.Mark("runtime created");
+        LoadScene(runtime);
+        StartupTrace.Mark("scene loaded");
+        return runtime;
+    }
+
+    /// <summary>A runtime with the game installed; its scene is not loaded yet.</summary>
+    public static Runtime Create(AppOptions options)
     {
         string? dataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir);
         if (dataDir != null)
@@ -19,13 +32,55 @@ public static class GameLauncher
         Viewport screen = Viewport.Letterbox(options.Width, options.Height);
         var runtime = new Runtime(new RuntimeOptions
         {
-            Seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue),
+            Seed = options.Seed ?? NewSeed(),
             PersistentDataFolder = dataDir,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
         });
         GameBootstrap.Install(runtime);
-        runtime.Scenes.LoadNow(GameInfo.INGAME_SCENE);
         return runtime;
+    }
+
+    /// <summary>A different seed each run (cheap: no cryptography needed to pick a race).</summary>
+    private static int NewSeed() => (int)((ulong)Stopwatch.GetTimestamp() * 0x9E3779B97F4A7C15UL >> 33);
+
+    public static void LoadScene(Runtime runtime)
+    {
+        runtime.MakeCurrent();
+        runtime.Scenes.LoadNow(GameInfo.INGAME_SCENE);
+    }
+
+    /// <summary>
+    /// Sets the game up on a thread of its own (runtime, content, scene), so that work overlaps opening the
+    /// window; the returned function waits for it, passes on any failure, and makes the runtime current on the
+    /// calling thread. A dedicated thread (not the pool) ends afterwards, taking its "current runtime" with it.
+    /// </summary>
+    public static Func<Runtime> StartInBackground(AppOptions options)
+    {
+        Runtime? runtime = null;
+        ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                runtime = Start(options);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        {
+            Name = "Game set-up",
+            IsBackground = true,
+        };
+        thread.Start();
+        return () =>
+        {
+            thread.Join();
+            failure?.Throw();
+            runtime!.MakeCurrent();
+            return runtime;
+        };
     }
 }

@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         CommandLineResult parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
@@ -30,13 +31,11 @@ public static class Program
             Console.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
         }
-        FontLibrary? fonts = null;
-        if (!options.Headless)
-        {
-            if (DisplayCheck.Problem() is string problem) return NoDisplay(problem);
-            // Start rasterising the font now; it overlaps building the scene and opening the window.
-            fonts = FontLibrary.BeginLoad();
-        }
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static int RunHeadless(AppOptions options)
+    {
         Runtime runtime;
         try
         {
@@ -44,13 +43,15 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            fonts?.Dispose();
-            Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {e.Message}");
-            return EXIT_FAILED;
+            return DataFolderError(options, e);
         }
         try
         {
-            return options.Headless ? RunHeadless(runtime, options) : RunWindow(runtime, options, fonts!);
+            // The game's status line (match state, scores) plugs in here once it provides one.
+            var host = new HeadlessHost(runtime);
+            int frames = host.Run(options.EffectiveFrames);
+            Console.WriteLine(host.Summary(frames));
+            return EXIT_OK;
         }
         finally
         {
@@ -58,38 +59,41 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(Runtime runtime, AppOptions options)
+    private static int RunWindow(AppOptions options)
     {
-        // The game's status line (match state, scores) plugs in here once it provides one.
-        var host = new HeadlessHost(runtime);
-        int frames = host.Run(options.EffectiveFrames);
-        Console.WriteLine(host.Summary(frames));
-        return EXIT_OK;
-    }
-
-    private static int RunWindow(Runtime runtime, AppOptions options, FontLibrary fonts)
-    {
+        if (DisplayCheck.Problem() is string problem) return NoDisplay(problem);
+        StartupTrace.Mark("display checked");
+        // Everything slow starts at once: the frame loop's code compiles, the font rasterises and the game sets
+        // itself up on worker threads while this thread opens the window.
+        JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly);
+        FontLibrary fonts = FontLibrary.BeginLoad();
+        Func<Runtime> waitForGame = GameLauncher.StartInBackground(options);
         var hostOptions = new DesktopHostOptions { Title = GameInfo.TITLE, Width = options.Width, Height = options.Height };
-        using var host = new DesktopHost(runtime, hostOptions, fonts);
-        host.OnScreenshotKey = _ =>
-        {
-            string path = ScreenshotFiles.NextPath(AppPaths.StreamingAssets, DateTime.Now);
-            host.RequestScreenshot(path);
-            Log.Info($"screenshot: {path}");
-        };
-        var demo = new DemoOverlay(runtime);
-        host.UiOverlay = demo.Append;
-        if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
+        using var host = new DesktopHost(null, hostOptions, fonts);
+        string? openProblem = null;
         try
         {
             host.Open();
         }
         catch (DisplayUnavailableException e)
         {
-            return NoDisplay(e.Message);
+            openProblem = e.Message;
+        }
+        Runtime runtime;
+        try
+        {
+            runtime = waitForGame();
+            StartupTrace.Mark("game ready");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return DataFolderError(options, e);
         }
         try
         {
+            if (openProblem != null) return NoDisplay(openProblem);
+            host.AttachRuntime(runtime);
+            Wire(host, runtime);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
         }
         catch (IOException e)
@@ -97,8 +101,31 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message}");
             return EXIT_FAILED;
         }
+        finally
+        {
+            runtime.Shutdown();
+        }
         if (options.ScreenshotPath != null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.ScreenshotPath)}");
         return EXIT_OK;
+    }
+
+    /// <summary>The app's hooks into the window: F12 screenshots, the stand-in interface, the start-up probe.</summary>
+    private static void Wire(DesktopHost host, Runtime runtime)
+    {
+        host.OnScreenshotKey = _ =>
+        {
+            string path = ScreenshotFiles.NextPath(AppPaths.StreamingAssets, DateTime.Now);
+            host.RequestScreenshot(path);
+            Log.Info($"screenshot: {path}");
+        };
+        host.UiOverlay = new DemoOverlay(runtime).Append;
+        if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
+    }
+
+    private static int DataFolderError(AppOptions options, Exception e)
+    {
+        Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {e.Message}");
+        return EXIT_FAILED;
     }
 
     private static int NoDisplay(string problem)

@@ -19,6 +19,8 @@ internal readonly struct CameraFrame
         Near = camera.NearClip;
         Far = camera.FarClip;
         float tanY = MathF.Tan(FovYRadians * 0.5f);
+        TanY = tanY;
+        _viewport = viewport;
         float tanX = tanY * Aspect;
         // Side planes of the view volume through the eye, as (cos, sin) of their half angles.
         float hx = MathF.Atan(tanX), hy = MathF.Atan(tanY);
@@ -27,6 +29,8 @@ internal readonly struct CameraFrame
         CosY = MathF.Cos(hy);
         SinY = MathF.Sin(hy);
     }
+
+    private readonly Viewport _viewport;
 
     public Vector3 Position { get; }
     public Vector3 Right { get; }
@@ -37,10 +41,29 @@ internal readonly struct CameraFrame
     public float Aspect { get; }
     public float Near { get; }
     public float Far { get; }
+    private float TanY { get; }
     private float CosX { get; }
     private float SinX { get; }
     private float CosY { get; }
     private float SinY { get; }
+
+    /// <summary>
+    /// A world point as a window pixel (top-left origin), the same mapping as <see cref="Camera.WorldToScreenPoint"/>
+    /// placed in the viewport; false when the point is not in front of the near plane.
+    /// </summary>
+    public bool TryProjectToWindow(Vector3 world, out Vector2 window)
+    {
+        Vector3 p = Vector3.Transform(world, View);
+        if (p.Z < Near)
+        {
+            window = default;
+            return false;
+        }
+        float ndcX = p.X / (p.Z * TanY * Aspect);
+        float ndcY = p.Y / (p.Z * TanY);
+        window = new Vector2(_viewport.X + (ndcX + 1f) * 0.5f * _viewport.Width, _viewport.Y + (1f - ndcY) * 0.5f * _viewport.Height);
+        return true;
+    }
 
     /// <summary>Whether a world-space sphere can be seen at all.</summary>
     public bool SeesSphere(Vector3 centre, float radius)

@@ -13,10 +13,10 @@ public sealed class DesktopHost : IDisposable
 {
     private static bool _windowOpen;
 
-    private readonly Runtime _runtime;
     private readonly Action _draw;
     private readonly UiDrawList _ui = new();
     private readonly WindowInput _input = new();
+    private Runtime? _runtime;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private Renderer3D? _renderer3D;
@@ -26,14 +26,19 @@ public sealed class DesktopHost : IDisposable
     private bool _firstFrame = true;
     private string? _screenshotPath;
     private bool _captureRequested;
+    private CapturedImage? _lastCapture;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions? options = null)
         : this(runtime, options, null)
     {
     }
 
-    /// <summary>A host that uses a font library whose loading the caller started early (it takes ownership).</summary>
-    public DesktopHost(Runtime runtime, DesktopHostOptions? options, FontLibrary? fonts)
+    /// <summary>
+    /// A host whose runtime may come later (<see cref="AttachRuntime"/>), so the window can open while the game
+    /// is still being set up, and which uses a font library whose loading the caller started early (it takes
+    /// ownership of it).
+    /// </summary>
+    public DesktopHost(Runtime? runtime, DesktopHostOptions? options, FontLibrary? fonts)
     {
         _runtime = runtime;
         Options = options ?? new DesktopHostOptions();
@@ -41,7 +46,7 @@ public sealed class DesktopHost : IDisposable
         _draw = Draw;
     }
 
-    public Runtime Runtime => _runtime;
+    public Runtime Runtime => _runtime ?? throw new InvalidOperationException("No runtime is attached to the host yet.");
 
     public DesktopHostOptions Options { get; }
 
@@ -74,6 +79,14 @@ public sealed class DesktopHost : IDisposable
 
     public FontLibrary Fonts => _fonts ?? throw NotOpen();
 
+    /// <summary>Gives the host the runtime it runs (when it was created without one).</summary>
+    public void AttachRuntime(Runtime runtime)
+    {
+        if (_runtime != null && _runtime != runtime) throw new InvalidOperationException("The host already runs another runtime.");
+        _runtime = runtime;
+        if (IsOpen) UpdateViewport();
+    }
+
     /// <summary>Opens the window. Throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public void Open()
     {
@@ -89,6 +102,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -96,15 +110,18 @@ public sealed class DesktopHost : IDisposable
             _fonts = null;
             throw new DisplayUnavailableException("the window could not be opened");
         }
+        StartupTrace.Mark("window open");
         _windowOpen = true;
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Options.TargetFps);
         if (Options.Resizable) Raylib.SetWindowMinSize(90, 160);
         _textures = new TextureCache();
+        TextureCache.UseSharedSampling(TextureCache.White);
         _renderer3D = new Renderer3D(_textures, _fonts);
         _uiRenderer = new UiRenderer(_textures, _fonts);
         UpdateViewport();
+        StartupTrace.Mark("shaders ready");
         _lastTimestamp = Stopwatch.GetTimestamp();
     }
 
@@ -143,14 +160,20 @@ public sealed class DesktopHost : IDisposable
     public bool RunFrame(float deltaTime)
     {
         if (!IsOpen) throw NotOpen();
+        Runtime runtime = Runtime;
         _firstFrame = false;
         if (Raylib.WindowShouldClose()) QuitRequested = true;
         UpdateViewport();
-        _input.Sample(_runtime.Input, _viewport);
-        if (_input.ScreenshotPressed) OnScreenshotKey?.Invoke(_runtime);
+        _input.Sample(runtime.Input, _viewport);
+        if (_input.ScreenshotPressed) OnScreenshotKey?.Invoke(runtime);
         if (_input.EscapePressed && Options.QuitOnEscape) QuitRequested = true;
-        _runtime.Step(deltaTime, _draw);
+        runtime.Step(deltaTime, _draw);
         FrameCount++;
+        if (FrameCount == 1)
+        {
+            StartupTrace.Mark("first frame presented");
+            StartupTrace.Report();
+        }
         FramePresented?.Invoke();
         return !QuitRequested;
     }
@@ -166,16 +189,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame kept by <see cref="RequestCapture"/>, once; absent when none was taken.</summary>
     public CapturedImage? TakeCapture()
     {
-        CapturedImage? image = LastCapture;
-        LastCapture = null;
+        CapturedImage? image = _lastCapture;
+        _lastCapture = null;
         return image;
     }
-
-    private CapturedImage? LastCapture { get; set; }
 
     private void UpdateViewport()
     {
         _viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_runtime == null) return;
         _runtime.Screen.Width = _viewport.Width;
         _runtime.Screen.Height = _viewport.Height;
     }
@@ -183,15 +205,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Step 9 of the frame: the 3D view, then the canvas, then any capture, then present.</summary>
     private void Draw()
     {
+        StartupTrace.Mark("drawing");
         _textures!.BeginFrame();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Scene? scene = _runtime.ActiveScene;
+        Scene? scene = _runtime!.ActiveScene;
         _renderer3D!.Draw(scene, _viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (scene != null) Canvas.CollectDrawCommands(scene, _ui);
         else _ui.Clear();
         UiOverlay?.Invoke(_ui);
+        StartupTrace.Mark("3D drawn");
         _uiRenderer!.Draw(_ui, _viewport);
+        StartupTrace.Mark("UI drawn");
         if (_screenshotPath != null)
         {
             string path = _screenshotPath;
@@ -210,7 +235,7 @@ public sealed class DesktopHost : IDisposable
         if (_captureRequested)
         {
             _captureRequested = false;
-            LastCapture = ScreenCapture.Capture();
+            _lastCapture = ScreenCapture.Capture();
         }
         Raylib.EndDrawing();
     }
@@ -220,7 +245,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frees every GPU resource, then closes the window.</summary>
     public void Dispose()
     {
-        if (!IsOpen) return;
+        if (!IsOpen)
+        {
+            // Never opened: only the font's CPU-side data can exist.
+            _fonts?.Dispose();
+            _fonts = null;
+            return;
+        }
         IsOpen = false;
         _renderer3D?.Dispose();
         _textures?.Dispose();

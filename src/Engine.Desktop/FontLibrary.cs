@@ -42,12 +42,18 @@ public sealed unsafe class FontLibrary : IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return _display ??= Upload(_rasterizing.GetAwaiter().GetResult());
+            if (_display != null) return _display;
+            RasterizedFont? raster = _rasterizing.GetAwaiter().GetResult();
+            StartupTrace.Mark("font uploading");
+            _display = Upload(raster);
+            StartupTrace.Mark("font uploaded");
+            return _display;
         }
     }
 
     private static RasterizedFont? Rasterize(string path, int size)
     {
+        StartupTrace.Mark("font rasterising");
         byte[] bytes;
         try
         {
@@ -80,8 +86,8 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             glyphs[codePoints.Length + i] = SymbolGlyphs.Make(FontCodePoints.Symbols[i], capHeight, baseline);
         }
-        Rectangle* recs = null;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, GLYPH_PADDING, 1);
+        Image atlas = FontAtlasPacker.Pack(glyphs, total, GLYPH_PADDING, out Rectangle* recs);
+        StartupTrace.Mark($"font rasterised ({atlas.Width} x {atlas.Height})");
         return new RasterizedFont(glyphs, recs, total, size, atlas);
     }
 
@@ -104,8 +110,7 @@ public sealed unsafe class FontLibrary : IDisposable
         if (raster == null) return new DisplayFont(Raylib.GetFontDefault(), owned: false);
         Raylib_cs.Texture2D texture = Raylib.LoadTextureFromImage(raster.Atlas);
         Raylib.UnloadImage(raster.Atlas);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        TextureCache.UseSharedSampling(texture);
         var font = new Font
         {
             BaseSize = raster.Size,

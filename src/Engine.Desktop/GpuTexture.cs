@@ -6,6 +6,5 @@ internal sealed class GpuTexture
     public Raylib_cs.Texture2D Handle;
     public int Version;
     public bool Smooth;
-    public bool Repeat;
     public int LastUsedFrame;
 }

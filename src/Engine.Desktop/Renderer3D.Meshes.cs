@@ -17,7 +17,7 @@ public sealed partial class Renderer3D
         if (_transparent.Count == 0) return;
         Span<TransparentItem> items = CollectionsMarshal.AsSpan(_transparent);
         items.Sort();
-        _batch.SetFogMode(BatchFog.Blend);
+        UseBatch(FogMode.Blend);
         for (int i = 0; i < items.Length; i++)
         {
             switch (items[i].Renderer)
@@ -30,6 +30,7 @@ public sealed partial class Renderer3D
                     Rlgl.DisableBackfaceCulling();
                     break;
                 case SpriteRenderer sr:
+                    UseBatch(FogMode.Blend);
                     DrawSprite(sr);
                     break;
             }
@@ -53,11 +54,13 @@ public sealed partial class Renderer3D
         bool mirrored = Determinant3(world) < 0f;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CULL_BACK);
-        Raylib_cs.Texture2D texture = _textures.Get(mat.Texture, repeat: true);
-        _lit.Draw(gpu.Handle, RaylibConvert.ToRaylib(world), RaylibConvert.ToRaylib(color), texture,
+        Raylib_cs.Texture2D texture = _textures.Get(mat.Texture);
+        _shader.DrawMesh(gpu.Handle, RaylibConvert.ToRaylib(world), RaylibConvert.ToRaylib(color), texture,
             RaylibConvert.ToVector3(mat.Emission) * mat.Emission.A, mat.Unlit, mat.Fog, mat.DoubleSided);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CULL_FRONT);
+        // The mesh left its own matrices and colour in the shader.
+        _batchFog = null;
         MeshesDrawn++;
     }
 

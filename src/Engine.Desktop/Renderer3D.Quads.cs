@@ -15,7 +15,7 @@ public sealed partial class Renderer3D
     private void DrawDecals()
     {
         if (_decals.Count == 0) return;
-        _batch.SetFogMode(BatchFog.Blend);
+        UseBatch(FogMode.Blend);
         for (int i = 0; i < _decals.Count; i++) DrawSprite(_decals[i]);
     }
 
@@ -56,7 +56,7 @@ public sealed partial class Renderer3D
     private void DrawShadows()
     {
         if (_shadows.Count == 0) return;
-        _batch.SetFogMode(BatchFog.Fade);
+        UseBatch(FogMode.Fade);
         uint texture = _textures.Get(_blob).Id;
         for (int i = 0; i < _shadows.Count; i++)
         {
@@ -93,11 +93,17 @@ public sealed partial class Renderer3D
                 if (!any)
                 {
                     any = true;
-                    _batch.SetFogMode(additive ? BatchFog.Fade : BatchFog.Blend);
                     if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
                 }
-                if (e.Mesh != null) DrawMeshParticles(e, e.Mesh);
-                else DrawDiscParticles(e);
+                if (e.Mesh != null)
+                {
+                    DrawMeshParticles(e, e.Mesh);
+                }
+                else
+                {
+                    UseBatch(additive ? FogMode.Fade : FogMode.Blend);
+                    DrawDiscParticles(e);
+                }
             }
             if (any && additive) Raylib.EndBlendMode();
         }
@@ -138,6 +144,28 @@ public sealed partial class Renderer3D
         }
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// A textured quad in window pixels for the 2D pass, at raylib's own 2D depth (a fixed z could fall on the
+    /// near plane of its orthographic view and flicker away): corners as in <see cref="Quad"/>.
+    /// </summary>
+    private void Quad2D(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        QuadsDrawn++;
     }
 
     /// <summary>One textured quad into the batch: corners top-left, bottom-left, bottom-right, top-right.</summary>

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>
 /// Draws the active scene's 3D view each frame by walking its components: the sky gradient, opaque meshes,
-/// ground decals, blob shadows, transparent meshes and sprites far to near, particles, then 3D text.
+/// ground decals, blob shadows, transparent meshes and sprites far to near, particles, depth-tested 3D text,
+/// and last the labels that stay on top.
 /// <para>The world is left-handed (+x right, +y up, +z forward). The projection is built from the camera
 /// exactly as <see cref="Camera.WorldToScreenPoint"/> computes it, with the depth axis flipped into OpenGL's
 /// convention; that reflection turns front faces clockwise on screen, so front-face culling keeps them.</para>
@@ -22,8 +22,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
-    private readonly LitShader _lit;
-    private readonly BatchShader _batch;
+    private readonly SceneShader _shader;
     private readonly Material _defaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
     private readonly Texture2D _softDisc = GeneratedTextures.SoftDisc(64);
     private readonly Texture2D _blob = GeneratedTextures.Blob(64);
@@ -37,6 +36,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly List<TextMesh> _textsOnTop = new(16);
 
     private CameraFrame _cam;
+    private FogMode? _batchFog;
     private Matrix4x4 _saved2DProjection;
     private Matrix4x4 _saved2DModelview;
     private bool _disposed;
@@ -45,8 +45,7 @@ public sealed partial class Renderer3D : IDisposable
     {
         _textures = textures;
         _fonts = fonts;
-        _lit = new LitShader();
-        _batch = new BatchShader();
+        _shader = new SceneShader();
     }
 
     /// <summary>Finds the ground under blob shadows; replace it with a physics ray cast when one exists.</summary>
@@ -57,8 +56,6 @@ public sealed partial class Renderer3D : IDisposable
 
     /// <summary>Batched quads (sprites, particles, shadows, glyphs) drawn in the last frame.</summary>
     public int QuadsDrawn { get; private set; }
-
-    internal int UploadedMeshes => _meshes.Count;
 
     /// <summary>
     /// Draws <paramref name="scene"/> into the viewport. Call inside the frame's drawing with no 2D mode active;
@@ -73,28 +70,31 @@ public sealed partial class Renderer3D : IDisposable
         Camera? camera = scene == null ? null : FindCamera(scene);
         if (scene == null || camera == null) return;
         DrawSky(camera, viewport);
+        StartupTrace.Mark("sky");
         _cam = new CameraFrame(camera, viewport);
         Collect(scene);
-        GroundProbe.BeginFrame(scene);
+        if (_shadows.Count > 0) GroundProbe.BeginFrame(scene);
         Begin3D(viewport, framebufferHeight);
         try
         {
             SetFrameUniforms(scene, camera);
             DrawOpaque();
+            StartupTrace.Mark("opaque meshes");
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            Raylib.BeginShaderMode(_batch.Shader);
             DrawDecals();
             DrawShadows();
             DrawTransparent();
             DrawParticles();
             DrawTexts();
-            Raylib.EndShaderMode();
+            StartupTrace.Mark("quads and labels");
         }
         finally
         {
             End3D(framebufferWidth, framebufferHeight);
         }
+        StartupTrace.Mark("3D flushed");
+        DrawOverlayTexts(viewport);
     }
 
     /// <summary>The camera tagged as main, else the first live one (as <see cref="Camera.Main"/>, without its enumerator).</summary>
@@ -173,8 +173,7 @@ public sealed partial class Renderer3D : IDisposable
             ambient = RaylibConvert.ToVector3(light.Ambient);
         }
         Vector3 fog = RaylibConvert.ToVector3(camera.FogColor);
-        _lit.SetFrame(dir, lightColor, ambient, _cam.Position, fog, camera.FogStart, camera.FogEnd);
-        _batch.SetFrame(_cam.Position, fog, camera.FogStart, camera.FogEnd);
+        _shader.SetFrame(dir, lightColor, ambient, _cam.Position, fog, camera.FogStart, camera.FogEnd);
     }
 
     private void Begin3D(in Viewport vp, int framebufferHeight)
@@ -190,11 +189,22 @@ public sealed partial class Renderer3D : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CULL_FRONT);
+        // Batched quads use the scene shader too (meshes bring it themselves).
+        Raylib.BeginShaderMode(_shader.Shader);
+        _batchFog = null;
+    }
+
+    /// <summary>Readies the scene shader for batched quads with this fog treatment, unless it already is.</summary>
+    private void UseBatch(FogMode fog)
+    {
+        if (_batchFog == fog) return;
+        _shader.BeginBatch(fog);
+        _batchFog = fog;
     }
 
     private void End3D(int framebufferWidth, int framebufferHeight)
     {
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.SetMatrixProjection(_saved2DProjection);
         Rlgl.SetMatrixModelView(_saved2DModelview);
@@ -206,14 +216,11 @@ public sealed partial class Renderer3D : IDisposable
         Rlgl.SetCullFace(CULL_BACK);
     }
 
-    internal static RlColor Tint(Color a, Color b) => RaylibConvert.ToRaylib(a * b);
-
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         _meshes.Dispose();
-        _lit.Dispose();
-        _batch.Dispose();
+        _shader.Dispose();
     }
 }

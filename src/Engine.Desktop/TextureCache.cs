@@ -5,8 +5,10 @@ namespace BastionRush.Engine.Desktop;
 using Image = Raylib_cs.Image;
 
 /// <summary>
-/// Engine textures uploaded on first use and again when their <see cref="Texture2D.Version"/> changes;
-/// smooth ones get mipmaps so they stay clean at a distance. Unused textures are freed after a while.
+/// Engine textures uploaded on first use and again when their <see cref="Texture2D.Version"/> changes, freed
+/// after a while unused. Every texture (the font atlas and raylib's white one included) is RGBA, bilinear,
+/// repeating and without mipmaps: one sampler set-up means one pipeline variant per draw state instead of
+/// several, which keeps the first frames quick (a software rasteriser compiles each variant on first use).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -28,17 +30,21 @@ internal sealed class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Bilinear and repeating, the sampling every smooth texture shares.</summary>
+    public static void UseSharedSampling(Raylib_cs.Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+    }
+
     public void BeginFrame()
     {
         _frame++;
         if (_frame % EVICT_AFTER_FRAMES == 0) Evict();
     }
 
-    /// <summary>
-    /// The uploaded form of <paramref name="texture"/> (white when absent). Meshes tile their textures
-    /// (<paramref name="repeat"/>); sprites and UI pictures clamp, so their edges do not pick up the opposite side.
-    /// </summary>
-    public Raylib_cs.Texture2D Get(Texture2D? texture, bool repeat = false)
+    /// <summary>The uploaded form of <paramref name="texture"/> (white when absent).</summary>
+    public Raylib_cs.Texture2D Get(Texture2D? texture)
     {
         if (texture == null) return White;
         if (!_textures.TryGetValue(texture, out GpuTexture? gpu))
@@ -51,11 +57,6 @@ internal sealed class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(gpu.Handle);
             Upload(texture, gpu);
-        }
-        if (gpu.Repeat != repeat)
-        {
-            gpu.Repeat = repeat;
-            Raylib.SetTextureWrap(gpu.Handle, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
         gpu.LastUsedFrame = _frame;
         return gpu.Handle;
@@ -75,17 +76,13 @@ internal sealed class TextureCache : IDisposable
             };
             gpu.Handle = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref gpu.Handle);
-            Raylib.SetTextureFilter(gpu.Handle, TextureFilter.Trilinear);
-        }
+        if (texture.Smooth) UseSharedSampling(gpu.Handle);
         else
         {
+            // Pixel art asked for crisp texels.
             Raylib.SetTextureFilter(gpu.Handle, TextureFilter.Point);
+            Raylib.SetTextureWrap(gpu.Handle, TextureWrap.Repeat);
         }
-        Raylib.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
-        gpu.Repeat = false;
         gpu.Version = texture.Version;
         gpu.Smooth = texture.Smooth;
     }

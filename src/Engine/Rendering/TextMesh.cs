@@ -13,4 +13,10 @@ public sealed class TextMesh : Renderer
 
     /// <summary>Drawn after the scene without depth test, so the label stays readable over the course.</summary>
     public bool AlwaysOnTop { get; set; } = true;
+
+    /// <summary>Outline around the letters (alpha 0 for none), such as a dark edge on white name labels.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Outline thickness as a fraction of the line height.</summary>
+    public float OutlineWidth { get; set; } = 0.05f;
 }

@@ -26,6 +26,10 @@ internal sealed class CourseBuilder
     // Walls and obstacles are slippery, so a racer pressed against one slides along it.
     private const float WALL_FRICTION = 0f;
     private const int DASH_TILE_STEPS = 6;
+    private const int MAX_MESH_VERTICES = 60000;
+
+    /// <summary>How far the ball skin of a wall or block stands out from its faces.</summary>
+    private const float BALL_SKIN = 0.1f;
 
     private readonly List<MeshPart> _floorParts = new();
     private readonly List<MeshPart> _wallParts = new();
@@ -165,14 +169,19 @@ internal sealed class CourseBuilder
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Friction = friction;
+        // A ball that runs into a wall or a block bursts there: balls come to rest against walls, and left lying
+        // they would turn the course into a field of mines.
+        BallWall(centre, size + new Vector3(BALL_SKIN, 0f, BALL_SKIN));
     }
 
-    /// <summary>Invisible walls that catch cannon balls leaving the course.</summary>
+    /// <summary>An invisible wall that only cannon balls meet, and that removes them.</summary>
     public void BallWall(Vector3 centre, Vector3 size)
     {
         var obj = new SceneObject(StageContent.BALL_WALL_NAME, Root) { Layer = GameLayers.BALL_WALL };
         obj.Transform.LocalPosition = centre;
-        obj.AddComponent<BoxCollider>().Size = size;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = WALL_FRICTION;
     }
 
     // ---- course objects ----------------------------------------------------------------------------------
@@ -402,13 +411,31 @@ internal sealed class CourseBuilder
         MergedMesh("Scenery", _sceneryParts);
     }
 
+    // Split into meshes small enough for 16-bit indices.
     private void MergedMesh(string name, List<MeshPart> parts)
     {
-        if (parts.Count == 0) return;
-        var obj = new SceneObject(name, Root);
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshCombiner.Combine(Theme.Name + "." + name, parts);
-        renderer.Material = _shared;
+        int start = 0;
+        int vertices = 0;
+        int chunk = 0;
+        for (int i = 0; i <= parts.Count; i++)
+        {
+            int next = i < parts.Count ? parts[i].Mesh.Vertices.Length : 0;
+            if (i < parts.Count && (vertices + next <= MAX_MESH_VERTICES || i == start))
+            {
+                vertices += next;
+                continue;
+            }
+            if (i > start)
+            {
+                var obj = new SceneObject(chunk == 0 ? name : name + chunk, Root);
+                MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+                renderer.Mesh = MeshCombiner.Combine(Theme.Name + "." + obj.Name, parts.GetRange(start, i - start));
+                renderer.Material = _shared;
+                chunk++;
+            }
+            start = i;
+            vertices = next;
+        }
     }
 
     private int Next() => _serial++;

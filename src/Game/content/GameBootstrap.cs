@@ -33,7 +33,8 @@ public static class GameBootstrap
         light.Transform.EulerAngles = new Vector3(50, 30, 0);
 
         // The course: striped tiles in one mesh with vertex colours, saturated walls, a textured dash strip.
-        Mesh floor = StripedFloor(8f, 90f, 3f, Color.FromHex(0xF6EBD9), Color.FromHex(0xE9D9C0));
+        // Albedos sit below white: ambient plus full sun lifts a floor facing the light by about a quarter.
+        Mesh floor = StripedFloor(8f, 90f, 3f, Color.FromHex(0xCFC6B8), Color.FromHex(0xB9C6D2));
         Place("Floor", floor, Mat("Track", Color.White), new Vector3(0, -1f, -6f), Vector3.One);
         Mesh box = Box();
         Material wall = Mat("Wall", Color.FromHex(0xE8505B));
@@ -46,10 +47,11 @@ public static class GameBootstrap
 
         Mesh sphere = Sphere(16, 24);
         Mesh cylinder = Cylinder(24);
-        Shape("Cube", box, Color.FromHex(0xFF6B3D), new Vector3(2.1f, 0.6f, 4f), new Vector3(1.2f), new Vector3(0, 25, 0), 0.85f);
+        Shape("Cube", box, Color.FromHex(0xFF6B3D), new Vector3(2.1f, 0.6f, 4f), new Vector3(1.2f), new Vector3(0, 25, 0), 1.05f);
         Shape("Ball", sphere, Color.FromHex(0x3D8BFF), new Vector3(-2f, 1.9f, 6.5f), new Vector3(1.3f), Vector3.Zero, 0.7f);
-        Shape("Post", cylinder, Color.FromHex(0xFFD23D), new Vector3(0.3f, 0f, 9.5f), new Vector3(0.9f, 1.6f, 0.9f), Vector3.Zero, 0.6f);
-        Shape("Bumper", sphere, Color.FromHex(0x46C46A), new Vector3(-1.2f, 0.45f, 2.2f), new Vector3(1.2f, 0.9f, 1.2f), Vector3.Zero, 0.7f);
+        Shape("Post", cylinder, Color.FromHex(0xFFD23D), new Vector3(0.3f, 0f, 9.5f), new Vector3(0.9f, 1.6f, 0.9f), Vector3.Zero, 0.75f);
+        Shape("Bumper", sphere, Color.FromHex(0x46C46A), new Vector3(-1.2f, 0.45f, 2.2f), new Vector3(1.2f, 0.9f, 1.2f), Vector3.Zero, 0.8f);
+        Shape("Coin", cylinder, Color.FromHex(0xFFC83D), new Vector3(1.2f, 1.4f, 1.0f), new Vector3(0.7f, 0.12f, 0.7f), new Vector3(0, 0, 70), 0.4f);
 
         var glass = Mat("Glass", Color.FromHex(0x9BE3FF, 0.45f));
         glass.Transparent = true;
@@ -139,6 +141,7 @@ public static class GameBootstrap
         t.CharacterSize = size;
         t.Color = color;
         t.AlwaysOnTop = alwaysOnTop;
+        t.OutlineColor = Color.FromHex(0x1B2638);
         o.Transform.Position = position;
     }
 

@@ -42,23 +42,24 @@ public static class SceneryContent
         var root = new SceneObject("LobbyScenery", parent);
         root.Transform.LocalPosition = new Vector3(0f, CourseBuilder.LAND_Y, LOBBY_SCENERY_Z);
         var parts = new List<MeshPart>();
-        Color hill = ArtPalette.Darken(theme.Ground, 0.88f);
+        // The lobby camera sees these from the side the sun does not light; light colours keep them cheerful.
+        Color hill = ArtPalette.Lighten(theme.Ground, 0.3f);
         parts.Add(MeshPart.At(CourseMeshes.Ball, hill, new Vector3(-26f, -4f, -30f), null, new Vector3(44f, 22f, 30f)));
-        parts.Add(MeshPart.At(CourseMeshes.Ball, ArtPalette.Darken(theme.Ground, 0.8f), new Vector3(20f, -6f, -38f), null, new Vector3(56f, 26f, 34f)));
+        parts.Add(MeshPart.At(CourseMeshes.Ball, ArtPalette.Lighten(theme.Ground, 0.45f), new Vector3(20f, -6f, -38f), null, new Vector3(56f, 26f, 34f)));
         parts.Add(MeshPart.At(CourseMeshes.Ball, hill, new Vector3(2f, -3f, -14f), null, new Vector3(30f, 8f, 16f)));
         uint seed = 97u + (uint)theme.Name.Length;
         for (int i = 0; i < 22; i++)
         {
             float x = -34f + i * 3.2f + Noise(ref seed) * 2f;
             float z = 6f + Noise(ref seed) * 14f;
-            if (MathF.Abs(x + 9f) < 4f && z < 12f) continue; // leave the windmill free
+            if (MathF.Abs(x + 5f) < 4f && z > 0f) continue; // leave the windmill free
             Prop(parts, theme, new Vector3(x, 0f, z), 0.9f + Noise(ref seed) * 0.5f, Noise(ref seed));
         }
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshCombiner.Combine(theme.Name + ".LobbyScenery", parts);
         renderer.Material = SharedMaterial;
 
-        Windmill(root.Transform, theme, new Vector3(-9f, 0f, 8f));
+        Windmill(root.Transform, theme, new Vector3(-5f, 0f, -4f));
 
         var circle = new SceneObject("PlaneCircle", root.Transform);
         circle.Transform.LocalPosition = new Vector3(6f, 17f, 4f);

@@ -9,7 +9,7 @@ namespace BastionRush.Game;
 /// obstacles of the stage, the goal trigger at the foot of a ramp to the goal platform with the cannon, a
 /// podium behind the cannon, walls on both sides, invisible ball walls around it all and the scenery.
 /// <code>
-/// z:  −10 ... 0 ... 5 ramp 12 ........ track ........ G goal G+3 ramp G+8 platform G+26
+/// z:  −10 ... 0 ... 5 ramp 12 ........ track ........ G goal G+3 ramp G+8 platform G+26 podium G+35
 /// y:  −1 (start)        0.5 (track)                              2 (platform)
 /// </code>
 /// </summary>
@@ -33,8 +33,11 @@ public static partial class StageContent
     private const float GOAL_DEPTH = 3f;
     private const float GOAL_RAMP_LENGTH = 5f;
     private const float PLATFORM_LENGTH = 18f;
-    private const float CANNON_FROM_PLATFORM = 5f;
-    private const float PODIUM_FROM_PLATFORM = 13f;
+    private const float CANNON_FROM_PLATFORM = 3f;
+    // The podium stands on its own island beyond the end wall: the result camera, 11 m further on, sees it
+    // with the course behind it, and the cannon camera, which looks back down the course, never sees it.
+    private const float PODIUM_BEYOND_END = 4.5f;
+    private const float PODIUM_ISLAND_LENGTH = 8f;
 
     /// <summary>Builds the three stage templates in stage order.</summary>
     public static List<SceneObject> BuildStageTemplates() => [BuildStageTemplate(0), BuildStageTemplate(1), BuildStageTemplate(2)];
@@ -53,7 +56,7 @@ public static partial class StageContent
             _ => LaySnowfield(course),
         };
         BuildFrame(course, goalZ);
-        SceneryContent.BuildCourseside(course, goalZ + GOAL_DEPTH + GOAL_RAMP_LENGTH + PLATFORM_LENGTH);
+        SceneryContent.BuildCourseside(course, goalZ + GOAL_DEPTH + GOAL_RAMP_LENGTH + PLATFORM_LENGTH + PODIUM_ISLAND_LENGTH);
         SceneryContent.BuildLobbyScenery(root.Transform, theme);
         course.Finish();
         return root;
@@ -90,7 +93,8 @@ public static partial class StageContent
         // start gate
         course.Floor("StartFloor", -w, w, START_BACK_Z, RAMP_START_Z + 0.3f, START_FLOOR_Y, theme.TrackEdge);
         course.Ramp("StartRamp", -w, w, RAMP_START_Z, START_FLOOR_Y, TRACK_START_Z, TRACK_Y, theme.Track);
-        course.CrossWall(START_BACK_Z - 0.5f, -w - 1f, w + 1f, START_FLOOR_Y);
+        // low at the back, so the lobby camera looks over it at the scenery behind
+        course.CrossWall(START_BACK_Z - 0.5f, -w - 1f, w + 1f, START_FLOOR_Y, 0.7f);
         course.SideWall(-wallX, START_BACK_Z - 1f, RAMP_START_Z, START_FLOOR_Y);
         course.SideWall(wallX, START_BACK_Z - 1f, RAMP_START_Z, START_FLOOR_Y);
         course.SideWall(-wallX, RAMP_START_Z, TRACK_START_Z, START_FLOOR_Y, CourseBuilder.WALL_HEIGHT + TRACK_Y - START_FLOOR_Y);
@@ -116,6 +120,15 @@ public static partial class StageContent
         course.Goal(-w, w, goalZ, goalZ + GOAL_DEPTH, TRACK_Y);
         course.Ramp("GoalRamp", -w, w, rampTop, TRACK_Y, platformZ, PLATFORM_Y, theme.Landmark);
         course.Floor("Platform", -w, w, platformZ - 0.3f, endZ, PLATFORM_Y, theme.Landmark);
+        Color tile = ArtPalette.Lighten(theme.Landmark, 0.22f);
+        for (int row = 0; row < (int)(PLATFORM_LENGTH / 2f); row++)
+        {
+            for (int col = 0; col < 8; col++)
+            {
+                if ((row + col) % 2 == 0) continue;
+                course.Stripe(new Vector3(-w + 1f + col * 2f, PLATFORM_Y + 0.012f, platformZ + 1f + row * 2f), new Vector3(2f, 0.03f, 2f), tile);
+            }
+        }
         float rampWall = CourseBuilder.WALL_HEIGHT + PLATFORM_Y - TRACK_Y;
         course.SideWall(-wallX, rampTop, platformZ, TRACK_Y, rampWall);
         course.SideWall(wallX, rampTop, platformZ, TRACK_Y, rampWall);
@@ -124,13 +137,14 @@ public static partial class StageContent
         course.CrossWall(endZ + 0.5f, -w - 1f, w + 1f, PLATFORM_Y);
         GoalArch(course, goalZ + GOAL_DEPTH * 0.5f);
 
+        Podium(course, endZ);
+        // before the cannon, which gives the ball walls under the stage their behaviour
+        BallWalls(course, endZ + PODIUM_ISLAND_LENGTH);
+
         var mount = new SceneObject(CANNON_MOUNT_NAME, course.Root);
         mount.Transform.LocalPosition = new Vector3(0f, PLATFORM_Y, platformZ + CANNON_FROM_PLATFORM);
         mount.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         CannonContent.BuildCannon(mount.Transform);
-
-        Podium(course, platformZ + PODIUM_FROM_PLATFORM);
-        BallWalls(course, endZ);
     }
 
     // The start line under the racers' feet and the four starting spots.
@@ -192,11 +206,14 @@ public static partial class StageContent
         }
     }
 
-    // Three blocks on the platform behind the cannon; the spots face back down the course, where the
-    // result camera stands.
-    private static void Podium(CourseBuilder course, float z)
+    // Three blocks on an island behind the end wall; the spots face back down the course (the result camera
+    // turns them round towards itself).
+    private static void Podium(CourseBuilder course, float endZ)
     {
         StageTheme theme = course.Theme;
+        float z = endZ + PODIUM_BEYOND_END;
+        course.Floor("PodiumIsland", -5f, 5f, endZ + 1f, endZ + PODIUM_ISLAND_LENGTH, PLATFORM_Y, theme.TrackEdge);
+        course.Stripe(new Vector3(0f, PLATFORM_Y + 0.012f, z), new Vector3(9.4f, 0.03f, 4.4f), ArtPalette.Lighten(theme.Landmark, 0.3f));
         var podium = new SceneObject(PODIUM_NAME, course.Root);
         podium.Transform.LocalPosition = new Vector3(0f, PLATFORM_Y, z);
         // Seen from the result camera (looking towards −z) second place stands on the left, that is at +x.

@@ -4,10 +4,12 @@ using Raylib_cs;
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>
-/// The mesh shader: one directional light plus ambient, per-material colour times texture times vertex
-/// colour, an emission term, and distance fog. Unlit and double-sided surfaces are switches of the same program.
+/// The one shader of the 3D view. Meshes: ambient plus one directional light (Lambert) on the material colour
+/// times texture times vertex colour, plus an emission term, then distance fog. Batched quads (sprites, particles,
+/// shadows, glyphs) go through the same program unlit, with world-space vertices and identity model matrices.
+/// One program for everything keeps the GPU's (and a software rasteriser's) pipeline variants few.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed unsafe class SceneShader : IDisposable
 {
     private const string VERTEX = """
         #version 330
@@ -40,37 +42,39 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec3 lightDir;      // the way the light travels
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 emission;
-        uniform vec3 surface;       // x: unlit, y: fogged, z: double-sided
+        uniform vec3 surface;       // x: unlit, y: fog mode (0 none, 1 blend, 2 fade), z: double-sided
         uniform vec3 cameraPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;      // start, end; end <= start means no fog
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = albedo.rgb;
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (surface.x < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 // A double-sided surface is lit on the side the camera sees.
                 if (surface.z > 0.5 && dot(n, cameraPos - fragWorld) < 0.0) n = -n;
-                float ndl = max(dot(n, -lightDir), 0.0);
-                rgb *= ambient + lightColor * ndl;
+                c.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
             }
-            rgb += emission;
+            c.rgb += emission;
             if (surface.y > 0.5 && fogRange.y > fogRange.x)
             {
                 float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
+                if (surface.y < 1.5) c.rgb = mix(c.rgb, fogColor, f);
+                else c.a *= 1.0 - f;
             }
-            finalColor = vec4(rgb, albedo.a);
+            finalColor = c;
         }
         """;
 
+    private readonly int _locModel;
+    private readonly int _locNormal;
+    private readonly int _locColDiffuse;
     private readonly int _locLightDir;
     private readonly int _locLightColor;
     private readonly int _locAmbient;
@@ -79,18 +83,21 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _locCameraPos;
     private readonly int _locFogColor;
     private readonly int _locFogRange;
-    private Vector3 _lastEmission = new(-1f);
-    private Vector3 _lastSurface = new(-1f);
+    private Vector3 _emission = new(-1f);
+    private Vector3 _surface = new(-1f);
     private Raylib_cs.Material _material;
     private bool _disposed;
 
-    public LitShader()
+    public SceneShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException("The lit shader did not compile.");
+            throw new InvalidOperationException("The scene shader did not compile.");
         }
+        _locModel = Raylib.GetShaderLocation(Shader, "matModel");
+        _locNormal = Raylib.GetShaderLocation(Shader, "matNormal");
+        _locColDiffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
         _locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -117,33 +124,52 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Draws an uploaded mesh with a raylib-layout model matrix.</summary>
-    public void Draw(in Raylib_cs.Mesh mesh, in Matrix4x4 raylibModel, Raylib_cs.Color color, Raylib_cs.Texture2D texture,
+    /// <summary>Draws an uploaded mesh at once with a raylib-layout model matrix.</summary>
+    public void DrawMesh(in Raylib_cs.Mesh mesh, in Matrix4x4 raylibModel, Raylib_cs.Color color, Raylib_cs.Texture2D texture,
         Vector3 emission, bool unlit, bool fog, bool doubleSided)
     {
-        if (emission != _lastEmission)
-        {
-            _lastEmission = emission;
-            Raylib.SetShaderValue(Shader, _locEmission, emission, ShaderUniformDataType.Vec3);
-        }
-        var surface = new Vector3(unlit ? 1f : 0f, fog ? 1f : 0f, doubleSided ? 1f : 0f);
-        if (surface != _lastSurface)
-        {
-            _lastSurface = surface;
-            Raylib.SetShaderValue(Shader, _locSurface, surface, ShaderUniformDataType.Vec3);
-        }
+        SetEmission(emission);
+        SetSurface(new Vector3(unlit ? 1f : 0f, fog ? (float)FogMode.Blend : 0f, doubleSided ? 1f : 0f));
         MaterialMap* albedo = &_material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = color;
         albedo->Texture = texture;
         Raylib.DrawMesh(mesh, _material, raylibModel);
     }
 
+    /// <summary>
+    /// Prepares for batched quads in world space: flushes what is queued (so it keeps its settings), then sets
+    /// identity model matrices, a white material colour, no light and the fog treatment.
+    /// </summary>
+    public void BeginBatch(FogMode fog)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValueMatrix(Shader, _locModel, Matrix4x4.Identity);
+        Raylib.SetShaderValueMatrix(Shader, _locNormal, Matrix4x4.Identity);
+        Raylib.SetShaderValue(Shader, _locColDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
+        SetEmission(Vector3.Zero);
+        SetSurface(new Vector3(1f, (float)fog, 0f));
+    }
+
+    private void SetEmission(Vector3 emission)
+    {
+        if (emission == _emission) return;
+        _emission = emission;
+        Raylib.SetShaderValue(Shader, _locEmission, emission, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetSurface(Vector3 surface)
+    {
+        if (surface == _surface) return;
+        _surface = surface;
+        Raylib.SetShaderValue(Shader, _locSurface, surface, ShaderUniformDataType.Vec3);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        // The default material's map texture is raylib's own white texture; unloading the material would
-        // also try to free it, so free the shader and the map array directly.
+        // The material's map holds raylib's white texture or a cached one that the cache frees; unloading the
+        // material would free that texture too, so free the shader and the map array directly.
         Raylib.UnloadShader(Shader);
         Raylib.MemFree(_material.Maps);
     }

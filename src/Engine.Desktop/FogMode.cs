@@ -1,10 +1,10 @@
 namespace BastionRush.Engine.Desktop;
 
-/// <summary>How distance fog treats batched quads.</summary>
-internal enum BatchFog
+/// <summary>How distance fog treats what is drawn.</summary>
+internal enum FogMode
 {
     None = 0,
-    /// <summary>Blend towards the fog colour, like lit surfaces.</summary>
+    /// <summary>Blend towards the fog colour (surfaces, sprites).</summary>
     Blend = 1,
     /// <summary>Fade out (shadows and additive effects, which have no colour of their own to blend).</summary>
     Fade = 2,

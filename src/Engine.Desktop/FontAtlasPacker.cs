@@ -1,0 +1,94 @@
+using Raylib_cs;
+
+namespace BastionRush.Engine.Desktop;
+
+/// <summary>
+/// Packs glyph pictures (grey coverage) into a white RGBA atlas with the coverage in alpha: shelves of
+/// glyphs sorted by height, in the smallest power-of-two page that holds them. A tight page uploads faster,
+/// and RGBA matches every other texture, so the game needs one sampler set-up only.
+/// </summary>
+internal static unsafe class FontAtlasPacker
+{
+    private static readonly int[] Widths = [256, 512, 1024, 2048, 4096];
+
+    /// <summary>The atlas; <paramref name="recs"/> gets each glyph's rectangle (raylib-allocated, without padding).</summary>
+    public static Image Pack(GlyphInfo* glyphs, int count, int padding, out Rectangle* recs)
+    {
+        int[] order = new int[count];
+        int[] tallestFirst = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+            tallestFirst[i] = -glyphs[i].Image.Height;
+        }
+        Array.Sort(tallestFirst, order);
+        var x = new int[count];
+        var y = new int[count];
+        int bestWidth = 0, bestHeight = 0;
+        long bestArea = long.MaxValue;
+        foreach (int width in Widths)
+        {
+            int height = Shelve(glyphs, order, padding, width, null, null);
+            if (height < 0) continue;
+            int pot = NextPowerOfTwo(height);
+            long area = (long)width * pot;
+            // Prefer the squarer page when areas tie.
+            if (area < bestArea || (area == bestArea && Math.Abs(width - pot) < Math.Abs(bestWidth - bestHeight)))
+            {
+                bestArea = area;
+                bestWidth = width;
+                bestHeight = pot;
+            }
+        }
+        Shelve(glyphs, order, padding, bestWidth, x, y);
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        uint* pixels = (uint*)Raylib.MemAlloc((uint)(bestWidth * bestHeight * 4));
+        // Transparent white everywhere, so filtering at glyph edges never pulls in a dark fringe.
+        new Span<uint>(pixels, bestWidth * bestHeight).Fill(0x00FFFFFFu);
+        for (int i = 0; i < count; i++)
+        {
+            Image img = glyphs[i].Image;
+            recs[i] = new Rectangle(x[i], y[i], img.Width, img.Height);
+            byte* src = (byte*)img.Data;
+            if (src == null) continue;
+            for (int row = 0; row < img.Height; row++)
+            {
+                uint* dst = pixels + (y[i] + row) * bestWidth + x[i];
+                byte* line = src + row * img.Width;
+                // Little-endian: the bytes come out as R, G, B = 255 and A = coverage.
+                for (int col = 0; col < img.Width; col++) dst[col] = 0x00FFFFFFu | ((uint)line[col] << 24);
+            }
+        }
+        return new Image { Data = pixels, Width = bestWidth, Height = bestHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Places the glyphs on shelves of a page this wide; returns the height used, or -1 if a glyph is wider than the page.</summary>
+    private static int Shelve(GlyphInfo* glyphs, int[] order, int padding, int width, int[]? xs, int[]? ys)
+    {
+        int x = 0, y = 0, shelf = 0;
+        foreach (int i in order)
+        {
+            int w = glyphs[i].Image.Width + 2 * padding;
+            int h = glyphs[i].Image.Height + 2 * padding;
+            if (w > width) return -1;
+            if (x + w > width)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            if (xs != null) xs[i] = x + padding;
+            if (ys != null) ys[i] = y + padding;
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        return y + shelf;
+    }
+
+    private static int NextPowerOfTwo(int v)
+    {
+        int p = 1;
+        while (p < v) p <<= 1;
+        return p;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace BastionRush.Engine.Desktop;
+
+/// <summary>
+/// Time stamps of the start-up phases (set BASTIONRUSH_STARTUP_TRACE=1): where the time to the first frame
+/// goes, across the worker threads too. Printed to standard error once the first frame is on screen.
+/// Switched off it costs one flag test per mark.
+/// </summary>
+public static class StartupTrace
+{
+    public const string VARIABLE = "BASTIONRUSH_STARTUP_TRACE";
+
+    private static readonly Lock Gate = new();
+    private static readonly List<(string Phase, long Stamp, string Thread)> Marks = new();
+    private static bool _done;
+
+    public static bool Enabled { get; } = Environment.GetEnvironmentVariable(VARIABLE) == "1";
+
+    public static void Mark(string phase)
+    {
+        if (!Enabled || _done) return;
+        long now = Stopwatch.GetTimestamp();
+        string thread = Thread.CurrentThread.Name ?? (Environment.CurrentManagedThreadId == 1 ? "main" : "worker");
+        lock (Gate) Marks.Add((phase, now, thread));
+    }
+
+    /// <summary>Prints the phases since the process started, then stops recording.</summary>
+    public static void Report()
+    {
+        if (!Enabled || _done) return;
+        _done = true;
+        DateTime started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        // Stopwatch and wall clock meet here: convert the marks to milliseconds since the process started.
+        long nowStamp = Stopwatch.GetTimestamp();
+        double nowMs = (DateTime.UtcNow - started).TotalMilliseconds;
+        lock (Gate)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"startup JIT: {System.Runtime.JitInfo.GetCompilationTime(false).TotalMilliseconds:0} ms over {System.Runtime.JitInfo.GetCompiledMethodCount(false)} methods ({System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms on this thread)"));
+            foreach ((string phase, long stamp, string thread) in Marks)
+            {
+                double ms = nowMs - (nowStamp - stamp) * 1000.0 / Stopwatch.Frequency;
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {ms,7:0.0} ms  {thread,-14} {phase}"));
+            }
+        }
+    }
+}

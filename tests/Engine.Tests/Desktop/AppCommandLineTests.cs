@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using BastionRush.Engine.Desktop;
+using Raylib_cs;
+
+namespace BastionRush.Engine.Tests.Desktop;
+
+/// <summary>The app's command line, run as a player would run it.</summary>
+[Collection(WindowCollection.NAME)]
+public sealed class AppCommandLineTests
+{
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        AppRunResult r = AppProcess.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        foreach (string option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--width", "--height", "--autoplay" })
+        {
+            Assert.Contains(option, r.Output);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--width", "5")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--headless=yes")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    public void MalformedOptionsPrintOneErrorLineThenTheUsage(params string[] args)
+    {
+        AppRunResult r = AppProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal(string.Empty, r.Output);
+        string[] lines = r.Errors.Split('\n');
+        Assert.StartsWith("error: ", lines[0]);
+        Assert.StartsWith("Usage:", lines[1]);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowedGameExplainsInOneLineAndNamesHeadless()
+    {
+        AppRunResult r = AppProcess.Run(["--frames", "5"], env => env.Remove("DISPLAY"));
+        Assert.Equal(3, r.ExitCode);
+        string[] lines = r.Errors.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0]);
+        Assert.Contains("--headless", lines[0]);
+    }
+
+    [Fact]
+    public void HeadlessRunPrintsOneSummaryLine()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"), "save");
+        try
+        {
+            AppRunResult r = AppProcess.Run(["--headless", "--frames", "12", "--seed", "7", "--data-dir", data, "--autoplay"]);
+            Assert.Equal(0, r.ExitCode);
+            string[] lines = r.Output.Trim().Split('\n');
+            Assert.Single(lines);
+            Assert.Contains("frames=12", lines[0]);
+            Assert.Contains("scene=IngameScene", lines[0]);
+            Assert.Contains("seed=7", lines[0]);
+            Assert.EndsWith($"data={data}", lines[0]);
+            Assert.True(Directory.Exists(data));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(data)!, true);
+        }
+    }
+
+    [WindowFact]
+    public unsafe void ScreenshotOptionWritesAPictureOfTheGameAndExits()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, "shot.png");
+        try
+        {
+            AppRunResult r = AppProcess.Run(["--screenshot", path, "--frames", "20", "--seed", "1"]);
+            Assert.Equal(0, r.ExitCode);
+            // Decoding a PNG needs no window.
+            Image image = Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal((540, 960), (image.Width, image.Height));
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var rgba = new byte[image.Width * image.Height * 4];
+                Marshal.Copy((IntPtr)image.Data, rgba, 0, rgba.Length);
+                // Sky, course, shapes and texts: far more than a blank or single-colour frame.
+                Assert.True(new CapturedImage(image.Width, image.Height, rgba).DistinctColors(4) > 200);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [WindowFact(Needs = "xdotool")]
+    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeQuits()
+    {
+        string folder = Path.Combine(Path.GetDirectoryName(AppProcess.AppAssembly)!, "StreamingAssets");
+        string[] before = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        // The driver waits for the window, presses F12, gives the frame time to be written, then Escape.
+        string script = string.Join(" && ",
+            "W=$(timeout 20 xdotool search --sync --onlyvisible --name '^Bastion Rush$' | head -1)",
+            "sleep 0.5",
+            "xdotool keydown F12 && sleep 0.08 && xdotool keyup F12",
+            "sleep 0.5",
+            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
+        using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
+        // No frame limit: only Escape ends this run.
+        AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30);
+        driver.WaitForExit(5000);
+        string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
+        try
+        {
+            Assert.Equal(0, r.ExitCode);
+            string shot = Assert.Single(added);
+            Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}(_\d+)?\.png$"), Path.GetFileName(shot));
+            Assert.True(new FileInfo(shot).Length > 1000);
+        }
+        finally
+        {
+            foreach (string f in added) File.Delete(f);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace BastionRush.Engine.Tests.Desktop;
+
+/// <summary>Runs the built app as a child process and collects what it printed.</summary>
+public static class AppProcess
+{
+    /// <summary>The app built in the same configuration as these tests.</summary>
+    public static string AppAssembly
+    {
+        get
+        {
+            string configuration = typeof(AppProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+            for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+            {
+                if (File.Exists(Path.Combine(d.FullName, "BastionRush.slnx")))
+                {
+                    return Path.Combine(d.FullName, "src", "App", "bin", configuration, "net10.0", "BastionRush.App.dll");
+                }
+            }
+            throw new FileNotFoundException("Cannot find the repository around the test assembly.");
+        }
+    }
+
+    /// <summary>Runs the app to its end; one that does not end within <paramref name="timeoutSeconds"/> is killed and fails the test.</summary>
+    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.ArgumentList.Add(AppAssembly);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        environment?.Invoke(psi.Environment);
+        using Process p = Process.Start(psi) ?? throw new InvalidOperationException("The app did not start.");
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"The app did not finish within {timeoutSeconds} s.");
+        }
+        return new AppRunResult(p.ExitCode, output, errors.Result);
+    }
+}

@@ -1,0 +1,40 @@
+using BastionRush.Engine.Desktop;
+
+namespace BastionRush.Engine.Tests.Desktop;
+
+/// <summary>A runtime with one scene shown in a real window; disposing closes the window and unloads the scene.</summary>
+public sealed class TestWindow : IDisposable
+{
+    private TestWindow(Runtime runtime, DesktopHost host)
+    {
+        Runtime = runtime;
+        Host = host;
+    }
+
+    public Runtime Runtime { get; }
+    public DesktopHost Host { get; }
+
+    public static TestWindow Open(int width, int height, Action<Scene> build, string title = "test")
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = width, ScreenHeight = height });
+        runtime.Scenes.Register("Test", build);
+        runtime.Scenes.LoadNow("Test");
+        var host = new DesktopHost(runtime, new DesktopHostOptions { Title = title, Width = width, Height = height, VSync = false, TargetFps = 0 });
+        host.Open();
+        return new TestWindow(runtime, host);
+    }
+
+    /// <summary>Runs one frame and returns its picture.</summary>
+    public CapturedImage Capture()
+    {
+        Host.RequestCapture();
+        Host.RunFrame(1f / 60f);
+        return Host.TakeCapture() ?? throw new InvalidOperationException("No frame was captured.");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Runtime.Shutdown();
+    }
+}
