@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// Packs glyph pictures (grey coverage) into a white RGBA atlas with the coverage in alpha: shelves of
 /// glyphs sorted by height, in the smallest power-of-two page that holds them. A tight page uploads faster,

@@ -6,6 +6,8 @@ using Raylib_cs;
 
 namespace BastionRush.Engine.Tests.Desktop;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>The app's command line, run as a player would run it.</summary>
 [Collection(WindowCollection.NAME)]
 public sealed class AppCommandLineTests
