@@ -22,10 +22,10 @@ public static partial class CannonContent
 
     /// <summary>
     /// How far the barrel points below level at rest. The player's aim spans 30 degrees either way (from the foot of the
-    /// platform to the far end of the track); the automatic sweep's 15 degrees keep to the last stretch before the goal,
+    /// platform to the far end of the track); the automatic sweep's 15 degrees keep to the stretch before the goal,
     /// so computer racers still get through while nobody, or a computer racer, operates.
     /// </summary>
-    public const float BARREL_REST_PITCH = 18f;
+    public const float BARREL_REST_PITCH = 14f;
 
     /// <summary>Height of the turning base's top above the mount.</summary>
     public const float BASE_HEIGHT = 0.6f;

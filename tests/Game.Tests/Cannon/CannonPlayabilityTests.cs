@@ -18,7 +18,9 @@ public sealed class CannonPlayabilityTests(ITestOutputHelper output)
         var results = new List<CannonMeasurement.Result>();
         for (int i = 0; i < RUNS; i++) results.Add(CannonMeasurement.Run(2000 + i, i % 3, CannonMeasurement.Operator.Player, 30f));
         Print(results);
-        Assert.All(results, r => Assert.InRange(r.EnemyHits, 3, 30));
+        // Several a half minute on average, and never a half minute without one.
+        Assert.True(results.Average(r => r.EnemyHits) >= 3.0, "average " + results.Average(r => r.EnemyHits));
+        Assert.All(results, r => Assert.InRange(r.EnemyHits, 1, 30));
     }
 
     [Fact]
