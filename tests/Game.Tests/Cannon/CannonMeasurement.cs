@@ -40,6 +40,8 @@ internal static class CannonMeasurement
             manager._spawnGoldTemplate = CannonContent.BuildGoldBurstTemplate();
             scene.Find("Main Camera")!.AddComponent<CameraShake>();
             SceneObject course = SceneObject.Instantiate(RaceWorld.StageTemplates[stage], Vector3.Zero, Quaternion.Identity);
+            // Every ball wall of the stage takes balls away, those laid after the cannon too.
+            CannonContent.WireBallWalls(course.Transform);
             Goal goal = course.GetComponentInChildren<Goal>()!;
             goal.Enabled = false;
             goalZ = goal.Transform.Position.Z;
