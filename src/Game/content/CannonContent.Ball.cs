@@ -26,7 +26,7 @@ public static partial class CannonContent
         BlobShadow shadow = ball.AddComponent<BlobShadow>();
         shadow.Radius = BALL_RADIUS * 1.1f;
         BallHit hit = ball.AddComponent<BallHit>();
-        hit._ballSplashEffect = BuildSplashTemplate("BallSplash", 18, 1f);
+        hit._ballSplashEffect = EffectLooks.Splash();
         hit._ballPaintEffect = BuildPaintTemplate();
         return ball;
     }
@@ -60,7 +60,7 @@ public static partial class CannonContent
         SceneObject paint = SceneObject.CreateTemplate("PaintSplat");
         paint.Transform.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
         SpriteRenderer sprite = paint.AddComponent<SpriteRenderer>();
-        sprite.Sprite = CannonPictures.PaintSplat();
+        sprite.Sprite = ArtPictures.PaintSplat();
         sprite.Color = Color.White;
         paint.AddComponent<PaintEffect>();
         return paint;

@@ -40,17 +40,7 @@ public static partial class CannonContent
     public static readonly Vector3 SEAT_POSITION = new(0f, BASE_HEIGHT, -1.6f);
 
     /// <summary>The bright ball colours; splashes and paint splats take the colour of their ball.</summary>
-    public static IReadOnlyList<Color> BallPalette { get; } =
-    [
-        Color.FromHex(0xFF2E4C), // red
-        Color.FromHex(0xFF8F1F), // orange
-        Color.FromHex(0xFFD60A), // yellow
-        Color.FromHex(0x2BD46A), // green
-        Color.FromHex(0x12C2E9), // cyan
-        Color.FromHex(0x3A6BFF), // blue
-        Color.FromHex(0x9B3BFF), // purple
-        Color.FromHex(0xFF2FA8), // magenta
-    ];
+    public static IReadOnlyList<Color> BallPalette => ArtPalette.BallColors;
 
     private static readonly Color Iron = Color.FromHex(0x2B3045);
     private static readonly Color IronLight = Color.FromHex(0x4A5272);
