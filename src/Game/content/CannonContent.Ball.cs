@@ -71,7 +71,7 @@ public static partial class CannonContent
     {
         SceneObject dot = SceneObject.CreateTemplate("WayPoint");
         MeshRenderer renderer = dot.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.IcoSphere(0.16f, 1);
+        renderer.Mesh = MeshFactory.IcoSphere(0.24f, 1);
         renderer.Material = materials.Dot;
         return dot;
     }
