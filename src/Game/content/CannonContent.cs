@@ -11,11 +11,11 @@ namespace BastionRush.Game;
 public static partial class CannonContent
 {
     /// <summary>
-    /// Launch speed 10 / 0.25 = 40 m/s: from the goal platform the barrel raised to its limit (15 degrees above level)
+    /// Launch speed 10 / 0.25 = 40 m/s: from the goal platform the barrel raised to its limit (14 degrees above level)
     /// lands a ball at the far end of the track within the preview's 2.5 s.
     /// </summary>
     public const float BALL_MASS = 0.25f;
-    public const float BALL_RADIUS = 0.45f;
+    public const float BALL_RADIUS = 0.5f;
     public const float BALL_BOUNCINESS = 0.2f;
     public const float BALL_FRICTION = 10f;
     public const float BALL_ANGULAR_DRAG = 20f;
@@ -25,7 +25,7 @@ public static partial class CannonContent
     /// platform to the far end of the track); the automatic sweep's 15 degrees keep to the stretch before the goal,
     /// so computer racers still get through while nobody, or a computer racer, operates.
     /// </summary>
-    public const float BARREL_REST_PITCH = 14f;
+    public const float BARREL_REST_PITCH = 16f;
 
     /// <summary>Height of the turning base's top above the mount.</summary>
     public const float BASE_HEIGHT = 0.6f;
@@ -55,7 +55,6 @@ public static partial class CannonContent
     /// </summary>
     public static CannonController BuildCannon(Transform mount)
     {
-        if (Runtime.CurrentOrNull != null) ApplyLayerRules();
         var materials = new CannonMaterials();
 
         var root = new SceneObject("Cannon", mount);
@@ -152,15 +151,6 @@ public static partial class CannonContent
     {
         obj.Layer = GameLayers.BALL_WALL;
         return obj.GetComponent<BallWall>() ?? obj.AddComponent<BallWall>();
-    }
-
-    /// <summary>Ball walls stop only projectiles: racers, the course and everything else pass them by.</summary>
-    public static void ApplyLayerRules()
-    {
-        for (int layer = 0; layer < 32; layer++)
-        {
-            Physics.IgnoreLayerCollision(GameLayers.BALL_WALL, layer, layer != GameLayers.PROJECTILE);
-        }
     }
 
     private static SceneObject AddModel(Transform parent, string name, Mesh mesh, Material material)

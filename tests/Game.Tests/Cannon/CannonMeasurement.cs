@@ -86,9 +86,9 @@ internal static class CannonMeasurement
             float t = f * FRAME;
             if (seated == Operator.Player)
             {
-                // A slow figure of eight over the course: side to side across the track, and from the goal out to
-                // the start (from 12 degrees below level to 15 above).
-                var drag = new Vector2(200f * MathF.Sin(t * MathF.Tau / 5.3f), 165f + 135f * MathF.Sin(t * MathF.Tau / 3.7f));
+                // A slow figure of eight over the course: side to side across the track (15 degrees either way), and
+                // from the middle of the track out to its far end (level to 14 degrees above).
+                var drag = new Vector2(150f * MathF.Sin(t * MathF.Tau / 5.3f), 200f + 100f * MathF.Sin(t * MathF.Tau / 3.7f));
                 if (!pressed) runtime.Input.PressPointer(centre);
                 else runtime.Input.MovePointer(centre + drag);
                 pressed = true;

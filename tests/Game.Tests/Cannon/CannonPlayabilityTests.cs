@@ -10,7 +10,7 @@ namespace BastionRush.Game.Tests.Cannon;
 [Collection(StaticStateCollection.NAME)]
 public sealed class CannonPlayabilityTests(ITestOutputHelper output)
 {
-    private const int RUNS = 4;
+    private const int RUNS = 6;
 
     [Fact]
     public void ThePlayerSweepingTheCourseHitsComputerRacersSeveralTimesPerHalfMinute()
@@ -27,7 +27,7 @@ public sealed class CannonPlayabilityTests(ITestOutputHelper output)
     public void AComputerOperatorsSweepHitsThePlayersRacerNowAndThen()
     {
         var results = new List<CannonMeasurement.Result>();
-        for (int i = 0; i < RUNS + 2; i++) results.Add(CannonMeasurement.Run(2000 + i, i % 3, CannonMeasurement.Operator.Computer, 60f));
+        for (int i = 0; i < RUNS; i++) results.Add(CannonMeasurement.Run(2000 + i, i % 3, CannonMeasurement.Operator.Computer, 60f));
         Print(results);
         int playerHits = results.Sum(r => r.PlayerHits);
         // Now and then: some minutes bring a hit, none turns into a shooting gallery.
