@@ -21,7 +21,6 @@ public static class FrameRateBench
         try
         {
             using var host = new DesktopHost(runtime, new DesktopHostOptions { Title = "bench", VSync = false, TargetFps = 0 });
-            host.UiOverlay = new DemoOverlay(runtime).Append;
             host.Open();
             while (runtime.Clock.TimeSinceStart < WARM_UP_SECONDS) host.RunFrame();
 

@@ -47,8 +47,7 @@ public static class Program
         }
         try
         {
-            // The game's status line (match state, scores) plugs in here once it provides one.
-            var host = new HeadlessHost(runtime);
+            var host = new HeadlessHost(runtime) { DescribeState = () => GameBootstrap.DescribeState(runtime) };
             int frames = host.Run(options.EffectiveFrames);
             Console.WriteLine(host.Summary(frames));
             return EXIT_OK;
@@ -109,16 +108,16 @@ public static class Program
         return EXIT_OK;
     }
 
-    /// <summary>The app's hooks into the window: F12 screenshots, the stand-in interface, the start-up probe.</summary>
+    /// <summary>The app's hooks into the window: F12 screenshots and the start-up probe.</summary>
     private static void Wire(DesktopHost host, Runtime runtime)
     {
-        host.OnScreenshotKey = _ =>
+        // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
+        host.OnScreenshotKey = rt =>
         {
-            string path = ScreenshotFiles.NextPath(AppPaths.StreamingAssets, DateTime.Now);
-            host.RequestScreenshot(path);
-            Log.Info($"screenshot: {path}");
+            rt.MakeCurrent();
+            if (rt.ActiveScene == null) return;
+            new SceneObject("ScreenShot").AddComponent<ScreenShot>();
         };
-        host.UiOverlay = new DemoOverlay(runtime).Append;
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
     }
 

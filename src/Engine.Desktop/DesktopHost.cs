@@ -84,6 +84,9 @@ public sealed class DesktopHost : IDisposable
     {
         if (_runtime != null && _runtime != runtime) throw new InvalidOperationException("The host already runs another runtime.");
         _runtime = runtime;
+        runtime.ScreenCapture = new WindowScreenCapture();
+        // The input field's caret sits after the text as the display font measures it.
+        runtime.Events.TextMeasurer = (text, pixels) => _fonts?.Display.Measure(text, pixels).X ?? text.Length * pixels * 0.5f;
         if (IsOpen) UpdateViewport();
     }
 
@@ -118,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Resizable) Raylib.SetWindowMinSize(90, 160);
         _textures = new TextureCache();
         TextureCache.UseSharedSampling(TextureCache.White);
-        _renderer3D = new Renderer3D(_textures, _fonts);
+        _renderer3D = new Renderer3D(_textures, _fonts) { GroundProbe = new PhysicsGroundProbe() };
         _uiRenderer = new UiRenderer(_textures, _fonts);
         UpdateViewport();
         StartupTrace.Mark("shaders ready");
@@ -168,6 +171,12 @@ public sealed class DesktopHost : IDisposable
         if (_input.ScreenshotPressed) OnScreenshotKey?.Invoke(runtime);
         if (_input.EscapePressed && Options.QuitOnEscape) QuitRequested = true;
         runtime.Step(deltaTime, _draw);
+        // Presented only now, so end-of-frame routines (screen captures) still read this frame's back buffer.
+        if (_framePending)
+        {
+            _framePending = false;
+            Raylib.EndDrawing();
+        }
         FrameCount++;
         if (FrameCount == 1)
         {
@@ -237,8 +246,10 @@ public sealed class DesktopHost : IDisposable
             _captureRequested = false;
             _lastCapture = ScreenCapture.Capture();
         }
-        Raylib.EndDrawing();
+        _framePending = true;
     }
+
+    private bool _framePending;
 
     private static InvalidOperationException NotOpen() => new("The window is not open.");
 

@@ -28,6 +28,35 @@ public static unsafe class ScreenCapture
         }
     }
 
+    /// <summary>The frame drawn so far, encoded as PNG bytes.</summary>
+    public static byte[] EncodePng()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
+            try
+            {
+                return new ReadOnlySpan<byte>(png, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Writes the frame drawn so far to a PNG file, creating its folder.</summary>
     public static void SavePng(string path)
     {

@@ -1,0 +1,61 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>Builds "IngameScene": camera, light, canvas with every screen, the match controller and the scenery.</summary>
+public static class IngameSceneBuilder
+{
+    /// <summary>Where the lobby camera stands, looking at the racer on its spot at the origin.</summary>
+    public static readonly Vector3 LOBBY_CAMERA_POSITION = new(0f, 2.2f, -7.6f);
+    public static readonly Vector3 LOBBY_CAMERA_EULER = new(17f, 0f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        GameContent content = GameContent.Current;
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 400f;
+        cameraObject.AddComponent<CameraShake>();
+        cameraObject.Transform.Position = LOBBY_CAMERA_POSITION;
+        cameraObject.Transform.EulerAngles = LOBBY_CAMERA_EULER;
+
+        var lightObject = new SceneObject("Directional Light");
+        Light light = lightObject.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.92f);
+        light.Intensity = 1.05f;
+        light.Ambient = new Color(0.5f, 0.53f, 0.6f);
+        lightObject.Transform.EulerAngles = new Vector3(55f, 30f, 0f);
+
+        var canvasObject = new SceneObject("Canvas", null, isUi: true);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+
+        var managerObject = new SceneObject("InGameManager");
+        InGameManager m = managerObject.AddComponent<InGameManager>();
+        m._canvas = canvas;
+        m._light = lightObject;
+        m._stageTemplateList = content.StageTemplates;
+        m._enemyTemplate = content.EnemyTemplates;
+        m._characterInfoTemplate = content.CharacterInfoTemplate;
+        m._hitText = content.HitTextTemplate.GetComponent<Label>()!;
+        m._nearMissText = content.NearMissTextTemplate.GetComponent<Label>()!;
+        m._spawnGoldTemplate = content.SpawnGoldTemplate;
+        m._stageScreencaptureList = content.StageScreencaptures;
+
+        // The wind rides in front of the camera, so it reads around the player while dashing.
+        m._dashWindEffect = SceneObject.Instantiate(content.DashWindTemplate, cameraObject.Transform);
+        m._dashWindEffect.Transform.LocalPosition = new Vector3(0f, -0.6f, 3.2f);
+        m._dashWindEffect.Transform.LocalRotation = Quaternion.Identity;
+
+        // Draw order is hierarchy order: race display, gold, lobby, result, then the popups the lobby adds last.
+        Transform root = canvasObject.Transform;
+        HudContent.BuildRaceDisplay(m, root);
+        HudContent.BuildGoldCounter(m, root, content.CoinIcon);
+        LobbyContent.Build(m, root);
+        HudContent.BuildResult(m, root);
+        LobbyContent.BuildPopups(m, root);
+
+    }
+}

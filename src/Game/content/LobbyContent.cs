@@ -1,0 +1,387 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>
+/// The lobby on the canvas (start tap area, level badge, name field, upgrade cards, skin and settings buttons)
+/// and its two popups (settings, skin selection). Fills the match controller's fields for them; the controller
+/// wires the handlers when the scene starts.
+/// </summary>
+public static class LobbyContent
+{
+    public const int NAME_CHARACTER_LIMIT = 12;
+    public const string START_TEXT = "TAP TO START";
+
+    private static readonly Color Ink = HudContent.Ink;
+    private static readonly Color PanelLight = HudContent.PanelLight;
+    private static readonly Color Teal = HudContent.Teal;
+    private static readonly Color Accent = HudContent.Accent;
+    private static readonly Color Gold = HudContent.Gold;
+    private static readonly Color Muted = Color.FromHex(0x6B7390);
+    private static readonly Color Shade = new(0.08f, 0.1f, 0.18f, 0.6f);
+
+    /// <summary>
+    /// Builds the lobby controls under <paramref name="canvasRoot"/>. The start tap area is made first, so every
+    /// later control lies over it; build the lobby after the race display and the gold counter.
+    /// </summary>
+    public static void Build(InGameManager m, Transform canvasRoot)
+    {
+        ResourceStore res = Runtime.Current.Resources;
+
+        Button start = UiFactory.TapArea("StartTouchPanel", canvasRoot);
+        start.OnClick.AddListener(m.OnTapGameStart);
+        m._startTouchPanel = start.SceneObject;
+        m._startPanelText = UiFactory.Text("StartLabel", start.Transform, UiFactory.BottomCenter, new Vector2(0f, 400f),
+            new Vector2(640f, 100f), START_TEXT, 68f, Color.White, TextAlignment.Center, Ink, 6f);
+
+        Image badge = UiFactory.Panel("LevelBadge", canvasRoot, UiFactory.TopCenter, new Vector2(0f, -64f),
+            new Vector2(190f, 70f), Accent, 35f, 7f);
+        badge.RaycastTarget = false;
+        m._playerLvText = UiFactory.FillText("LevelText", badge.Transform, "LV 1", 44f, Color.White, TextAlignment.Center,
+            Ink, 3f);
+
+        m._playerNameField = BuildNameField(canvasRoot);
+        BuildUpgrades(m, canvasRoot, res);
+
+        SceneObject skinObject = UiFactory.Node("SkinSelectButton", canvasRoot, UiFactory.BottomRight,
+            new Vector2(-84f, 560f), new Vector2(124f, 124f));
+        Image skinImage = skinObject.AddComponent<Image>();
+        skinImage.Sprite = LobbyPictures.SkinButton(res);
+        Button skinButton = skinObject.AddComponent<Button>();
+        skinButton.TargetGraphic = skinImage;
+        m._skinSelectButton = skinButton;
+
+        Button setting = UiFactory.Button("SettingButton", canvasRoot, UiFactory.TopRight, new Vector2(-70f, -64f),
+            new Vector2(96f, 96f), Shade, "", 0f, Color.White, 48f);
+        Image gear = UiFactory.Panel("Gear", setting.Transform, UiFactory.Center, Vector2.Zero, new Vector2(72f, 72f),
+            Color.White);
+        gear.Sprite = LobbyPictures.Gear(res);
+        gear.RaycastTarget = false;
+        m._settingButton = setting;
+
+        m._hideUiWithShowSettingPopup =
+        [
+            start.Transform, badge.Transform, m._playerNameField.Transform, m._upgradesParent.Transform,
+            skinButton.Transform, setting.Transform,
+        ];
+    }
+
+    /// <summary>
+    /// Builds the settings popup and the skin popup under <paramref name="canvasRoot"/>, over everything built
+    /// before (build them last), and the unlock particle effect beside the lobby racer.
+    /// </summary>
+    public static void BuildPopups(InGameManager m, Transform canvasRoot)
+    {
+        ResourceStore res = Runtime.Current.Resources;
+        m._settingPopup = BuildSettingPopup(canvasRoot, res);
+        m._skinSelectPopup = BuildSkinSelectPopup(canvasRoot, res);
+    }
+
+    private static InputField BuildNameField(Transform canvasRoot)
+    {
+        SceneObject obj = UiFactory.Node("PlayerNameField", canvasRoot, UiFactory.TopCenter, new Vector2(0f, -158f),
+            new Vector2(440f, 80f));
+        Image plate = obj.AddComponent<Image>();
+        plate.Color = PanelLight;
+        plate.CornerRadius = 40f;
+        plate.BottomEdge = 6f;
+        InputField field = obj.AddComponent<InputField>();
+        field.TargetGraphic = plate;
+        SceneObject textArea = UiFactory.Node("TextArea", obj.Transform, UiFactory.Center, Vector2.Zero, new Vector2(380f, 70f));
+        field.TextLabel = UiFactory.FillText("Text", textArea.Transform, "", 40f, Ink);
+        field.Placeholder = UiFactory.FillText("Placeholder", textArea.Transform, "ENTER NAME", 36f, Muted);
+        field.CharacterLimit = NAME_CHARACTER_LIMIT;
+        return field;
+    }
+
+    private static void BuildUpgrades(InGameManager m, Transform canvasRoot, ResourceStore res)
+    {
+        SceneObject parent = UiFactory.Node("Upgrades", canvasRoot, UiFactory.BottomCenter, new Vector2(0f, 172f),
+            new Vector2(720f, 270f));
+        m._upgradesParent = parent;
+        (UpgradeIcon.UpGradeType Type, string Title, Sprite Icon)[] kinds =
+        [
+            (UpgradeIcon.UpGradeType.MAX_SPEED, "SPEED", LobbyPictures.SpeedIcon(res)),
+            (UpgradeIcon.UpGradeType.BOOST_SPEED, "BOOST", LobbyPictures.BoostIcon(res)),
+            (UpgradeIcon.UpGradeType.BALL_SIZE, "BALL", LobbyPictures.BallIcon(res)),
+        ];
+        var icons = new UpgradeIcon[kinds.Length];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            float x = (k - 1) * 238f;
+            SceneObject card = UiFactory.Node("Upgrade" + kinds[k].Title, parent.Transform, UiFactory.Center, new Vector2(x, 0f),
+                new Vector2(222f, 264f));
+            Image plate = card.AddComponent<Image>();
+            plate.Color = PanelLight;
+            plate.CornerRadius = 30f;
+            plate.BottomEdge = 10f;
+            // No target graphic: the whole card shows the pressed and the disabled look.
+            Button button = card.AddComponent<Button>();
+            UiFactory.Text("Title", card.Transform, UiFactory.TopCenter, new Vector2(0f, -30f), new Vector2(200f, 40f),
+                kinds[k].Title, 32f, Muted);
+            Image icon = UiFactory.Panel("Icon", card.Transform, UiFactory.Center, new Vector2(0f, 42f), new Vector2(88f, 88f),
+                Color.White);
+            icon.Sprite = kinds[k].Icon;
+            icon.RaycastTarget = false;
+            Label value = UiFactory.Text("Value", card.Transform, UiFactory.Center, new Vector2(0f, -26f), new Vector2(210f, 52f),
+                "", 42f, Ink);
+            Image pill = UiFactory.Panel("Price", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 44f),
+                new Vector2(186f, 60f), Teal, 30f, 6f);
+            pill.RaycastTarget = false;
+            Image coin = UiFactory.Panel("Coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(42f, 42f),
+                Color.White);
+            coin.Sprite = LobbyPictures.Coin(res);
+            coin.RaycastTarget = false;
+            Label price = UiFactory.Text("PriceText", pill.Transform, UiFactory.Center, new Vector2(18f, 0f), new Vector2(130f, 56f),
+                "", 36f, Color.White, TextAlignment.Center, Ink, 2f);
+            UpgradeIcon upgrade = card.AddComponent<UpgradeIcon>();
+            upgrade._upGradeType = kinds[k].Type;
+            upgrade._upgradeValue = value;
+            upgrade._needCoinValue = price;
+            upgrade._upgradeButton = button;
+            icons[k] = upgrade;
+        }
+        m._upGradeIconList = icons;
+    }
+
+    private static SettingPopup BuildSettingPopup(Transform canvasRoot, ResourceStore res)
+    {
+        Image panel = UiFactory.Panel("SettingPopup", canvasRoot, UiFactory.Center, new Vector2(0f, 40f), new Vector2(600f, 520f),
+            PanelLight, 44f, 12f);
+        SettingPopup popup = panel.SceneObject.AddComponent<SettingPopup>();
+        UiFactory.Text("Title", panel.Transform, UiFactory.TopCenter, new Vector2(0f, -72f), new Vector2(480f, 90f), "SETTINGS",
+            64f, Ink);
+
+        Image row = UiFactory.Panel("VibrationRow", panel.Transform, UiFactory.Center, new Vector2(0f, -10f),
+            new Vector2(520f, 160f), Color.White, 32f, 6f);
+        row.RaycastTarget = false;
+        Image icon = UiFactory.Panel("VibrationIcon", row.Transform, UiFactory.Center, new Vector2(-190f, 0f),
+            new Vector2(104f, 104f), Color.White);
+        icon.Sprite = LobbyPictures.Vibration(res);
+        icon.RaycastTarget = false;
+        UiFactory.Text("VibrationLabel", row.Transform, UiFactory.Center, new Vector2(-22f, 0f), new Vector2(220f, 60f),
+            "VIBRATION", 38f, Ink);
+        Button vibrate = UiFactory.Button("VibrateButton", row.Transform, UiFactory.Center, new Vector2(170f, 0f),
+            new Vector2(150f, 86f), Teal, "", 0f, Color.White, 43f);
+        Label vibrateText = UiFactory.FillText("VibrateText", vibrate.Transform, SettingPopup.ON_TEXT, 46f, Color.White,
+            TextAlignment.Center, Ink, 3f);
+
+        Button close = CloseButton(panel.Transform, res);
+        UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 50f),
+            "TAP OUTSIDE TO CLOSE", 28f, Muted);
+
+        popup._vibrateButton = vibrate;
+        popup._vibrateImage = icon;
+        popup._vibrateText = vibrateText;
+        popup.closeButton = close;
+        popup.popupBaseImage = panel;
+        popup.canvas = canvasRoot.SceneObject.GetComponentInParent<Canvas>();
+        return popup;
+    }
+
+    private static SkinSelectPopup BuildSkinSelectPopup(Transform canvasRoot, ResourceStore res)
+    {
+        // A clear full-screen layer: taps beside the window reach neither the cards nor the start area.
+        SceneObject root = UiFactory.Fill("SkinSelectPopup", canvasRoot);
+        Image blocker = root.AddComponent<Image>();
+        blocker.Color = Color.Clear;
+        SkinSelectPopup popup = root.AddComponent<SkinSelectPopup>();
+
+        Image panel = UiFactory.Panel("Window", root.Transform, UiFactory.BottomCenter, new Vector2(0f, 446f),
+            new Vector2(720f, 836f), PanelLight, 44f, 12f);
+        UiFactory.Text("Title", panel.Transform, UiFactory.TopCenter, new Vector2(0f, -58f), new Vector2(480f, 80f), "SKINS",
+            60f, Ink);
+        Button close = CloseButton(panel.Transform, res);
+
+        // The paged view: one page per screen of six icons, pages side by side in the content.
+        SceneObject view = UiFactory.Node("ScrollView", panel.Transform, UiFactory.Center, new Vector2(0f, 60f),
+            new Vector2(660f, 500f));
+        Image viewImage = view.AddComponent<Image>();
+        viewImage.Color = Color.FromHex(0xEDE3D2);
+        viewImage.CornerRadius = 28f;
+        SnapScrollRect scroll = view.AddComponent<SnapScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        var pageSize = new Vector2(660f, 500f);
+        var contents = new SceneObject("Contents", view.Transform, isUi: true);
+        RectTransform contentRect = contents.RectTransform!;
+        contentRect.SetLayout(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(pageSize.X, 0f));
+        contentRect.AnchoredPosition = Vector2.Zero;
+        UiGridLayout strip = contents.AddComponent<UiGridLayout>();
+        strip.CellSize = pageSize;
+        strip.FitWidth = true;
+        scroll.Content = contentRect;
+
+        Button left = ArrowButton("ArrowLeft", panel.Transform, new Vector2(-318f, 60f), LobbyPictures.ArrowLeft(res));
+        Button right = ArrowButton("ArrowRight", panel.Transform, new Vector2(318f, 60f), LobbyPictures.ArrowRight(res));
+
+        Button getSkin = UiFactory.Button("GetSkinButton", panel.Transform, UiFactory.BottomCenter, new Vector2(-166f, 96f),
+            new Vector2(300f, 112f), Gold, "", 0f, Ink, 40f);
+        Image coin = UiFactory.Panel("Coin", getSkin.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(62f, 62f),
+            Color.White);
+        coin.Sprite = LobbyPictures.Coin(res);
+        coin.RaycastTarget = false;
+        UiFactory.Text("Price", getSkin.Transform, UiFactory.Center, new Vector2(34f, 0f), new Vector2(170f, 80f),
+            popup.COIN_COST.ToString(System.Globalization.CultureInfo.InvariantCulture), 54f, Color.White, TextAlignment.Center,
+            Ink, 4f);
+
+        Button reward = UiFactory.Button("RewardButton", panel.Transform, UiFactory.BottomCenter, new Vector2(166f, 96f),
+            new Vector2(300f, 112f), Accent, "", 0f, Color.White, 40f);
+        Image gift = UiFactory.Panel("Gift", reward.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(62f, 62f),
+            Color.White);
+        gift.Sprite = LobbyPictures.Gift(res);
+        gift.RaycastTarget = false;
+        UiFactory.Text("Free", reward.Transform, UiFactory.Center, new Vector2(34f, 0f), new Vector2(170f, 80f), "FREE", 54f,
+            Color.White, TextAlignment.Center, Ink, 4f);
+
+        // The frame lives under the window until it is put on an icon.
+        Image frame = UiFactory.Panel("SelectFrame", panel.Transform, UiFactory.Center, Vector2.Zero, new Vector2(216f, 240f),
+            Color.White);
+        frame.Sprite = LobbyPictures.SelectFrame(res);
+        frame.RaycastTarget = false;
+        Image check = UiFactory.Panel("CheckMark", frame.Transform, UiFactory.TopRight, new Vector2(-14f, -14f),
+            new Vector2(58f, 58f), Color.White);
+        check.Sprite = LobbyPictures.CheckMark(res);
+        check.RaycastTarget = false;
+
+        Image glow = UiFactory.Panel("UnlockEffect", panel.Transform, UiFactory.Center, new Vector2(0f, 60f), new Vector2(420f, 420f),
+            Gold.WithAlpha(0.7f));
+        glow.Sprite = LobbyPictures.Glow(res);
+        glow.RaycastTarget = false;
+        glow.SceneObject.SetActive(false);
+        Label countUp = UiFactory.Text("CountUpEffect", panel.Transform, UiFactory.Center, new Vector2(0f, 60f),
+            new Vector2(200f, 100f), "+1", 80f, Gold, TextAlignment.Center, Ink, 5f);
+        countUp.SceneObject.SetActive(false);
+
+        popup._contents = contents.Transform;
+        popup._getSkinButton = getSkin;
+        popup._rewardButton = reward;
+        popup._closeButton = close;
+        popup._arrowLeft = left;
+        popup._arrowRight = right;
+        popup._scrollView = scroll;
+        popup._skinListTemplate = BuildPageTemplate(pageSize);
+        popup._skinIconTemplate = BuildIconTemplate(res);
+        popup._skinSelectFrame = frame.SceneObject;
+        popup._skinSelectCheckMark = check.SceneObject;
+        popup._skinUnLockEffect = glow.SceneObject;
+        popup._skinUnLockCountUpEffect = countUp.SceneObject;
+        popup._unLockParticle = BuildUnlockParticle();
+        return popup;
+    }
+
+    /// <summary>One page: up to six icons in two rows of three.</summary>
+    private static SceneObject BuildPageTemplate(Vector2 pageSize)
+    {
+        SceneObject page = SceneObject.CreateTemplate("SkinPage", isUi: true);
+        page.RectTransform!.SetLayout(UiFactory.TopLeft, UiFactory.TopLeft, UiFactory.Center, pageSize);
+        UiGridLayout grid = page.AddComponent<UiGridLayout>();
+        grid.Columns = 3;
+        grid.CellSize = new Vector2(200f, 228f);
+        grid.Spacing = new Vector2(16f, 14f);
+        grid.Padding = new Vector2(0f, 15f);
+        grid.CenterRows = true;
+        return page;
+    }
+
+    /// <summary>One icon: card, picture button, dark cover with a lock, unlock count over rarity, stars.</summary>
+    private static SceneObject BuildIconTemplate(ResourceStore res)
+    {
+        SceneObject icon = SceneObject.CreateTemplate("SkinIcon", isUi: true);
+        icon.RectTransform!.SetLayout(UiFactory.Center, UiFactory.Center, UiFactory.Center, new Vector2(200f, 228f));
+        UiFactory.Panel("Card", icon.Transform, UiFactory.Center, Vector2.Zero, new Vector2(200f, 228f), Color.White, 28f, 8f);
+
+        Image picture = UiFactory.Panel("Picture", icon.Transform, UiFactory.Center, new Vector2(0f, 16f), new Vector2(172f, 172f),
+            Color.White);
+        Button pictureButton = picture.SceneObject.AddComponent<Button>();
+        pictureButton.TargetGraphic = picture;
+
+        // The cover lies over the picture, not inside it, so it takes the taps while the skin is locked.
+        Image cover = UiFactory.Panel("Cover", icon.Transform, UiFactory.Center, new Vector2(0f, 16f), new Vector2(172f, 172f),
+            new Color(0.08f, 0.1f, 0.18f, 0.62f), 22f);
+        Image lockIcon = UiFactory.Panel("Lock", cover.Transform, UiFactory.Center, new Vector2(0f, 26f), new Vector2(60f, 60f),
+            Color.White);
+        lockIcon.Sprite = LobbyPictures.Lock(res);
+        lockIcon.RaycastTarget = false;
+        Label left = UiFactory.Text("ScoreLeft", icon.Transform, UiFactory.Center, new Vector2(-46f, -36f), new Vector2(60f, 50f),
+            "0", 40f, Color.White, TextAlignment.Center, Ink, 3f);
+        Image bar = UiFactory.Panel("ScoreBar", icon.Transform, UiFactory.Center, new Vector2(0f, -36f), new Vector2(34f, 8f),
+            Color.White, 4f);
+        bar.RaycastTarget = false;
+        Label right = UiFactory.Text("ScoreRight", icon.Transform, UiFactory.Center, new Vector2(46f, -36f), new Vector2(60f, 50f),
+            "1", 40f, Gold, TextAlignment.Center, Ink, 3f);
+
+        SceneObject stars = UiFactory.Node("Stars", icon.Transform, UiFactory.BottomCenter, new Vector2(0f, 22f),
+            new Vector2(190f, 32f));
+        UiGridLayout row = stars.AddComponent<UiGridLayout>();
+        row.CellSize = new Vector2(30f, 30f);
+        row.Spacing = new Vector2(2f, 0f);
+        row.CenterRows = true;
+
+        SkinIcon skinIcon = icon.AddComponent<SkinIcon>();
+        skinIcon._starTemplate = BuildStarTemplate(res);
+        skinIcon._starParent = stars.Transform;
+        skinIcon._scoreLeft = left;
+        skinIcon._scoreBar = bar.SceneObject;
+        skinIcon._scoreRight = right;
+        skinIcon._skinChangeButton = pictureButton;
+        skinIcon._skinNonActive = cover;
+        return icon;
+    }
+
+    private static SceneObject BuildStarTemplate(ResourceStore res)
+    {
+        SceneObject star = SceneObject.CreateTemplate("Star", isUi: true);
+        star.RectTransform!.SetLayout(UiFactory.Center, UiFactory.Center, UiFactory.Center, new Vector2(30f, 30f));
+        Image image = star.AddComponent<Image>();
+        image.Sprite = LobbyPictures.Star(res);
+        image.RaycastTarget = false;
+        return star;
+    }
+
+    /// <summary>A burst of golden sparks around the lobby racer's chest.</summary>
+    private static ParticleEffect BuildUnlockParticle()
+    {
+        var obj = new SceneObject("SkinUnlockParticle");
+        obj.Transform.Position = new Vector3(0f, 1.1f, 0f);
+        ParticleEffect effect = obj.AddComponent<ParticleEffect>();
+        effect.BurstCount = 48;
+        effect.Duration = 0.4f;
+        effect.LifetimeMin = 0.6f;
+        effect.LifetimeMax = 1.2f;
+        effect.SpeedMin = 2f;
+        effect.SpeedMax = 4.5f;
+        effect.SizeMin = 0.06f;
+        effect.SizeMax = 0.14f;
+        effect.StartColor = Gold;
+        effect.EndColor = Color.White.WithAlpha(0f);
+        effect.Gravity = 4f;
+        effect.Drag = 0.4f;
+        effect.Radius = 0.3f;
+        effect.Additive = true;
+        return effect;
+    }
+
+    private static Button CloseButton(Transform panel, ResourceStore res)
+    {
+        Button close = UiFactory.Button("CloseButton", panel, UiFactory.TopRight, new Vector2(-54f, -54f), new Vector2(84f, 84f),
+            Accent, "", 0f, Color.White, 42f);
+        Image cross = UiFactory.Panel("Cross", close.Transform, UiFactory.Center, Vector2.Zero, new Vector2(56f, 56f), Color.White);
+        cross.Sprite = LobbyPictures.Cross(res);
+        cross.RaycastTarget = false;
+        return close;
+    }
+
+    private static Button ArrowButton(string name, Transform panel, Vector2 position, Sprite arrow)
+    {
+        Button button = UiFactory.Button(name, panel, UiFactory.Center, position, new Vector2(80f, 80f), Ink.WithAlpha(0.85f), "", 0f,
+            Color.White, 40f);
+        Image chevron = UiFactory.Panel("Chevron", button.Transform, UiFactory.Center, Vector2.Zero, new Vector2(52f, 52f),
+            Color.White);
+        chevron.Sprite = arrow;
+        chevron.RaycastTarget = false;
+        return button;
+    }
+}
