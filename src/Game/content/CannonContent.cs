@@ -153,6 +153,9 @@ public static partial class CannonContent
         return obj.GetComponent<BallWall>() ?? obj.AddComponent<BallWall>();
     }
 
+    /// <summary>Ball walls stop only projectiles (the cannon also applies this in whichever runtime it runs).</summary>
+    public static void ApplyLayerRules() => BallWall.ApplyLayerRules();
+
     private static SceneObject AddModel(Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = new SceneObject(name, parent);
