@@ -1,85 +1,54 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Racers;
+using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Cannon;
 
 /// <summary>
-/// Matches on the real stages with the real racers and cannon, played for a fixed time with a fixed seed:
-/// the player seated at the cannon sweeping the aim by a scripted drag, or a computer racer seated with the player
-/// running the course again and again. Counts knock-backs (a racer's capsule turning into a trigger) per racer kind.
-/// The goal's hand-over is switched off, so the operator stays for the whole run.
+/// Matches in the real "IngameScene" with a fixed seed: the start tap, the countdown, then a racer seated at the
+/// cannon through the match controller's goal hand-over: the player, sweeping the aim by a scripted drag, or a
+/// computer racer, with the player running the course. Counts knock-backs (a racer's capsule turning into a
+/// trigger) per racer kind and the gold paid. The goal is closed after the seating so the operator stays for the
+/// whole run; whoever gets through it starts again from the gate, so the course keeps its runners.
 /// </summary>
 internal static class CannonMeasurement
 {
     public const float FRAME = 1f / 60f;
-    private static readonly float[] LineUp = [-4.8f, -1.6f, 1.6f, 4.8f];
 
     public enum Operator
     {
         Player,
         Computer,
-        Nobody,
     }
 
-    public sealed record Result(int Seed, int Stage, Operator Seated, float Seconds, int EnemyHits, int PlayerHits, int Shots,
-        float? FirstEnemyArrival);
+    public sealed record Result(int Seed, int Stage, Operator Seated, float Seconds, int EnemyHits, int PlayerHits, int Shots, int Gold);
 
     public static Result Run(int seed, int stage, Operator seated, float seconds)
     {
-        GoalProbe probe = null!;
-        float goalZ = 0f;
-        using var world = new RaceWorld(scene =>
-        {
-            // The hit text and the gold counter of a paid hit.
-            InGameManager manager = scene.FindFirst<InGameManager>()!;
-            var canvasObject = new SceneObject("Canvas", null, isUi: true);
-            manager._canvas = canvasObject.AddComponent<Canvas>();
-            HudContent.BuildGoldCounter(manager, canvasObject.Transform, null);
-            manager._hitText = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f).GetComponent<Label>()!;
-            manager._spawnGoldTemplate = CannonContent.BuildGoldBurstTemplate();
-            scene.Find("Main Camera")!.AddComponent<CameraShake>();
-            SceneObject course = SceneObject.Instantiate(RaceWorld.StageTemplates[stage], Vector3.Zero, Quaternion.Identity);
-            // Every ball wall of the stage takes balls away, those laid after the cannon too.
-            CannonContent.WireBallWalls(course.Transform);
-            Goal goal = course.GetComponentInChildren<Goal>()!;
-            goal.Enabled = false;
-            goalZ = goal.Transform.Position.Z;
-            probe = goal.SceneObject.AddComponent<GoalProbe>();
-        }, seed);
-        Runtime runtime = world.Runtime;
-        world.SetState(GameState.START_COUNT_DOWN);
-        Player player = world.Spawn<Player>(RaceWorld.PlayerTemplate, Vector3.Zero);
-        var enemies = new List<Enemy>();
-        foreach (SceneObject template in RaceWorld.EnemyTemplates) enemies.Add(world.Spawn<Enemy>(template, Vector3.Zero));
-        var racers = new List<CharacterBase> { player };
-        racers.AddRange(enemies);
-        for (int i = 0; i < racers.Count; i++) racers[i].Transform.Position = new Vector3(LineUp[i], -1f, 0f);
-        world.Frames(2);
-        player.InitializeCharacter();
+        using var game = new GameHarness(seed);
+        Runtime runtime = game.Runtime;
+        // The stage follows the cleared levels; the scene is built again for it.
+        game.Save.clearCount = stage;
+        runtime.Scenes.LoadNow(GameInfo.INGAME_SCENE);
+        game.Frames(2);
+        game.StartMatchAndRunToPlay();
 
-        CharacterBase? operatorRacer = seated switch
-        {
-            Operator.Player => player,
-            Operator.Computer => enemies[0],
-            _ => null,
-        };
-        if (operatorRacer != null)
-        {
-            world.Cannon.ChageOperator(seated == Operator.Player, operatorRacer.Transform);
-            operatorRacer.UseCannon();
-        }
+        InGameManager manager = game.Manager;
+        List<CharacterBase> racers = manager.CharList!.Select(o => o.GetComponent<CharacterBase>()!).ToList();
+        Player player = game.Player;
+        CharacterBase operatorRacer = seated == Operator.Player ? player : racers.First(r => r is Enemy);
+        manager.Goal(operatorRacer.SceneObject);
+        Goal goal = game.Scene.FindFirst<Goal>()!;
+        goal.Enabled = false;
+        float goalZ = goal.Transform.Position.Z;
+        int goldBefore = game.Save.haveGold;
 
-        world.Seconds(4f);
-        world.SetState(GameState.PLAYING);
-        float start = Time.TimeSinceStart;
-        var wasTumbling = new Dictionary<CharacterBase, bool>();
-        foreach (CharacterBase r in racers) wasTumbling[r] = false;
+        var wasTumbling = racers.ToDictionary(r => r, _ => false);
+        var restarting = new HashSet<CharacterBase>();
         var seenBalls = new HashSet<BallHit>();
         int enemyHits = 0, playerHits = 0;
         var centre = new Vector2(runtime.Screen.Width * 0.5f, runtime.Screen.Height * 0.45f);
-        bool pressed = false;
-        var restarting = new HashSet<CharacterBase>();
+        runtime.Input.PressPointer(centre);
         int frames = (int)MathF.Round(seconds / FRAME);
         for (int f = 0; f < frames; f++)
         {
@@ -89,30 +58,17 @@ internal static class CannonMeasurement
                 // A slow figure of eight over the course: side to side across the track (15 degrees either way), and
                 // from the middle of the track out to its far end (level to 14 degrees above).
                 var drag = new Vector2(150f * MathF.Sin(t * MathF.Tau / 5.3f), 200f + 100f * MathF.Sin(t * MathF.Tau / 3.7f));
-                if (!pressed) runtime.Input.PressPointer(centre);
-                else runtime.Input.MovePointer(centre + drag);
-                pressed = true;
+                runtime.Input.MovePointer(centre + drag);
             }
-            else if (seated == Operator.Computer)
-            {
-                // The player runs straight for the goal.
-                if (!pressed) runtime.Input.PressPointer(centre);
-                pressed = true;
-            }
-            // Whoever gets through the goal would take the cannon; here they start again from the gate instead,
-            // so the course keeps its runners for the whole measurement.
+            // Otherwise the finger stays down and the player runs straight for the goal.
             foreach (CharacterBase r in racers)
             {
                 if (r == operatorRacer) continue;
-                if (r.Transform.Position.Z > goalZ && !restarting.Contains(r))
-                {
-                    r.ReStart();
-                    restarting.Add(r);
-                }
+                if (r.Transform.Position.Z > goalZ && restarting.Add(r)) r.ReStart();
                 if (r.Transform.Position.Z < goalZ - 10f) restarting.Remove(r);
             }
             runtime.Step(FRAME);
-            foreach (BallHit ball in world.Scene.FindAll<BallHit>()) seenBalls.Add(ball);
+            foreach (BallHit ball in game.Scene.FindAll<BallHit>()) seenBalls.Add(ball);
             foreach (CharacterBase r in racers)
             {
                 bool tumbling = r.GetComponent<CapsuleCollider>()!.IsTrigger;
@@ -124,6 +80,6 @@ internal static class CannonMeasurement
                 wasTumbling[r] = tumbling;
             }
         }
-        return new Result(seed, stage, seated, seconds, enemyHits, playerHits, seenBalls.Count, probe.FirstEnemyArrival - start);
+        return new Result(seed, stage, seated, seconds, enemyHits, playerHits, seenBalls.Count, game.Save.haveGold - goldBefore);
     }
 }

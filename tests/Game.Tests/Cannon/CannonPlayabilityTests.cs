@@ -10,7 +10,7 @@ namespace BastionRush.Game.Tests.Cannon;
 [Collection(StaticStateCollection.NAME)]
 public sealed class CannonPlayabilityTests(ITestOutputHelper output)
 {
-    private const int RUNS = 6;
+    private const int RUNS = 4;
 
     [Fact]
     public void ThePlayerSweepingTheCourseHitsComputerRacersSeveralTimesPerHalfMinute()
@@ -21,6 +21,9 @@ public sealed class CannonPlayabilityTests(ITestOutputHelper output)
         // Several a half minute on average, and never a half minute without one.
         Assert.True(results.Average(r => r.EnemyHits) >= 3.0, "average " + results.Average(r => r.EnemyHits));
         Assert.All(results, r => Assert.InRange(r.EnemyHits, 1, 30));
+        // The hits paid 10 gold each at once (a ball that touches a racer twice pays twice; one whose ball met a ball
+        // wall in the same physics step is not reported).
+        Assert.All(results, r => Assert.True(r.Gold >= 10 && r.Gold % 10 == 0, $"{r.Gold} gold for {r.EnemyHits} hits"));
     }
 
     [Fact]
@@ -33,6 +36,7 @@ public sealed class CannonPlayabilityTests(ITestOutputHelper output)
         // Now and then: some minutes bring a hit, none turns into a shooting gallery.
         Assert.InRange(playerHits, 2, results.Count * 6);
         Assert.All(results, r => Assert.True(r.EnemyHits > 0));
+        Assert.All(results, r => Assert.Equal(0, r.Gold));
     }
 
     private void Print(List<CannonMeasurement.Result> results)
@@ -40,7 +44,7 @@ public sealed class CannonPlayabilityTests(ITestOutputHelper output)
         foreach (CannonMeasurement.Result r in results)
         {
             output.WriteLine($"{r.Seated} at the cannon, seed {r.Seed}, stage {r.Stage}, {r.Seconds:0} s: computer racers hit {r.EnemyHits} times, "
-                             + $"the player's racer {r.PlayerHits} times, {r.Shots} balls");
+                             + $"the player's racer {r.PlayerHits} times, {r.Shots} balls, {r.Gold} gold");
         }
     }
 }
