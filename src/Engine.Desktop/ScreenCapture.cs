@@ -60,33 +60,10 @@ public static unsafe class ScreenCapture
     /// <summary>Writes the frame drawn so far to a PNG file, creating its folder.</summary>
     public static void SavePng(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8)
-            {
-                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            }
-            if (png == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
-            try
-            {
-                string full = Path.GetFullPath(path);
-                string? folder = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using var file = new FileStream(full, FileMode.Create, FileAccess.Write);
-                file.Write(new ReadOnlySpan<byte>(png, size));
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        byte[] png = EncodePng();
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllBytes(full, png);
     }
 }

@@ -24,6 +24,10 @@ public sealed class Camera : Component
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
 
+    // Game code asks for the main camera many times a step (flying coins); a tagged, live answer is kept.
+    [ThreadStatic]
+    private static Camera? _cachedMain;
+
     /// <summary>The scene's main camera: the first live camera tagged "MainCamera", else the first live camera.</summary>
     public static Camera? Main
     {
@@ -31,11 +35,23 @@ public sealed class Camera : Component
         {
             Scene? scene = Runtime.CurrentOrNull?.ActiveScene;
             if (scene == null) return null;
-            Camera? first = null;
-            foreach (Component c in scene.Components)
+            Camera? cached = _cachedMain;
+            if (cached != null && cached.IsLive && !cached.IsDestroyed && cached.SceneObject.Scene == scene
+                && cached.Tag == MAIN_CAMERA_TAG)
             {
-                if (c is not Camera cam || cam.IsDestroyed || !cam.IsLive) continue;
-                if (cam.Tag == MAIN_CAMERA_TAG) return cam;
+                return cached;
+            }
+            Camera? first = null;
+            IReadOnlyList<Component> components = scene.Components;
+            // Indexed: called every frame by game code, so no enumerator allocation.
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Camera cam || cam.IsDestroyed || !cam.IsLive) continue;
+                if (cam.Tag == MAIN_CAMERA_TAG)
+                {
+                    _cachedMain = cam;
+                    return cam;
+                }
                 first ??= cam;
             }
             return first;

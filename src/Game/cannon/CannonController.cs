@@ -45,6 +45,8 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     protected override void OnStart()
     {
+        // Whichever runtime the cannon runs in, its ball walls must let the racers through.
+        BallWall.ApplyLayerRules();
         _shootTimeOut = 0.8f;
         _changeDirectionTimeOut = GameRandom.Range(1f, 2f);
         _shootDirection = Vector2.Zero;

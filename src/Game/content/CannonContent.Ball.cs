@@ -15,16 +15,18 @@ public static partial class CannonContent
         renderer.Material = materials.Balls[0];
         SphereCollider collider = ball.AddComponent<SphereCollider>();
         collider.Radius = BALL_RADIUS;
-        collider.Bounciness = 0.45f;
-        collider.Friction = 0.3f;
+        collider.Bounciness = BALL_BOUNCINESS;
+        collider.Friction = BALL_FRICTION;
         Rigidbody body = ball.AddComponent<Rigidbody>();
         body.Mass = BALL_MASS;
-        body.AngularDrag = 0.5f;
+        // A strong spin brake makes a landed ball roll to a stop instead of sweeping the whole track; the flight,
+        // which the preview draws without any drag, is not touched by it.
+        body.AngularDrag = BALL_ANGULAR_DRAG;
         body.ContinuousCollision = true;
         BlobShadow shadow = ball.AddComponent<BlobShadow>();
         shadow.Radius = BALL_RADIUS * 1.1f;
         BallHit hit = ball.AddComponent<BallHit>();
-        hit._ballSplashEffect = BuildSplashTemplate("BallSplash", 18, 1f);
+        hit._ballSplashEffect = EffectLooks.Splash();
         hit._ballPaintEffect = BuildPaintTemplate();
         return ball;
     }
@@ -58,7 +60,7 @@ public static partial class CannonContent
         SceneObject paint = SceneObject.CreateTemplate("PaintSplat");
         paint.Transform.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
         SpriteRenderer sprite = paint.AddComponent<SpriteRenderer>();
-        sprite.Sprite = CannonPictures.PaintSplat();
+        sprite.Sprite = ArtPictures.PaintSplat();
         sprite.Color = Color.White;
         paint.AddComponent<PaintEffect>();
         return paint;
@@ -69,7 +71,7 @@ public static partial class CannonContent
     {
         SceneObject dot = SceneObject.CreateTemplate("WayPoint");
         MeshRenderer renderer = dot.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.IcoSphere(0.16f, 1);
+        renderer.Mesh = MeshFactory.IcoSphere(0.24f, 1);
         renderer.Material = materials.Dot;
         return dot;
     }

@@ -10,12 +10,22 @@ namespace BastionRush.Game;
 /// </summary>
 public static partial class CannonContent
 {
-    /// <summary>Launch speed 10 / 0.3 ≈ 33 m/s: from the goal platform the raised barrel reaches the start line.</summary>
-    public const float BALL_MASS = 0.3f;
-    public const float BALL_RADIUS = 0.55f;
+    /// <summary>
+    /// Launch speed 10 / 0.25 = 40 m/s: from the goal platform the barrel raised to its limit (14 degrees above level)
+    /// lands a ball at the far end of the track within the preview's 2.5 s.
+    /// </summary>
+    public const float BALL_MASS = 0.25f;
+    public const float BALL_RADIUS = 0.5f;
+    public const float BALL_BOUNCINESS = 0.2f;
+    public const float BALL_FRICTION = 10f;
+    public const float BALL_ANGULAR_DRAG = 20f;
 
-    /// <summary>How far the barrel points below level at rest: the neutral aim lands in the middle of the course.</summary>
-    public const float BARREL_REST_PITCH = 10f;
+    /// <summary>
+    /// How far the barrel points below level at rest. The player's aim spans 30 degrees either way (from the foot of the
+    /// platform to the far end of the track); the automatic sweep's 15 degrees keep to the stretch before the goal,
+    /// so computer racers still get through while nobody, or a computer racer, operates.
+    /// </summary>
+    public const float BARREL_REST_PITCH = 16f;
 
     /// <summary>Height of the turning base's top above the mount.</summary>
     public const float BASE_HEIGHT = 0.6f;
@@ -30,17 +40,7 @@ public static partial class CannonContent
     public static readonly Vector3 SEAT_POSITION = new(0f, BASE_HEIGHT, -1.6f);
 
     /// <summary>The bright ball colours; splashes and paint splats take the colour of their ball.</summary>
-    public static IReadOnlyList<Color> BallPalette { get; } =
-    [
-        Color.FromHex(0xFF2E4C), // red
-        Color.FromHex(0xFF8F1F), // orange
-        Color.FromHex(0xFFD60A), // yellow
-        Color.FromHex(0x2BD46A), // green
-        Color.FromHex(0x12C2E9), // cyan
-        Color.FromHex(0x3A6BFF), // blue
-        Color.FromHex(0x9B3BFF), // purple
-        Color.FromHex(0xFF2FA8), // magenta
-    ];
+    public static IReadOnlyList<Color> BallPalette => ArtPalette.BallColors;
 
     private static readonly Color Iron = Color.FromHex(0x2B3045);
     private static readonly Color IronLight = Color.FromHex(0x4A5272);
@@ -55,7 +55,6 @@ public static partial class CannonContent
     /// </summary>
     public static CannonController BuildCannon(Transform mount)
     {
-        if (Runtime.CurrentOrNull != null) ApplyLayerRules();
         var materials = new CannonMaterials();
 
         var root = new SceneObject("Cannon", mount);
@@ -154,14 +153,8 @@ public static partial class CannonContent
         return obj.GetComponent<BallWall>() ?? obj.AddComponent<BallWall>();
     }
 
-    /// <summary>Ball walls stop only projectiles: racers, the course and everything else pass them by.</summary>
-    public static void ApplyLayerRules()
-    {
-        for (int layer = 0; layer < 32; layer++)
-        {
-            Physics.IgnoreLayerCollision(GameLayers.BALL_WALL, layer, layer != GameLayers.PROJECTILE);
-        }
-    }
+    /// <summary>Ball walls stop only projectiles (the cannon also applies this in whichever runtime it runs).</summary>
+    public static void ApplyLayerRules() => BallWall.ApplyLayerRules();
 
     private static SceneObject AddModel(Transform parent, string name, Mesh mesh, Material material)
     {

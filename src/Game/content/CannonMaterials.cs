@@ -14,7 +14,8 @@ internal sealed class CannonMaterials
             Color c = CannonContent.BallPalette[i];
             Balls[i] = new Material("Ball." + i, c) { Emission = c.Scaled(0.18f) };
         }
-        Dot = new Material("Cannon.Dot", Color.White) { Unlit = true, Fog = false };
+        // A hot orange that reads on light tracks, blue dash floors and grass alike.
+        Dot = new Material("Cannon.Dot", Color.FromHex(0xFF5A1F)) { Unlit = true, Fog = false };
     }
 
     /// <summary>White, so the meshes' vertex colours show as they are.</summary>

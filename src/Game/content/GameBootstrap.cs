@@ -37,6 +37,8 @@ public static class GameBootstrap
         List<SceneObject> stages = StageContent.BuildStageTemplates();
         foreach (SceneObject stage in stages)
         {
+            // Walls laid after the cannon (perimeter, podium) catch balls too.
+            CannonContent.WireBallWalls(stage.Transform);
             StageInfo info = stage.AddComponent<StageInfo>();
             info._resultPointList = StageContent.GetResultPointList(stage);
         }

@@ -104,23 +104,25 @@ public static class HudContent
         m._restartTouchPanel = tap.SceneObject;
         tap.OnClick.AddListener(m.OnTapContinue);
 
-        Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 330f),
-            new Vector2(660f, 420f), PanelLight, 40f, 10f);
+        Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 300f),
+            new Vector2(660f, 470f), PanelLight, 40f, 10f);
         card.RaycastTarget = false;
-        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -58f), new Vector2(600f, 90f),
+        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -62f), new Vector2(600f, 90f),
             "NEW BEST", 70f, Accent, TextAlignment.Center, Color.White, 4f);
-        m._stageText = UiFactory.Text("StageCount", card.Transform, UiFactory.TopCenter, new Vector2(0f, -112f),
-            new Vector2(400f, 40f), "0", 28f, new Color(0.35f, 0.38f, 0.5f));
 
-        // Current and next stage pictures with the cycle's three level numbers between them.
-        m._currentStageImage = UiFactory.Panel("CurrentStage", card.Transform, UiFactory.Center, new Vector2(-220f, -20f),
+        // Current and next stage pictures with the cycle's three level numbers and the bar between them.
+        m._currentStageImage = UiFactory.Panel("CurrentStage", card.Transform, UiFactory.Center, new Vector2(-225f, 20f),
             new Vector2(150f, 150f), Color.White, 24f);
-        m._nextStageImage = UiFactory.Panel("NextStage", card.Transform, UiFactory.Center, new Vector2(220f, -20f),
+        // The number of cleared levels, as a small badge on the current stage's picture.
+        Image cleared = UiFactory.Panel("ClearedBadge", m._currentStageImage.Transform, UiFactory.TopLeft, new Vector2(8f, -8f),
+            new Vector2(56f, 56f), Ink, 28f);
+        m._stageText = UiFactory.FillText("StageCount", cleared.Transform, "0", 30f, Color.White);
+        m._nextStageImage = UiFactory.Panel("NextStage", card.Transform, UiFactory.Center, new Vector2(225f, 20f),
             new Vector2(150f, 150f), Color.White, 24f);
-        UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.BottomCenter, new Vector2(0f, -22f),
-            new Vector2(150f, 34f), "NEXT", 26f, Ink);
+        UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.TopCenter, new Vector2(0f, 22f),
+            new Vector2(150f, 34f), "NEXT", 28f, Ink);
 
-        Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -20f),
+        Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
             new Vector2(260f, 22f), new Color(0.82f, 0.84f, 0.9f), 11f);
         SceneObject barFill = UiFactory.Node("StageBarFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero,
             new Vector2(260f, 22f));
@@ -135,14 +137,14 @@ public static class HudContent
         for (int k = 0; k < labels.Length; k++)
         {
             float x = -130f + 130f * k;
-            Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 30f), new Vector2(58f, 58f),
+            Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 50f), new Vector2(58f, 58f),
                 Color.White, 29f);
             UiFactory.AddOutline(dot.SceneObject, Teal, 3f);
             labels[k] = UiFactory.FillText("Number", dot.Transform, (k + 1).ToString(), 32f, Ink);
         }
         m._progressTextList = labels;
 
-        m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 60f),
+        m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 56f),
             new Vector2(560f, 70f), "TAP TO CONTINUE", 46f, Color.White, TextAlignment.Center, Ink, 4f);
     }
 }

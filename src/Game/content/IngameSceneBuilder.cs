@@ -6,9 +6,9 @@ namespace BastionRush.Game;
 /// <summary>Builds "IngameScene": camera, light, canvas with every screen, the match controller and the scenery.</summary>
 public static class IngameSceneBuilder
 {
-    /// <summary>Where the lobby camera stands, looking at the racer on its spot at the origin.</summary>
-    public static readonly Vector3 LOBBY_CAMERA_POSITION = new(0f, 2.2f, -7.6f);
-    public static readonly Vector3 LOBBY_CAMERA_EULER = new(17f, 0f, 0f);
+    /// <summary>Where the lobby camera stands, looking at the racer on the start floor below its spot at the origin.</summary>
+    public static readonly Vector3 LOBBY_CAMERA_POSITION = new(0f, 0.05f, -6.4f);
+    public static readonly Vector3 LOBBY_CAMERA_EULER = new(1f, 0f, 0f);
 
     public static void Build(Scene scene)
     {

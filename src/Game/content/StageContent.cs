@@ -162,7 +162,7 @@ public static partial class StageContent
     {
         StageTheme theme = course.Theme;
         float x = HALF_WIDTH + 1.6f;
-        float top = 5.5f;
+        float top = 7.5f;
         foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             course.Decor(MeshPart.At(CourseMeshes.Box, theme.Wall, new Vector3(s * x, (CourseBuilder.LAND_Y + top) * 0.5f, z), null,

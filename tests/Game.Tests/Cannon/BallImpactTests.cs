@@ -64,7 +64,7 @@ public class BallImpactTests
         for (int i = 0; i < 60 && splashes.Count == 0; i++)
         {
             rig.Frames(1);
-            splashes.AddRange(rig.Scene.FindAll<ParticleEffect>().Where(p => p.Name == "BallSplash"));
+            splashes.AddRange(rig.Scene.FindAll<ParticleEffect>().Where(p => p.Name == "Splash"));
         }
         Assert.Empty(hits);
         ParticleEffect splash = Assert.Single(splashes);
@@ -107,7 +107,9 @@ public class BallImpactTests
     [Fact]
     public void APaintSplatIsAnIrregularBlotNotASquare()
     {
-        Sprite splat = CannonPictures.PaintSplat();
+        using var rig = new CannonRig();
+        SceneObject paint = rig.Cannon._ball.GetComponent<BallHit>()!._ballPaintEffect;
+        Sprite splat = paint.GetComponent<SpriteRenderer>()!.Sprite!;
         Texture2D t = splat.Texture;
         byte Alpha(int x, int y) => t.Rgba[(y * t.Width + x) * 4 + 3];
         Assert.Equal(255, Alpha(t.Width / 2, t.Height / 2));
@@ -159,14 +161,14 @@ public class BallImpactTests
     public void ABallTouchingTwoRacersReportsEachWithItsOwnPosition()
     {
         using var rig = new CannonRig();
-        SceneObject left = CannonRig.Racer<Enemy>("Left", new Vector3(-0.95f, 0f, 0f));
-        SceneObject right = CannonRig.Racer<Enemy>("Right", new Vector3(0.95f, 0f, 0f));
+        SceneObject left = CannonRig.Racer<Enemy>("Left", new Vector3(-0.85f, 0f, 0f));
+        SceneObject right = CannonRig.Racer<Enemy>("Right", new Vector3(0.85f, 0f, 0f));
         rig.Frames(1);
         var hits = new List<Vector3>();
         // The gap between the two is narrower than the ball: falling into it, the ball meets both.
         DropBall(rig, new Vector3(0f, 4f, 0f), hits);
         rig.Seconds(1.5f);
-        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(-0.95f, 0f, 0f)) < 0.3f);
-        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(0.95f, 0f, 0f)) < 0.3f);
+        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(-0.85f, 0f, 0f)) < 0.3f);
+        Assert.Contains(hits, p => Vector3.Distance(p, new Vector3(0.85f, 0f, 0f)) < 0.3f);
     }
 }

@@ -57,7 +57,8 @@ public class TrajectoryPreviewTests
     public void TheDotsFollowTheParabolaAndStopAtTheGroundWithTheMarkBelowTheLastDot()
     {
         using CannonRig rig = Seated();
-        Aim(rig, 0f);
+        // Level: from the platform out onto the course below.
+        Aim(rig, -CannonContent.BARREL_REST_PITCH);
         int shown = Shown(rig);
         Assert.InRange(shown, 3, 49);
         Transform[] dots = Dots(rig);
@@ -138,7 +139,7 @@ public class TrajectoryPreviewTests
     public void InTheLobbyAndOnTheResultScreenThePreviewKeepsItsLastPicture()
     {
         using CannonRig rig = Seated();
-        Aim(rig, 0f);
+        Aim(rig, -CannonContent.BARREL_REST_PITCH);
         Vector3[] before = Dots(rig).Select(d => d.Position).ToArray();
         rig.SetState(GameState.RESULT);
         rig.Cannon._cannonBody.Transform.LocalRotation = MathUtil.FromEuler(-30f, 0f, 0f);

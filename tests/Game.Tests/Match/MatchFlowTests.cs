@@ -116,6 +116,8 @@ public class MatchFlowTests
         string[] scores = m.CharInfoList!.Select(r => game.Field<Label>(r.GetComponent<CharacterInfo>()!, "_scoreText").Text).ToArray();
         Assert.Equal(new[] { "3", "3", "2", "0" }, scores);
         Assert.False(m.CharInfoList![3].ActiveSelf);
+        Color[] colors = m.CharInfoList!.Select(r => game.Field<Label>(r.GetComponent<CharacterInfo>()!, "_rankText").Color).ToArray();
+        Assert.Equal(new Color[] { GameConst.firstRankColor, GameConst.secondRankColor, GameConst.thirdRankColor, GameConst.defaultRankColor }, colors);
 
         // A lead of a whole second over 3.6 moves the third racer to the top.
         GameHarness.SetField(order[2].GetComponent<CharacterBase>()!, "_useCannonTime", 4.65f);
