@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -480,10 +481,20 @@ public sealed class PhysicsWorld
 
     // ---- stepping ----------------------------------------------------------------------------------------
 
+    /// <summary>Stopwatch ticks spent in physics steps so far (bodies synced in, the world stepped, results written back); the bench reads it.</summary>
+    public long StepTicks { get; private set; }
+
     internal void Step(float dt)
     {
         World? world = _world;
         if (world == null || _bodies.Count == 0) return;
+        long begin = Stopwatch.GetTimestamp();
+        StepWorld(world, dt);
+        StepTicks += Stopwatch.GetTimestamp() - begin;
+    }
+
+    private void StepWorld(World world, float dt)
+    {
         for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
         ApplyForces(dt);
         _inStep = true;
