@@ -5,60 +5,103 @@ using BastionRush.Engine.Desktop;
 namespace BastionRush.Bench;
 
 /// <summary>
-/// Measures start-up, frame rate and frame cost, and prints a table. Build the app first in the same
-/// configuration (running this project builds it): <c>dotnet run -c Release --project bench/Bench</c>.
-/// Options: <c>--runs N</c> start-up runs of each program (default 7), <c>--seconds S</c> uncapped window run (default 5).
+/// The benchmarks, printed as a table of medians over repeated runs. Run from the repository root:
+/// <c>dotnet run -c Release --project bench/Bench</c> (this builds the app too, which the start-up runs launch).
+/// Commands: none for the table; <c>soak</c> for two hundred matches in a row; <c>storm</c> for ten minutes of
+/// random pointer input; <c>alloc</c> for where the frames of play allocate.
 /// </summary>
 public static class Program
 {
+    public const string USAGE = """
+        Usage: dotnet run -c Release --project bench/Bench -- [command] [options]
+          (no command)      the benchmark table: --runs N (default 5), --seconds S window interval (default 2)
+          soak              matches in a row with the bot: --matches N (default 200), --seed S
+          storm             random pointer input: --minutes M of game time (default 10), --seed S
+          alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
+        """;
+
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == BareWindow.ARGUMENT) return BareWindow.Run();
-        int runs = 7;
-        double seconds = 5;
-        for (int i = 0; i < args.Length; i++)
+        string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "table";
+        var options = new Dictionary<string, double>();
+        for (int i = command == "table" ? 0 : 1; i < args.Length; i++)
         {
-            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int r) && r > 0) runs = r;
-            else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], CultureInfo.InvariantCulture, out double s) && s > 0) seconds = s;
-            else
+            if (args[i].StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length
+                && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0)
             {
-                Console.Error.WriteLine($"error: unknown argument '{args[i]}' (use --runs N, --seconds S)");
-                return 2;
+                options[args[i][2..]] = value;
+                i++;
+                continue;
             }
+            return Usage($"unknown argument '{args[i]}'");
         }
+        int Option(string name, int fallback) => options.TryGetValue(name, out double v) ? (int)v : fallback;
+        return command switch
+        {
+            "table" => Table(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
+            "soak" => SoakBench.Run(Console.Out, Option("matches", 200), Option("seed", 1)),
+            "storm" => StormBench.Run(Console.Out, options.GetValueOrDefault("minutes", 10), Option("seed", 1)),
+            "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
+            _ => Usage($"unknown command '{command}'"),
+        };
+    }
+
+    private static int Usage(string error)
+    {
+        Console.Error.WriteLine("error: " + error);
+        Console.Error.WriteLine(USAGE);
+        return 2;
+    }
+
+    private static int Table(int runs, double seconds)
+    {
         string configuration = typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
-        Console.WriteLine($"Bastion Rush bench: {configuration} build, {Environment.ProcessorCount} cores, {Environment.OSVersion}, DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}");
+        Console.WriteLine($"Bastion Rush bench: {configuration} build, {Environment.ProcessorCount} cores, {Environment.OSVersion}, DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}, {runs} runs");
         var table = new ResultTable();
-        string? trace = null;
+
+        // 1-3: full matches headless with the bot; one untimed match first, so the code is compiled and warm.
+        MatchBench.Measure(seed: 1000);
+        var matches = new List<MatchRun>();
+        for (int i = 0; i < runs; i++) matches.Add(MatchBench.Measure(seed: 1 + i));
+        Stats wall = Stats.Of(matches.Select(m => m.WallSeconds * 1000).ToList());
+        Stats factor = Stats.Of(matches.Select(m => m.RealTimeFactor).ToList());
+        Stats bytes = Stats.Of(matches.Select(m => m.BytesPerPlayingFrame).ToList());
+        Stats share = Stats.Of(matches.Select(m => m.PhysicsShare * 100).ToList());
+        table.Add("1. headless match with the bot, 1/60 s frames: wall time", Ms(wall.Median),
+            $"lobby to result screen, {matches[0].GameSeconds:0.0} s of game time in {matches[0].Frames} frames; min {Ms(wall.Min)}, max {Ms(wall.Max)}");
+        table.Add("1. headless match: real-time factor", $"{factor.Median:0}x", $"game time / wall time; min {factor.Min:0}x, max {factor.Max:0}x");
+        table.Add("2. managed allocation per frame of play", $"{bytes.Median:0} B",
+            $"GC.GetAllocatedBytesForCurrentThread over {matches.Min(m => m.PlayingFrames)}+ PLAYING frames a match; min {bytes.Min:0} B, max {bytes.Max:0} B");
+        table.Add("3. physics step share of frame time", $"{share.Median:0.0} %", $"headless frames of the same matches; min {share.Min:0.0} %, max {share.Max:0.0} %");
+
         string? problem = DisplayCheck.Problem();
+        string? trace = null;
         if (problem == null)
         {
             string? app = FindApp(configuration);
             if (app == null)
             {
-                table.Add("start-up", "skipped", $"no app build found for {configuration}; run through `dotnet run -c {configuration} --project bench/Bench`");
+                table.Add("4. start-up", "skipped", $"no app build found for {configuration}; run through `dotnet run -c {configuration} --project bench/Bench`");
             }
             else
             {
-                (Stats bare, Stats game, Stats exit) = StartupBench.Measure(app, runs);
-                table.Add("start-up to first frame, bare raylib window", Ms(bare.Median), $"min {Ms(bare.Min)}, max {Ms(bare.Max)}, {bare.Count} runs");
-                table.Add("start-up to first frame, game", Ms(game.Median), $"min {Ms(game.Min)}, max {Ms(game.Max)}, {game.Median / bare.Median:0.00}x bare");
-                table.Add("game process, start to exit after 1 frame", Ms(exit.Median), $"min {Ms(exit.Min)}, max {Ms(exit.Max)}");
+                (Stats bare, Stats game, Stats shot) = StartupBench.Measure(app, runs);
+                table.Add("4. start-up to the first drawn lobby frame", Ms(game.Median), $"window; min {Ms(game.Min)}, max {Ms(game.Max)}; {game.Median / bare.Median:0.00}x a bare raylib window ({Ms(bare.Median)})");
+                table.Add("4. whole process, --screenshot PATH --frames 1", Ms(shot.Median), $"start to exit, picture written; min {Ms(shot.Min)}, max {Ms(shot.Max)}");
                 trace = StartupBench.Trace(app);
             }
-            FrameRateResult f = FrameRateBench.Measure(seconds);
-            table.Add("frame rate, uncapped (no vsync)", $"{f.UncappedFps:0} fps", $"mean {f.MeanFrameMs:0.00} ms, p95 {f.P95FrameMs:0.00} ms, {f.Frames} frames");
-            table.Add("frame rate, capped at 60 with vsync hint", $"{f.CappedFps:0.0} fps", "");
-            table.Add("managed allocation, window frames", $"{f.BytesAllocated} B", $"in {f.AllocatingFrames} of {f.Frames} frames; {f.Gen0Collections} gen-0 collections");
-            table.Add("drawn per frame", $"{f.MeshesDrawn} meshes", $"{f.QuadsDrawn} quads, {f.UiCommands} UI commands");
+            WindowFrameResult w = WindowFrameBench.Measure(runs, seconds, seed: 1);
+            table.Add($"5. window frame time, full scene, {w.Width} x {w.Height}, no vsync", $"{w.MedianFrameMs.Median:0.00} ms",
+                $"median of {runs} intervals of {seconds:0.#} s ({1000 / w.MedianFrameMs.Median:0} fps); p95 {w.P95FrameMs.Median:0.00} ms; {w.Frames} frames");
+            table.Add("5. scene in those frames", $"{w.Racers:0} racers",
+                $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
+            table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
         }
         else
         {
-            table.Add("window measurements", "skipped", problem);
+            table.Add("4, 5. window measurements", "skipped", problem);
         }
-        (double us, double bytes) = HeadlessBench.Measure(6000);
-        table.Add("headless frame cost", $"{us:0.0} µs", "fixed 1/60 s frames, no drawing");
-        table.Add("managed allocation per headless frame", $"{bytes:0} B", "");
         table.Print(Console.Out);
         if (trace != null)
         {

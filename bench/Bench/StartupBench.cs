@@ -17,39 +17,64 @@ public static class StartupBench
 
     public const string TRACE_VARIABLE = "BASTIONRUSH_STARTUP_TRACE";
 
-    public static (Stats Bare, Stats Game, Stats GameExit) Measure(string appPath, int runs)
+    /// <summary>
+    /// Start-up to the first presented frame of a bare window and of the game (its lobby), and the whole
+    /// process time of the game taking one screenshot (<c>--screenshot PATH --frames 1</c>), each over
+    /// <paramref name="runs"/> runs after one untimed warm-up run.
+    /// </summary>
+    public static (Stats Bare, Stats Game, Stats Screenshot) Measure(string appPath, int runs)
     {
         string bench = BenchExecutable();
+        string data = BenchData.NewFolder("startup");
+        string shot = Path.Combine(data, "shot.png");
+        string[] firstFrame = ["--frames", "1", "--data-dir", data];
+        string[] screenshot = ["--screenshot", shot, "--frames", "1", "--data-dir", data];
         var bare = new List<double>();
         var game = new List<double>();
-        var gameExit = new List<double>();
-        // One untimed run of each first, so both start from warm disk caches.
-        Launch(bench, [BareWindow.ARGUMENT], false, out _);
-        Launch(appPath, ["--frames", "1"], true, out _);
-        for (int i = 0; i < runs; i++)
+        var whole = new List<double>();
+        try
         {
-            if (Launch(bench, [BareWindow.ARGUMENT], false, out _) is double b) bare.Add(b);
-            if (Launch(appPath, ["--frames", "1"], true, out double total) is double g)
+            // One untimed run of each first, so all start from warm disk caches.
+            Launch(bench, [BareWindow.ARGUMENT], false, out _);
+            Launch(appPath, firstFrame, true, out _);
+            Launch(appPath, screenshot, false, out _, expectStamp: false);
+            for (int i = 0; i < runs; i++)
             {
-                game.Add(g);
-                gameExit.Add(total);
+                if (Launch(bench, [BareWindow.ARGUMENT], false, out _) is double b) bare.Add(b);
+                if (Launch(appPath, firstFrame, true, out _) is double g) game.Add(g);
+                File.Delete(shot);
+                Launch(appPath, screenshot, false, out double total, expectStamp: false);
+                if (File.Exists(shot)) whole.Add(total);
+                else Console.Error.WriteLine("warning: the screenshot run wrote no picture");
             }
         }
-        return (Stats.Of(bare), Stats.Of(game), Stats.Of(gameExit));
+        finally
+        {
+            BenchData.Delete(data);
+        }
+        return (Stats.Of(bare), Stats.Of(game), Stats.Of(whole));
     }
 
     /// <summary>The app's own start-up trace for one run (its phases, as it prints them to standard error).</summary>
     public static string Trace(string appPath)
     {
+        string data = BenchData.NewFolder("trace");
         var psi = new ProcessStartInfo(appPath) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add("--frames");
-        psi.ArgumentList.Add("1");
+        foreach (string a in (string[])["--frames", "1", "--data-dir", data]) psi.ArgumentList.Add(a);
         psi.Environment[TRACE_VARIABLE] = "1";
-        using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"Cannot start '{appPath}'.");
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        string errors = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        _ = output.Result;
+        string errors;
+        try
+        {
+            using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"Cannot start '{appPath}'.");
+            Task<string> output = p.StandardOutput.ReadToEndAsync();
+            errors = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            _ = output.Result;
+        }
+        finally
+        {
+            BenchData.Delete(data);
+        }
         var lines = errors.Split('\n').Where(l => l.StartsWith("startup", StringComparison.Ordinal));
         return string.Join('\n', lines) + "\n";
     }
@@ -63,7 +88,7 @@ public static class StartupBench
     }
 
     /// <summary>Milliseconds from launch to the child's first frame (absent if it never reported), and to its exit.</summary>
-    private static double? Launch(string file, string[] args, bool probe, out double totalMs)
+    private static double? Launch(string file, string[] args, bool probe, out double totalMs, bool expectStamp = true)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -89,7 +114,7 @@ public static class StartupBench
                 return (stamp - start) / 10_000.0;
             }
         }
-        Console.Error.WriteLine($"warning: '{Path.GetFileName(file)}' exited {p.ExitCode} without reporting a frame");
+        if (expectStamp) Console.Error.WriteLine($"warning: '{Path.GetFileName(file)}' exited {p.ExitCode} without reporting a frame");
         return null;
     }
 }

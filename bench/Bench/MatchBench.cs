@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using BastionRush.App;
+using BastionRush.Engine;
+using BastionRush.Game;
+
+namespace BastionRush.Bench;
+
+/// <summary>
+/// One full match headless with the bot at 1/60 s frames, from the lobby to the result screen: its wall time,
+/// the managed bytes each frame of play allocates, and the share of frame time the physics steps take.
+/// </summary>
+public static class MatchBench
+{
+    /// <summary>Frames of play left out at the start of the allocation count, while the match settles.</summary>
+    private const int SETTLE_FRAMES = 60;
+
+    public static MatchRun Measure(int seed)
+    {
+        string data = BenchData.NewFolder("match");
+        Runtime runtime = StartGame(seed, data);
+        try
+        {
+            var bot = new Autoplay(runtime, seed);
+            long frameTicks = 0;
+            long physicsBefore = runtime.Physics.StepTicks;
+            long playingBytes = 0;
+            int playing = 0;
+            int measured = 0;
+            int frames = 0;
+            float gameStart = runtime.Clock.TimeSinceStart;
+            long wallStart = Stopwatch.GetTimestamp();
+            while (bot.MatchCount < 1 && frames < AppOptions.MAX_FRAMES_PER_MATCH)
+            {
+                bot.BeforeFrame();
+                bool isPlaying = IsPlaying(runtime);
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long begin = Stopwatch.GetTimestamp();
+                runtime.Step(HeadlessHost.FRAME_TIME);
+                frameTicks += Stopwatch.GetTimestamp() - begin;
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                bot.AfterFrame();
+                frames++;
+                if (!isPlaying) continue;
+                playing++;
+                if (playing <= SETTLE_FRAMES) continue;
+                playingBytes += bytes;
+                measured++;
+            }
+            double wall = (Stopwatch.GetTimestamp() - wallStart) / (double)Stopwatch.Frequency;
+            double share = frameTicks == 0 ? double.NaN : (runtime.Physics.StepTicks - physicsBefore) / (double)frameTicks;
+            return new MatchRun(wall, runtime.Clock.TimeSinceStart - gameStart, frames, measured,
+                measured == 0 ? double.NaN : playingBytes / (double)measured, share);
+        }
+        finally
+        {
+            runtime.Shutdown();
+            BenchData.Delete(data);
+        }
+    }
+
+    /// <summary>The real game, as the app starts it headless, with a new player's save in <paramref name="dataFolder"/>.</summary>
+    public static Runtime StartGame(int seed, string dataFolder)
+    {
+        SaveManager.ResetForTests();
+        return GameLauncher.Start(new AppOptions { Headless = true, Autoplay = true, Seed = seed, DataDir = dataFolder });
+    }
+
+    public static bool IsPlaying(Runtime runtime)
+        => runtime.ActiveScene?.FindFirst<InGameManager>()?.GetGameState() == GameState.PLAYING;
+}

@@ -1,0 +1,131 @@
+using BastionRush.App;
+using BastionRush.Game.Tests.Progression;
+
+namespace BastionRush.Game.Tests.Cli;
+
+/// <summary>
+/// Unknown or malformed options: one line saying what is wrong, then the usage, and exit code 2, before
+/// anything starts. Also the autoplay options that the bot's runs are built on.
+/// </summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--bogus"], "unknown option '--bogus'" },
+        { ["-x"], "unknown option '-x'" },
+        { ["stray"], "unexpected argument 'stray'" },
+        { ["--autoplay", "--headless", "extra"], "unexpected argument 'extra'" },
+        { ["--frames"], "option '--frames' needs a value" },
+        { ["--frames", "--headless"], "option '--frames' needs a value" },
+        { ["--frames", "0"], "option '--frames' needs a whole number from 1" },
+        { ["--frames", "-3"], "option '--frames' needs a whole number from 1" },
+        { ["--frames", "ten"], "option '--frames' needs a whole number from 1" },
+        { ["--frames=99999999999"], "option '--frames' needs a whole number from 1" },
+        { ["--seed", "1.5"], "option '--seed' needs a whole number, not '1.5'" },
+        { ["--width", "5"], "option '--width' needs a whole number from 90" },
+        { ["--height=100000"], "option '--height' needs a whole number from 90" },
+        { ["--data-dir", " "], "option '--data-dir' needs a non-empty value" },
+        { ["--screenshot="], "option '--screenshot' needs a non-empty value" },
+        { ["--headless=yes"], "option '--headless' takes no value" },
+        { ["--autoplay=1"], "option '--autoplay' takes no value" },
+        { ["--matches", "0", "--autoplay"], "option '--matches' needs a whole number from 1" },
+        { ["--matches", "3"], "--matches counts the bot's matches and needs --autoplay" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot needs a window" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void ABadCommandLinePrintsOneErrorLineThenTheUsageAndExitsWithTwo(string[] args, string reason)
+    {
+        CommandLineResult parsed = CommandLine.Parse(args);
+        Assert.Null(parsed.Options);
+        Assert.StartsWith(reason, parsed.Error);
+        Assert.DoesNotContain('\n', parsed.Error!);
+
+        (int code, string output, string errors) = RunMain(args);
+        Assert.Equal(Program.EXIT_USAGE, code);
+        Assert.Equal(string.Empty, output);
+        string[] lines = errors.Split('\n');
+        Assert.Equal("error: " + parsed.Error, lines[0].TrimEnd('\r'));
+        Assert.StartsWith("Usage:", lines[1]);
+        Assert.Contains(CommandLine.USAGE.Trim(), errors);
+    }
+
+    public static TheoryData<string[], int, int> AutoplayRuns => new()
+    {
+        // options, frames the run may take at most, matches after which it stops (0: no limit)
+        { ["--headless", "--autoplay"], AppOptions.MAX_FRAMES_PER_MATCH, 1 },
+        { ["--headless", "--autoplay", "--matches", "3"], 3 * AppOptions.MAX_FRAMES_PER_MATCH, 3 },
+        { ["--headless", "--autoplay", "--frames", "500"], 500, 0 },
+        { ["--headless", "--autoplay", "--frames=500", "--matches=2"], 500, 2 },
+        { ["--headless"], AppOptions.DEFAULT_HEADLESS_FRAMES, 0 },
+        { ["--autoplay"], 0, 0 },
+        { ["--autoplay", "--matches", "2"], 0, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AutoplayRuns))]
+    public void AutoplayRunsEndAfterTheirMatchesOrFrames(string[] args, int frames, int matches)
+    {
+        AppOptions options = CommandLine.Parse(args).Options!;
+        Assert.Equal(frames, options.EffectiveFrames);
+        Assert.Equal(matches, options.EffectiveMatches);
+    }
+
+    [Fact]
+    public void TheAppItselfRefusesAnUnknownOptionWithTheUsage()
+    {
+        AppRun run = AppRun.Start("--headless", "--autoplya");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(string.Empty, run.Output);
+        string[] lines = run.Errors.Split('\n');
+        Assert.Equal("error: unknown option '--autoplya'", lines[0].TrimEnd('\r'));
+        Assert.StartsWith("Usage:", lines[1]);
+        Assert.Contains("--matches N", run.Errors);
+    }
+
+    [Fact]
+    public void HeadlessAutoplayPrintsALinePerMatchThenTheSummary()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            AppRun run = AppRun.Start("--headless", "--autoplay", "--seed", "2", "--data-dir", data);
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Equal(string.Empty, run.Errors);
+            string[] lines = run.Output.TrimEnd().Split('\n');
+            Assert.Equal(3, lines.Length);
+            Assert.Matches(@"^match 1: level 1, place [1-4], cannon \d+\.\d\d s \(rivals [\d., ]+\), hits \d+, gold \+\d+ = \d+, takeovers \d+ \(rivals \d+, overthrown \d+\)", lines[0]);
+            Assert.StartsWith("autoplay: 1 matches, cannon ", lines[1]);
+            Assert.Matches(@"^headless: frames=\d+ scene=IngameScene state=RESULT .* seed=2 data=", lines[2]);
+            Assert.Contains("\"clearCount\":1", File.ReadAllText(Path.Combine(data, SaveManager.SAVE_FILE_NAME)));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    private static (int Code, string Output, string Errors) RunMain(string[] args)
+    {
+        TextWriter outBefore = Console.Out;
+        TextWriter errBefore = Console.Error;
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, output.ToString(), errors.ToString());
+        }
+        finally
+        {
+            Console.SetOut(outBefore);
+            Console.SetError(errBefore);
+        }
+    }
+}
