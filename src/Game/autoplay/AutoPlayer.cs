@@ -73,13 +73,13 @@ public sealed class AutoPlayer
         {
             _phase = phase;
             _phaseTime = 0f;
+            EnterPhase(phase);
             // Every screen starts with the finger off the glass.
             if (_finger.IsDown)
             {
                 _finger.Lift();
                 return;
             }
-            EnterPhase(phase);
         }
         else
         {
