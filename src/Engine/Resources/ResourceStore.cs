@@ -8,6 +8,7 @@ public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = [".txt", ".json", ".csv"];
     private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset?> _textCache = new(StringComparer.Ordinal);
 
     private string _folder = Path.Combine(AppPaths.Assets, "Resources");
@@ -23,16 +24,33 @@ public sealed class ResourceStore
         }
     }
 
-    public void Register(string path, object resource) => _registered[path] = resource;
+    public void Register(string path, object resource)
+    {
+        _registered[path] = resource;
+        _factories.Remove(path);
+    }
 
-    public bool Contains(string path) => _registered.ContainsKey(path);
+    /// <summary>Registers a resource made on its first load (content that most runs never need).</summary>
+    public void RegisterLazy(string path, Func<object> factory)
+    {
+        _registered.Remove(path);
+        _factories[path] = factory;
+    }
 
-    public IEnumerable<string> RegisteredPaths => _registered.Keys;
+    public bool Contains(string path) => _registered.ContainsKey(path) || _factories.ContainsKey(path);
+
+    public IEnumerable<string> RegisteredPaths => _registered.Keys.Concat(_factories.Keys);
 
     /// <summary>The resource at <paramref name="path"/> as T, or absent.</summary>
     public T? Load<T>(string path) where T : class
     {
         if (_registered.TryGetValue(path, out object? found)) return found as T;
+        if (_factories.Remove(path, out Func<object>? factory))
+        {
+            object made = factory();
+            _registered[path] = made;
+            return made as T;
+        }
         if (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(object)) return LoadText(path) as T;
         return null;
     }

@@ -37,14 +37,15 @@ public static class RacerContent
     };
     private static readonly Material MarkerRingMaterial = new("TargetMarkerRing", Color.White) { Unlit = true };
 
-    /// <summary>Builds a player racer for every skin of the catalogue and registers it under "Skins/" + skin name.</summary>
+    /// <summary>Registers a player racer for every skin of the catalogue under "Skins/" + skin name; each is built on its first load.</summary>
     public static void RegisterSkinTemplates(ResourceStore resources)
     {
         if (SkinManager.IsNotLoaded()) SkinManager.Load();
         foreach (SkinInfo info in SkinManager.GetSkinData().skinInfoList)
         {
             if (string.IsNullOrEmpty(info.skinName)) continue;
-            resources.Register(SKIN_PATH + info.skinName, BuildPlayerTemplate(info.skinName));
+            string name = info.skinName;
+            resources.RegisterLazy(SKIN_PATH + name, () => BuildPlayerTemplate(name));
         }
     }
 

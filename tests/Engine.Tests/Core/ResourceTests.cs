@@ -31,6 +31,22 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void LazyResourcesAreMadeOnceOnTheirFirstLoad()
+    {
+        int made = 0;
+        _rt.Resources.RegisterLazy("Skins/Knight", () =>
+        {
+            made++;
+            return SceneObject.CreateTemplate("Knight");
+        });
+        Assert.True(_rt.Resources.Contains("Skins/Knight"));
+        Assert.Equal(0, made);
+        SceneObject first = Resources.Load<SceneObject>("Skins/Knight")!;
+        Assert.Same(first, Resources.Load<SceneObject>("Skins/Knight"));
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void TextResourcesLoadFromTheFolderWithoutTheirExtension()
     {
         TextAsset names = Resources.Load<TextAsset>("RandomName")!;
