@@ -10,7 +10,8 @@ namespace BastionRush.Engine;
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
-    private Particle[] _particles = new Particle[64];
+    // Empty until the first play: templates and their copies carry no particle storage.
+    private Particle[] _particles = [];
     private int _count;
     private float _playTime;
     private float _emitCarry;
@@ -70,6 +71,7 @@ public sealed class ParticleEffect : Behaviour
 
     public void Play()
     {
+        if (_particles.Length < BurstCount) Array.Resize(ref _particles, Math.Max(BurstCount, 16));
         IsPlaying = true;
         _playTime = 0f;
         _emitCarry = 0f;
@@ -84,7 +86,7 @@ public sealed class ParticleEffect : Behaviour
 
     internal override void OnCopied(Component original)
     {
-        _particles = new Particle[Math.Max(16, _particles.Length)];
+        _particles = [];
         _count = 0;
         IsPlaying = false;
     }
@@ -155,7 +157,7 @@ public sealed class ParticleEffect : Behaviour
 
     private void Emit()
     {
-        if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Max(16, _particles.Length * 2));
         RandomSource rng = Runtime.Random;
         Vector3 dir = Shape switch
         {

@@ -13,18 +13,21 @@ public static class GameBootstrap
         CannonContent.ApplyLayerRules();
         ResourceStore resources = runtime.Resources;
         if (!SkinManager.IsLoaded()) SkinManager.Load();
+        // The stages and the stage pictures touch no runtime state: they are built beside the rest.
+        Task<SceneObject[]> stages = Task.Run(BuildStages);
+        Task<Sprite[]> pictures = Task.Run(() => new[] { ArtPictures.StagePicture(0), ArtPictures.StagePicture(1), ArtPictures.StagePicture(2) });
         RacerContent.RegisterSkinTemplates(resources);
         SkinIconContent.RegisterSkinIcons(resources);
         var content = new GameContent
         {
-            StageTemplates = BuildStages(),
+            StageTemplates = stages.GetAwaiter().GetResult(),
             EnemyTemplates = RacerContent.BuildEnemyTemplates(),
             CharacterInfoTemplate = HudContent.BuildCharacterInfoTemplate(),
             HitTextTemplate = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f),
             NearMissTextTemplate = HudContent.BuildPopupTextTemplate("NearMissText", "NEAR MISS!", Color.FromHex(0x7FE7FF), 72f),
             SpawnGoldTemplate = CannonContent.BuildGoldBurstTemplate(),
             DashWindTemplate = EffectLooks.Wind(),
-            StageScreencaptures = [ArtPictures.StagePicture(0), ArtPictures.StagePicture(1), ArtPictures.StagePicture(2)],
+            StageScreencaptures = pictures.GetAwaiter().GetResult(),
             CoinIcon = ArtPictures.CoinIcon(),
         };
         resources.Register(GameContent.RESOURCE_PATH, content);
