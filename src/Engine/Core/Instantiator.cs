@@ -14,14 +14,35 @@ internal static class Instantiator
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // Games copy templates during play (bullets, splashes): the bookkeeping of a copy is reused.
+    [ThreadStatic]
+    private static Dictionary<object, object>? _spareMap;
+
+    [ThreadStatic]
+    private static List<(Component Original, Component Copy)>? _sparePairs;
+
     public static SceneObject Copy(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         Scene? scene = parent != null ? parent.SceneObject.Scene : Runtime.CurrentOrNull?.ActiveScene;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Original, Component Copy)>();
-        SceneObject root = CopyTree(original, parent, scene, map, pairs);
-        PlaceRoot(original, root, parent, position, rotation);
-        RemapFields(map, pairs);
+        // Taken, not shared: a copy made from inside a copy's callbacks gets fresh ones.
+        Dictionary<object, object> map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        List<(Component Original, Component Copy)> pairs = _sparePairs ?? new List<(Component Original, Component Copy)>();
+        _spareMap = null;
+        _sparePairs = null;
+        SceneObject root;
+        try
+        {
+            root = CopyTree(original, parent, scene, map, pairs);
+            PlaceRoot(original, root, parent, position, rotation);
+            RemapFields(map, pairs);
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            _spareMap = map;
+            _sparePairs = pairs;
+        }
         if (scene != null && scene.IsLive) root.RefreshLiveSubtree();
         return root;
     }
@@ -48,16 +69,23 @@ internal static class Instantiator
         if (!original.ActiveSelf) copy.SetActiveSilently(false);
         map[original] = copy;
         map[original.Transform] = copy.Transform;
-        foreach (Component c in original.Components)
+        IReadOnlyList<Component> components = original.Components;
+        int componentCount = components.Count;
+        for (int i = 0; i < componentCount; i++)
         {
+            Component c = components[i];
             if (c.IsDestroyed) continue;
             Component cc = c.CloneShallow();
             map[c] = cc;
             pairs.Add((c, cc));
             copy.AttachCopied(cc);
         }
-        foreach (Transform child in original.Transform.Children)
+        IReadOnlyList<Transform> children = original.Transform.Children;
+        // Counted first: a copy placed under its own original is not copied again.
+        int childCount = children.Count;
+        for (int i = 0; i < childCount; i++)
         {
+            Transform child = children[i];
             CopyTree(child.SceneObject, copy.Transform, scene, map, pairs);
         }
         return copy;
