@@ -65,16 +65,22 @@ public static class HudContent
         SceneObject bar = UiFactory.Node("DistanceBar", canvas, UiFactory.TopCenter, new Vector2(0f, -140f), new Vector2(420f, 26f));
         UiFactory.Panel("Track", bar.Transform, UiFactory.Center, Vector2.Zero, new Vector2(420f, 26f),
             new Color(0.08f, 0.1f, 0.18f, 0.55f), 13f);
-        SceneObject fillRoot = UiFactory.Node("FillRoot", bar.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(412f, 18f));
-        fillRoot.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        fillRoot.RectTransform.AnchoredPosition = new Vector2(4f, 0f);
-        Image fill = fillRoot.AddComponent<Image>();
-        fill.Color = Teal;
-        fill.CornerRadius = 9f;
-        m._playerDistanceBar = fillRoot.Transform;
+        m._playerDistanceBar = BarFill("FillRoot", bar.Transform, 4f, new Vector2(412f, 18f), 9f);
         UiFactory.Text("Flag", bar.Transform, new Vector2(1f, 0.5f), new Vector2(28f, 0f), new Vector2(50f, 50f), "▶", 34f, Gold,
             TextAlignment.Center, Ink, 3f);
         bar.SetActive(false);
+    }
+
+    /// <summary>A bar's fill, pivoted on its left end so its x scale is the share filled.</summary>
+    private static Transform BarFill(string name, Transform track, float inset, Vector2 size, float cornerRadius)
+    {
+        SceneObject fillRoot = UiFactory.Node(name, track, new Vector2(0f, 0.5f), Vector2.Zero, size);
+        fillRoot.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        fillRoot.RectTransform.AnchoredPosition = new Vector2(inset, 0f);
+        Image fill = fillRoot.AddComponent<Image>();
+        fill.Color = Teal;
+        fill.CornerRadius = cornerRadius;
+        return fillRoot.Transform;
     }
 
     /// <summary>The gold counter at the top left with its coin icon.</summary>
@@ -124,15 +130,8 @@ public static class HudContent
 
         Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
             new Vector2(260f, 22f), new Color(0.82f, 0.84f, 0.9f), 11f);
-        SceneObject barFill = UiFactory.Node("StageBarFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero,
-            new Vector2(260f, 22f));
-        barFill.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        barFill.RectTransform.AnchoredPosition = Vector2.Zero;
-        Image fill = barFill.AddComponent<Image>();
-        fill.Color = Teal;
-        fill.CornerRadius = 11f;
-        barFill.Transform.LocalScale = new Vector3(0f, 1f, 1f);
-        m._stageProgressBar = barFill.Transform;
+        m._stageProgressBar = BarFill("StageBarFill", track.Transform, 0f, new Vector2(260f, 22f), 11f);
+        m._stageProgressBar.LocalScale = new Vector3(0f, 1f, 1f);
         var labels = new Label[GameConst.STAGE_CYCLE_COUNT];
         for (int k = 0; k < labels.Length; k++)
         {

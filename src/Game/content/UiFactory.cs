@@ -48,22 +48,16 @@ public static class UiFactory
     public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text,
         float fontSize, Color color, TextAlignment alignment = TextAlignment.Center, Color? outline = null,
         float outlineDistance = 3f)
-    {
-        SceneObject obj = Node(name, parent, anchor, position, size);
-        Label label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        if (outline.HasValue) AddOutline(obj, outline.Value, outlineDistance);
-        return label;
-    }
+        => AddLabel(Node(name, parent, anchor, position, size), text, fontSize, color, alignment, outline, outlineDistance);
 
     /// <summary>A label that fills its parent.</summary>
     public static Label FillText(string name, Transform parent, string text, float fontSize, Color color,
         TextAlignment alignment = TextAlignment.Center, Color? outline = null, float outlineDistance = 3f)
+        => AddLabel(Fill(name, parent), text, fontSize, color, alignment, outline, outlineDistance);
+
+    private static Label AddLabel(SceneObject obj, string text, float fontSize, Color color, TextAlignment alignment,
+        Color? outline, float outlineDistance)
     {
-        SceneObject obj = Fill(name, parent);
         Label label = obj.AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
