@@ -144,4 +144,7 @@ public abstract class Behaviour : Component
 
     public static SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         => SceneObject.Instantiate(original, position, rotation, parent);
+
+    public static SceneObject InstantiatePooled(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+        => SceneObject.InstantiatePooled(template, position, rotation);
 }

@@ -18,6 +18,7 @@ public sealed class Scene
     private List<SceneObject> _destroyObjectBatch = new();
     private List<Component> _destroyComponents = new();
     private List<Component> _destroyComponentBatch = new();
+    private readonly CopyPool _copyPool = new();
     private int _nextIndex;
     private bool _compactPending;
 
@@ -56,6 +57,8 @@ public sealed class Scene
             return n;
         }
     }
+
+    internal CopyPool CopyPool => _copyPool;
 
     internal void Register(SceneObject obj)
     {
@@ -254,6 +257,7 @@ public sealed class Scene
         _startBatch.Clear();
         _destroyObjects.Clear();
         _destroyComponents.Clear();
+        _copyPool.Clear();
         IsUnloaded = true;
     }
 }

@@ -195,6 +195,19 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
         => Instantiator.Copy(original, parent, position, rotation);
 
+    /// <summary>
+    /// A copy of a template for a short-lived object (an effect, a projectile) at a world position and rotation:
+    /// a copy made here before that has since switched itself off (<see cref="SetActive"/>(false)) is placed and
+    /// switched on again, otherwise a new copy is made. A reused copy keeps its components' state, so its
+    /// behaviours set themselves up again in their enable call. Outside a running scene this is a plain copy.
+    /// </summary>
+    public static SceneObject InstantiatePooled(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        Scene? scene = Runtime.CurrentOrNull?.ActiveScene;
+        if (scene == null || !scene.IsLive) return Instantiator.Copy(template, null, position, rotation);
+        return scene.CopyPool.Take(template, position, rotation);
+    }
+
     /// <summary>Copies an object as a new template (outside every scene), for content code that builds variants.</summary>
     public static SceneObject InstantiateTemplate(SceneObject original) => Instantiator.CopyAsTemplate(original);
 
@@ -308,6 +321,10 @@ public sealed class SceneObject
         if (!canRun) StopRoutines(component);
         component.SetLive(canRun && component.WantsLive);
     }
+
+    /// <summary>Whether the component is live or is about to be, in the middle of a walk that brings it up.</summary>
+    internal bool IsOrWillBeLive(Component component)
+        => component.IsLive || (Scene is { IsLive: true } && CanRun(component) && component.WantsLive);
 
     private bool CanRun(Component component)
         => !IsDestroyPending && !component.IsDestroyPending && !component.IsDestroyed && component.SceneObject == this

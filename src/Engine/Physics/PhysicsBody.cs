@@ -27,10 +27,34 @@ internal sealed class PhysicsBody
     public RigidBody Jitter { get; }
 
     /// <summary>The transform the body follows (kinematic, static) or drives (dynamic).</summary>
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
 
     /// <summary>The rigid body component; absent for a static collider's body.</summary>
-    public Rigidbody? Owner { get; }
+    public Rigidbody? Owner { get; private set; }
+
+    /// <summary>A parked body taken up again for another transform: its bookkeeping starts afresh.</summary>
+    public void Reuse(Transform transform, Rigidbody? owner)
+    {
+        Transform = transform;
+        Owner = owner;
+        SyncedVersion = 0;
+        TeleportPending = false;
+        Following = false;
+        TriggerPairs = 0;
+        SolverPosition = default;
+        SolverRotation = default;
+        TransformPosition = default;
+        TransformRotation = default;
+        WakePending = true;
+    }
+
+    /// <summary>
+    /// Taken up again from the parked ones: the solver wakes it at its next step, while a new body starts awake;
+    /// until then it counts as awake, so that both start alike.
+    /// </summary>
+    public bool WakePending { get; set; }
+
+    public bool IsAwake => Jitter.IsActive || WakePending;
 
     public List<Collider> Colliders { get; } = new(1);
 

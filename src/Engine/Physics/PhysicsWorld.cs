@@ -25,6 +25,7 @@ public sealed class PhysicsWorld
 
     private readonly Runtime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly PhysicsBodyPool _spareBodies = new();
     private readonly ContactFilter _filter;
     private readonly PhysicsEventOrder _eventOrder = new();
     private readonly List<Component> _deferred = new();
@@ -38,6 +39,7 @@ public sealed class PhysicsWorld
     private List<PhysicsEvent> _dispatching = new();
     private World? _world;
     private bool _inStep;
+    private bool _learnedDefaults;
     private bool _anyIgnored;
     private int _nextColliderId;
     private int _generation;
@@ -142,6 +144,20 @@ public sealed class PhysicsWorld
         return world;
     }
 
+    /// <summary>A parked body when there is one; otherwise a new one from the solver.</summary>
+    private PhysicsBody NewBody(World world, Transform transform, Rigidbody? owner)
+    {
+        PhysicsBody? spare = _spareBodies.Take(world, transform, owner);
+        if (spare != null) return spare;
+        RigidBody jitter = world.CreateRigidBody();
+        if (!_learnedDefaults)
+        {
+            _spareBodies.Learn(jitter);
+            _learnedDefaults = true;
+        }
+        return new PhysicsBody(this, jitter, transform, owner);
+    }
+
     internal void AddRigidbody(Rigidbody rb)
     {
         if (_inStep)
@@ -151,7 +167,7 @@ public sealed class PhysicsWorld
         }
         if (rb.Body != null || !rb.IsLive) return;
         World world = EnsureWorld();
-        var body = new PhysicsBody(this, world.CreateRigidBody(), rb.Transform, rb);
+        PhysicsBody body = NewBody(world, rb.Transform, rb);
         rb.Body = body;
         Place(body);
         _bodies.Add(body);
@@ -177,6 +193,16 @@ public sealed class PhysicsWorld
         {
             jb.Velocity = linear;
             jb.AngularVelocity = angular;
+        }
+    }
+
+    /// <summary>A rigid body destroyed before it ever joined: the colliders that waited for it join on their own.</summary>
+    internal void AdoptWaitingColliders(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        foreach (Collider c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.IsLive && c.Body == null) AddCollider(c);
         }
     }
 
@@ -217,8 +243,10 @@ public sealed class PhysicsWorld
             rb.Body.Jitter.SetActivationState(true);
             return;
         }
+        // Its rigid body joins in a moment and takes this collider with it.
+        if (rb != null) return;
         World world = EnsureWorld();
-        var body = new PhysicsBody(this, world.CreateRigidBody(), c.Transform, null);
+        PhysicsBody body = NewBody(world, c.Transform, null);
         AttachShape(c, body);
         Place(body);
         body.Jitter.MotionType = MotionType.Static;
@@ -254,13 +282,16 @@ public sealed class PhysicsWorld
         body.Jitter.SetActivationState(true);
     }
 
-    /// <summary>The nearest rigid body in the world on this object or above it.</summary>
+    /// <summary>
+    /// The nearest rigid body on this object or above it that is in the world or about to join it (a copy coming
+    /// up collider first): a collider under such a body waits for it instead of getting a static body of its own.
+    /// </summary>
     private static Rigidbody? FindRigidbody(Transform transform)
     {
         for (Transform? t = transform; t != null; t = t.Parent)
         {
             Rigidbody? rb = t.SceneObject.GetComponent<Rigidbody>();
-            if (rb != null && (rb.Body != null || rb.IsLive)) return rb;
+            if (rb != null && (rb.Body != null || t.SceneObject.IsOrWillBeLive(rb))) return rb;
         }
         return null;
     }
@@ -295,8 +326,8 @@ public sealed class PhysicsWorld
         for (int i = body.Colliders.Count - 1; i >= 0; i--) DetachShape(body.Colliders[i], removeFromBody: false);
         body.Colliders.Clear();
         WakeTouching(body.Jitter, null);
-        _world!.Remove(body.Jitter);
         _bodies.Remove(body);
+        if (!_spareBodies.Park(_world!, body)) _world!.Remove(body.Jitter);
         if (body.Owner != null) body.Owner.Body = null;
     }
 
@@ -506,6 +537,7 @@ public sealed class PhysicsWorld
         {
             _inStep = false;
         }
+        _spareBodies.AfterStep();
         _filter.EndStep(_events);
         for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
         ApplyDeferred();
@@ -615,7 +647,7 @@ public sealed class PhysicsWorld
             if (dw != Vector3.Zero) jb.AngularVelocity = (Vector3)jb.AngularVelocity + dw;
             // Gravity is written straight into the body's state: through the setter it would keep every
             // resting body from ever falling asleep. Sleeping bodies feel no gravity, as in the solver.
-            if (rb.UseGravity && jb.IsActive)
+            if (rb.UseGravity && body.IsAwake)
             {
                 ref RigidBodyData data = ref jb.Data;
                 data.Velocity += Unlocked(gravity, rb.Constraints);
@@ -633,6 +665,7 @@ public sealed class PhysicsWorld
 
     private static void WriteBack(PhysicsBody body)
     {
+        body.WakePending = false;
         RigidBody jb = body.Jitter;
         if (jb.MotionType != MotionType.Dynamic) return;
         Vector3 position = jb.Position;
@@ -841,6 +874,7 @@ public sealed class PhysicsWorld
         _events.Clear();
         _deferred.Clear();
         _filter.Reset();
+        _spareBodies.Clear();
         _world?.Dispose();
         _world = null;
         _generation++;

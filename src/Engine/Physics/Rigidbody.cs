@@ -131,7 +131,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the body rests asleep (it wakes when touched, pushed or moved).</summary>
-    public bool IsSleeping => Body != null && !_isKinematic && !Body.Jitter.IsActive;
+    public bool IsSleeping => Body != null && !_isKinematic && !Body.IsAwake;
 
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
@@ -215,6 +215,7 @@ public sealed class Rigidbody : Component
 
     internal override void OnDestroyedInternal()
     {
-        Body?.World.RemoveRigidbody(this);
+        if (Body != null) Body.World.RemoveRigidbody(this);
+        else if (SceneObject.Scene is { IsLive: true } scene) scene.Runtime.Physics.AdoptWaitingColliders(this);
     }
 }

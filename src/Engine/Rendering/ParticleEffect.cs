@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace BastionRush.Engine;
@@ -10,13 +11,16 @@ namespace BastionRush.Engine;
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
-    // Empty until the first play: templates and their copies carry no particle storage.
+    // Empty until the first play: templates and their copies carry no particle storage. Storage is rented from
+    // the shared pool and given back when the effect is destroyed, so short-lived splashes allocate nothing.
     private Particle[] _particles = [];
     private int _count;
     private float _playTime;
     private float _emitCarry;
     private bool _burstDone;
+    private bool _played;
 
+    /// <summary>Plays when the object joins the scene, and again each time it is switched back on after a play ended.</summary>
     public bool PlayOnCreate { get; set; }
     public bool Loop { get; set; }
 
@@ -63,6 +67,12 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Destroy the object once a non-looping play has ended and every particle has died.</summary>
     public bool DestroyWhenDone { get; set; }
 
+    /// <summary>
+    /// Switch the object off instead once the play has ended and every particle has died, which frees a copy made
+    /// with <see cref="SceneObject.InstantiatePooled"/> for the next use.
+    /// </summary>
+    public bool DeactivateWhenDone { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public int ParticleCount => _count;
@@ -71,8 +81,9 @@ public sealed class ParticleEffect : Behaviour
 
     public void Play()
     {
-        if (_particles.Length < BurstCount) Array.Resize(ref _particles, Math.Max(BurstCount, 16));
+        if (_particles.Length < BurstCount) Grow(Math.Max(BurstCount, 16));
         IsPlaying = true;
+        _played = true;
         _playTime = 0f;
         _emitCarry = 0f;
         _burstDone = false;
@@ -89,11 +100,36 @@ public sealed class ParticleEffect : Behaviour
         _particles = [];
         _count = 0;
         IsPlaying = false;
+        _played = false;
+    }
+
+    internal override void OnDestroyedInternal()
+    {
+        Particle[] storage = _particles;
+        _particles = [];
+        _count = 0;
+        IsPlaying = false;
+        if (storage.Length > 0) ArrayPool<Particle>.Shared.Return(storage);
+    }
+
+    private void Grow(int atLeast)
+    {
+        Particle[] grown = ArrayPool<Particle>.Shared.Rent(atLeast);
+        Particle[] old = _particles;
+        Array.Copy(old, grown, _count);
+        _particles = grown;
+        if (old.Length > 0) ArrayPool<Particle>.Shared.Return(old);
     }
 
     protected override void OnCreate()
     {
         if (PlayOnCreate) Play();
+    }
+
+    protected override void OnEnable()
+    {
+        // Back in use after its play ended (a pooled copy): play again as a new one would.
+        if (PlayOnCreate && _played && !IsPlaying && _count == 0) Play();
     }
 
     protected override void OnUpdate()
@@ -130,7 +166,9 @@ public sealed class ParticleEffect : Behaviour
             }
         }
         Simulate(dt);
-        if (!IsPlaying && _count == 0 && DestroyWhenDone) SceneObject.Destroy(SceneObject);
+        if (IsPlaying || _count != 0) return;
+        if (DestroyWhenDone) SceneObject.Destroy(SceneObject);
+        else if (DeactivateWhenDone) SceneObject.SetActive(false);
     }
 
     private void Simulate(float dt)
@@ -157,7 +195,7 @@ public sealed class ParticleEffect : Behaviour
 
     private void Emit()
     {
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Max(16, _particles.Length * 2));
+        if (_count == _particles.Length) Grow(Math.Max(16, _particles.Length * 2));
         RandomSource rng = Runtime.Random;
         Vector3 dir = Shape switch
         {

@@ -92,14 +92,14 @@ public static class EffectLooks
 
     /// <summary>
     /// A splash of paint drops thrown up and falling back. Its start colour is set to the ball's colour when it
-    /// is made; it plays at once and removes itself when done.
+    /// is used; it plays at once and switches itself off when done, ready to be used again from a pool.
     /// </summary>
     public static SceneObject Splash()
     {
         SceneObject root = SceneObject.CreateTemplate("Splash");
         ParticleEffect e = root.AddComponent<ParticleEffect>();
         e.PlayOnCreate = true;
-        e.DestroyWhenDone = true;
+        e.DeactivateWhenDone = true;
         e.Duration = 0.05f;
         e.BurstCount = 22;
         e.LifetimeMin = 0.35f;

@@ -51,7 +51,7 @@ public sealed class BallHit : Behaviour
         }
 
         Color color = BallColor();
-        SceneObject splash = Instantiate(_ballSplashEffect, Transform.Position, Quaternion.Identity);
+        SceneObject splash = InstantiatePooled(_ballSplashEffect, Transform.Position, Quaternion.Identity);
         ParticleEffect? particles = splash.GetComponentInChildren<ParticleEffect>();
         if (particles != null)
         {

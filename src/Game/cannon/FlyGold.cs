@@ -3,7 +3,10 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game;
 
-/// <summary>One coin of a burst: brakes after its launch, then flies into the gold counter, shrinking on the way.</summary>
+/// <summary>
+/// One coin of a burst: brakes after its launch, then flies into the gold counter, shrinking on the way. On arrival
+/// it switches itself off; its burst sets it up again when the burst is used for a later hit.
+/// </summary>
 public sealed class FlyGold : Behaviour
 {
     private Rigidbody? _rigidbody;
@@ -26,6 +29,12 @@ public sealed class FlyGold : Behaviour
         _rigidbody.AddTorque(new Vector3(0f, 3.1415927f, 0f), ForceMode.Impulse);
     }
 
+    protected override void OnEnable()
+    {
+        _timeCount = 0f;
+        refVelocity = Vector3.Zero;
+    }
+
     protected override void OnFixedUpdate()
     {
         float step = Time.DeltaTime;
@@ -44,6 +53,6 @@ public sealed class FlyGold : Behaviour
                     _smoothTime, step);
             }
         }
-        if (Vector3.Distance(Transform.Position, manager.GetGoldVacuumPosition()) < 1f) Destroy(SceneObject);
+        if (Vector3.Distance(Transform.Position, manager.GetGoldVacuumPosition()) < 1f) SceneObject.SetActive(false);
     }
 }

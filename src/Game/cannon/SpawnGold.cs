@@ -1,8 +1,13 @@
+using System.Numerics;
 using BastionRush.Engine;
 
 namespace BastionRush.Game;
 
-/// <summary>A burst of coins at a hit racer: each coin springs out in a random direction, brakes, then flies to the gold counter.</summary>
+/// <summary>
+/// A burst of coins at a hit racer: each coin springs out in a random direction, brakes, then flies to the gold
+/// counter. Once every coin has arrived the burst switches itself off, and the next hit uses it again (copied
+/// through the scene's pool) with its coins back where the template has them.
+/// </summary>
 public sealed class SpawnGold : Behaviour
 {
     internal List<FlyGold> _flyGoldList = new();
@@ -10,6 +15,49 @@ public sealed class SpawnGold : Behaviour
     internal const int GOLD_COUNT = 30;
     internal const float DELAY_TIME_BASE = 0.5f;
     internal const float DELAY_TIME = 0.01f;
+
+    // Each coin's local placement as copied, to set it back when the burst is used again.
+    private Vector3[] _coinPositions = [];
+    private Quaternion[] _coinRotations = [];
+    private Vector3[] _coinScales = [];
+
+    protected override void OnCreate()
+    {
+        int count = _flyGoldList.Count;
+        _coinPositions = new Vector3[count];
+        _coinRotations = new Quaternion[count];
+        _coinScales = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            Transform coin = _flyGoldList[i].Transform;
+            _coinPositions[i] = coin.LocalPosition;
+            _coinRotations[i] = coin.LocalRotation;
+            _coinScales[i] = coin.LocalScale;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < _coinPositions.Length && i < _flyGoldList.Count; i++)
+        {
+            FlyGold gold = _flyGoldList[i];
+            if (gold.SceneObject.ActiveSelf) continue;
+            Transform coin = gold.Transform;
+            coin.LocalPosition = _coinPositions[i];
+            coin.LocalRotation = _coinRotations[i];
+            coin.LocalScale = _coinScales[i];
+            gold.SceneObject.SetActive(true);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        for (int i = 0; i < _flyGoldList.Count; i++)
+        {
+            if (_flyGoldList[i].SceneObject.ActiveSelf) return;
+        }
+        SceneObject.SetActive(false);
+    }
 
     /// <summary>Launches every coin of the burst, one hundredth of a second apart in list order.</summary>
     public void StartSpawnGold()

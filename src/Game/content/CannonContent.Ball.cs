@@ -50,7 +50,8 @@ public static partial class CannonContent
         particles.EndSizeFactor = 0.35f;
         particles.Gravity = 14f;
         particles.Drag = 0.6f;
-        particles.DestroyWhenDone = true;
+        // Copied from a pool: a finished splash switches off and waits for the next contact.
+        particles.DeactivateWhenDone = true;
         return splash;
     }
 

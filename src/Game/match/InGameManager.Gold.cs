@@ -18,7 +18,8 @@ public sealed partial class InGameManager
     public void HitGoldSpawn(Vector3 position)
     {
         CalcHaveGold(GET_GOLD_COUNT);
-        SceneObject burst = Instantiate(_spawnGoldTemplate, position, Quaternion.Identity);
+        // A burst whose coins have all arrived is used again rather than copied anew.
+        SceneObject burst = InstantiatePooled(_spawnGoldTemplate, position, Quaternion.Identity);
         burst.GetComponent<SpawnGold>()!.StartSpawnGold();
         Camera.Main!.GetComponent<CameraShake>()!.ShakeTime = 0.3f;
     }

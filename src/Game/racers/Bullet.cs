@@ -3,7 +3,10 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game;
 
-/// <summary>A bullet of the player's gun: flies straight ahead and bursts on the first thing it touches.</summary>
+/// <summary>
+/// A bullet of the player's gun: flies straight ahead and bursts on the first thing it touches. A burst bullet
+/// switches itself off, which frees it for the gun's next volley.
+/// </summary>
 public sealed class Bullet : Behaviour
 {
     internal readonly float BULLET_POWER = 60f;
@@ -34,7 +37,7 @@ public sealed class Bullet : Behaviour
                 Haptics.Medium();
             }
         }
-        SceneObject splash = Instantiate(_splashEffect, Transform.Position, Quaternion.Identity);
+        SceneObject splash = InstantiatePooled(_splashEffect, Transform.Position, Quaternion.Identity);
         ParticleEffect? particles = splash.GetComponentInChildren<ParticleEffect>();
         if (particles != null)
         {
@@ -42,6 +45,7 @@ public sealed class Bullet : Behaviour
             particles.StartColor = color;
             particles.EndColor = color.WithAlpha(0f);
         }
-        Destroy(SceneObject);
+        // Gone from the course; switched off, the gun fires this bullet again instead of a new copy.
+        SceneObject.SetActive(false);
     }
 }

@@ -40,7 +40,8 @@ public sealed class Gun : Behaviour
     {
         foreach (Transform muzzle in _muzzleTransformArray)
         {
-            SceneObject bullet = Instantiate(_bulletTemplate, muzzle.Position, muzzle.Rotation);
+            // Spent bullets switch themselves off and are fired again, so a long volley allocates nothing.
+            SceneObject bullet = InstantiatePooled(_bulletTemplate, muzzle.Position, muzzle.Rotation);
             bullet.GetComponent<Bullet>()?.Fire();
         }
     }

@@ -32,12 +32,12 @@ public class EffectLooksTests
     }
 
     [Fact]
-    public void ASplashTakesTheBallColourItIsGivenAndRemovesItself()
+    public void ASplashTakesTheBallColourItIsGivenAndSwitchesOffForItsNextUse()
     {
         using var scene = new ArtScene();
         SceneObject template = EffectLooks.Splash();
         Color ball = ArtPalette.BallColor(3);
-        SceneObject copy = SceneObject.Instantiate(template, new Vector3(2f, 0.5f, 4f), Quaternion.Identity);
+        SceneObject copy = SceneObject.InstantiatePooled(template, new Vector3(2f, 0.5f, 4f), Quaternion.Identity);
         ParticleEffect splash = copy.GetComponent<ParticleEffect>()!;
         splash.StartColor = ball;
         scene.Runtime.Step(1f / 60f);
@@ -49,7 +49,11 @@ public class EffectLooksTests
             Assert.True(p.Velocity.Y > -0.25f, "the drops are thrown up");
         }
         scene.Run(1.2f);
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.ActiveSelf);
+        Assert.Same(copy, SceneObject.InstantiatePooled(template, new Vector3(-1f, 0.5f, 0f), Quaternion.Identity));
+        scene.Runtime.Step(1f / 60f);
+        Assert.True(splash.ParticleCount > 10);
+        Assert.All(splash.Particles.ToArray(), p => Assert.True(Vector3.Distance(p.Position, new Vector3(-1f, 0.5f, 0f)) < 1.5f));
     }
 
     [Fact]

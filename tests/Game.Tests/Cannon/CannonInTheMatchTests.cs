@@ -82,8 +82,8 @@ public class CannonInTheMatchTests
         var lastSeen = new Dictionary<FlyGold, Vector3>();
         game.RunUntil(() =>
         {
-            foreach (FlyGold c in coins.Where(c => !c.IsDestroyed)) lastSeen[c] = c.Transform.Position;
-            return coins.All(c => c.IsDestroyed);
+            foreach (FlyGold c in coins.Where(c => c.SceneObject.ActiveSelf)) lastSeen[c] = c.Transform.Position;
+            return coins.All(c => !c.SceneObject.ActiveSelf);
         }, 4f, "every coin reaches the counter");
         Vector3 target = game.Manager.GetGoldVacuumPosition();
         Assert.All(coins, c => Assert.True(Vector3.Distance(target, lastSeen[c]) < 2.5f));
@@ -123,15 +123,21 @@ public class CannonInTheMatchTests
         game.Seconds(0.6f);
         Assert.Empty(game.Scene.FindAll<Bullet>());
         game.Runtime.Input.ReleasePointer(finger);
-        var seen = new HashSet<Bullet>();
+        Gun gun = game.Player._gun!;
+        int fired = 0;
+        var waiting = new HashSet<Bullet>();
         for (int i = 0; i < 30; i++)
         {
             game.Frames(1);
-            foreach (Bullet b in game.Scene.FindAll<Bullet>()) seen.Add(b);
+            List<Bullet> flying = game.Scene.FindAll<Bullet>();
+            // Bullets leave from the muzzles (and wait there for the next physics step); a spent one may be fired
+            // again in a later volley.
+            HashSet<Bullet> atMuzzles = flying.Where(b => gun._muzzleTransformArray.Any(m => Vector3.Distance(m.Position, b.Transform.Position) < 0.05f)).ToHashSet();
+            fired += atMuzzles.Count(b => !waiting.Contains(b));
+            waiting = atMuzzles;
+            Assert.All(flying, b => Assert.True(b.Transform.Position.Z > game.Player.Transform.Position.Z));
         }
-        Assert.InRange(seen.Count, 6, 10);
-        Gun gun = game.Player._gun!;
+        Assert.InRange(fired, 6, 10);
         Assert.True(gun.SceneObject.ActiveSelf);
-        Assert.All(seen, b => Assert.True(b.Transform.Position.Z > game.Player.Transform.Position.Z));
     }
 }

@@ -78,8 +78,9 @@ public class GoldRewardTests
         rig.Runtime.Step(0.02f);
         Assert.True(Vector3.Distance(target, coin.Transform.Position) < before);
         int guard = 0;
-        while (!coin.IsDestroyed && guard++ < 120) rig.Runtime.Step(0.02f);
-        Assert.True(coin.IsDestroyed);
+        while (coin.SceneObject.ActiveSelf && guard++ < 120) rig.Runtime.Step(0.02f);
+        // Arrived: off the screen, kept for the burst's next use.
+        Assert.False(coin.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -90,8 +91,18 @@ public class GoldRewardTests
         Assert.Equal(SpawnGold.GOLD_COUNT, Coins(rig).Count);
         rig.Runtime.Step(0.02f);
         Assert.Empty(Coins(rig));
-        // The burst's root stays behind, empty.
-        Assert.Single(rig.Scene.FindAll<SpawnGold>());
+        // With every coin home the burst switches itself off; the next hit uses it again, coins in place.
+        Assert.Empty(rig.Scene.FindAll<SpawnGold>());
+        int objects = rig.Scene.ObjectCount;
+        rig.Manager.HitGoldSpawn(HitPoint);
+        SpawnGold again = Assert.Single(rig.Scene.FindAll<SpawnGold>());
+        Assert.Equal(HitPoint, again.Transform.Position);
+        Assert.Equal(objects, rig.Scene.ObjectCount);
+        List<FlyGold> coins = Coins(rig);
+        Assert.Equal(SpawnGold.GOLD_COUNT, coins.Count);
+        Assert.All(coins, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
+        Assert.All(coins, c => Assert.Equal(0f, CannonRig.Field<float>(c, "_timeCount")));
+        Assert.All(coins, c => Assert.True(c.GetComponent<Rigidbody>()!.Velocity.Length() >= 1f / CannonContent.COIN_MASS - 1e-3f));
     }
 
     [Fact]

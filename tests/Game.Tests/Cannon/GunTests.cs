@@ -18,6 +18,9 @@ public class GunTests
 
     private static int Bullets(CannonRig rig) => rig.Scene.FindAll<Bullet>().Count;
 
+    private static bool AtAMuzzle(Gun gun, Bullet bullet)
+        => gun._muzzleTransformArray.Any(m => Vector3.Distance(m.Position, bullet.Transform.Position) < 0.05f);
+
     [Fact]
     public void TheGunHidesOnItsFirstFrameAndShowsOnlyWhileFiring()
     {
@@ -39,11 +42,15 @@ public class GunTests
         using CannonRig _ = rig;
         gun.EnableGun(true);
         var volleys = new List<int>();
-        var seen = new HashSet<Bullet>();
+        var waiting = new HashSet<Bullet>();
         for (int frame = 1; frame <= 40; frame++)
         {
             rig.Frames(1);
-            int fresh = rig.Scene.FindAll<Bullet>().Count(seen.Add);
+            // A bullet just fired sits at its muzzle until the next physics step carries it on; spent bullets are
+            // fired again, so the same bullet may leave in several volleys.
+            List<Bullet> atMuzzles = rig.Scene.FindAll<Bullet>().Where(b => AtAMuzzle(gun, b)).ToList();
+            int fresh = atMuzzles.Count(b => !waiting.Contains(b));
+            waiting = atMuzzles.ToHashSet();
             if (fresh > 0) volleys.Add(frame);
             Assert.Equal(0, fresh % CannonContent.MUZZLE_POSITIONS.Length);
         }
@@ -100,8 +107,10 @@ public class GunTests
         int medium = rig.Haptics.Count(HapticKind.Medium);
         rig.Frames(8);
         List<Bullet> bullets = rig.Scene.FindAll<Bullet>();
+        gun.EnableGun(false);
         rig.Frames(10);
-        Assert.All(bullets, b => Assert.True(b.IsDestroyed));
+        // Burst: off the course, waiting to be fired again.
+        Assert.All(bullets, b => Assert.False(b.SceneObject.ActiveSelf));
         Assert.Equal(medium + bullets.Count, rig.Haptics.Count(HapticKind.Medium));
         Assert.Contains(rig.Scene.Objects, o => o.Name == "HitText" && o.Transform.Parent == rig.Manager._canvas.Transform);
         Assert.Contains(rig.Scene.FindAll<ParticleEffect>(), p => p.StartColor == bullets[0]._renderer.Material!.Color);
@@ -124,7 +133,7 @@ public class GunTests
         List<Bullet> bullets = rig.Scene.FindAll<Bullet>();
         gun.EnableGun(false);
         rig.Frames(10);
-        Assert.All(bullets, b => Assert.True(b.IsDestroyed));
+        Assert.All(bullets, b => Assert.False(b.SceneObject.ActiveSelf));
         Assert.Equal(medium, rig.Haptics.Count(HapticKind.Medium));
         Assert.DoesNotContain(rig.Scene.Objects, o => o.Name == "HitText");
 
@@ -135,7 +144,7 @@ public class GunTests
         bullets = rig.Scene.FindAll<Bullet>();
         Assert.Equal(2, bullets.Count);
         rig.Frames(6);
-        Assert.All(bullets, b => Assert.True(b.IsDestroyed));
+        Assert.All(bullets, b => Assert.False(b.SceneObject.ActiveSelf));
         Assert.Equal(medium, rig.Haptics.Count(HapticKind.Medium));
     }
 
@@ -149,5 +158,33 @@ public class GunTests
         rig.Frames(8);
         Bullet bullet = rig.Scene.FindAll<Bullet>()[0];
         Assert.Equal(Vector3.Zero, bullet.GetComponent<Rigidbody>()!.Velocity);
+    }
+
+    [Fact]
+    public void SpentBulletsAndTheirSplashesAreUsedAgainInsteadOfCopied()
+    {
+        (CannonRig rig, Gun gun) = RacerWithGun(new Vector3(0f, 0f, -10f));
+        using CannonRig _ = rig;
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, -3f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 4f, 1f);
+        gun.EnableGun(true);
+        rig.Seconds(1.5f);
+        HashSet<SceneObject> Copies() => rig.Scene.Objects.Where(o => !o.IsDestroyed && o.Name is "Bullet" or "BulletSplash").ToHashSet();
+        HashSet<SceneObject> copies = Copies();
+        int splashes = 0;
+        int playing = 0;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            rig.Frames(1);
+            int now = rig.Scene.FindAll<ParticleEffect>().Count(p => p.Name == "BulletSplash");
+            if (now > playing) splashes += now - playing;
+            playing = now;
+        }
+        // Twenty-odd more volleys burst on the wall, yet no copy was added: bullets and splashes came back.
+        Assert.True(splashes >= 20, $"{splashes} splashes");
+        Assert.True(copies.SetEquals(Copies()), $"{Copies().Except(copies).Count()} new copies");
+        Color yellow = gun._bulletTemplate.GetComponent<Bullet>()!._renderer.Material!.Color;
+        Assert.All(rig.Scene.FindAll<ParticleEffect>().Where(p => p.Name == "BulletSplash"), p => Assert.Equal(yellow, p.StartColor));
     }
 }
