@@ -13,14 +13,15 @@ public static class GameBootstrap
         CannonContent.ApplyLayerRules();
         ResourceStore resources = runtime.Resources;
         if (!SkinManager.IsLoaded()) SkinManager.Load();
-        // The stages and the stage pictures touch no runtime state: they are built beside the rest.
-        Task<SceneObject[]> stages = Task.Run(BuildStages);
+        // The stages and the stage pictures touch no runtime state: they are built beside the rest, each stage on
+        // a worker of its own.
+        Task<SceneObject>[] stages = [Task.Run(() => BuildStage(0)), Task.Run(() => BuildStage(1)), Task.Run(() => BuildStage(2))];
         Task<Sprite[]> pictures = Task.Run(() => new[] { ArtPictures.StagePicture(0), ArtPictures.StagePicture(1), ArtPictures.StagePicture(2) });
         RacerContent.RegisterSkinTemplates(resources);
         SkinIconContent.RegisterSkinIcons(resources);
         var content = new GameContent
         {
-            StageTemplates = stages.GetAwaiter().GetResult(),
+            StageTemplates = Task.WhenAll(stages).GetAwaiter().GetResult(),
             EnemyTemplates = RacerContent.BuildEnemyTemplates(),
             CharacterInfoTemplate = HudContent.BuildCharacterInfoTemplate(),
             HitTextTemplate = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f),
@@ -34,18 +35,15 @@ public static class GameBootstrap
         runtime.Scenes.Register(GameInfo.INGAME_SCENE, IngameSceneBuilder.Build);
     }
 
-    /// <summary>The stage templates, each with its podium points on a <see cref="StageInfo"/>.</summary>
-    private static SceneObject[] BuildStages()
+    /// <summary>A stage template with its podium points on a <see cref="StageInfo"/>.</summary>
+    private static SceneObject BuildStage(int index)
     {
-        List<SceneObject> stages = StageContent.BuildStageTemplates();
-        foreach (SceneObject stage in stages)
-        {
-            // Walls laid after the cannon (perimeter, podium) catch balls too.
-            CannonContent.WireBallWalls(stage.Transform);
-            StageInfo info = stage.AddComponent<StageInfo>();
-            info._resultPointList = StageContent.GetResultPointList(stage);
-        }
-        return stages.ToArray();
+        SceneObject stage = StageContent.BuildStageTemplate(index);
+        // Walls laid after the cannon (perimeter, podium) catch balls too.
+        CannonContent.WireBallWalls(stage.Transform);
+        StageInfo info = stage.AddComponent<StageInfo>();
+        info._resultPointList = StageContent.GetResultPointList(stage);
+        return stage;
     }
 
     /// <summary>One line about the match for the headless host's summary.</summary>

@@ -22,16 +22,23 @@ public static class SkinIconContent
     private static readonly Vector2 HeadCentre = new(64f, 58f);
     private const float HEAD_RADIUS = 33f;
 
-    /// <summary>Paints and registers the picture of every skin of the catalogue in <paramref name="resources"/>.</summary>
+    /// <summary>
+    /// Registers the picture of every skin of the catalogue in <paramref name="resources"/>. They are painted on a
+    /// worker beside the rest of the start-up; a load before that has finished waits for it.
+    /// </summary>
     public static void RegisterSkinIcons(ResourceStore resources)
     {
         TextAsset catalogue = resources.Load<TextAsset>(SkinManager.RESOURCE_NAME)
             ?? throw new InvalidOperationException($"The text resource \"{SkinManager.RESOURCE_NAME}\" is missing.");
-        foreach (SkinInfo info in ProgressionJson.ReadSkinData(catalogue.Text).skinInfoList)
+        List<SkinInfo> missing = ProgressionJson.ReadSkinData(catalogue.Text).skinInfoList
+            .Where(info => !resources.Contains(ICON_PATH + info.skinName))
+            .DistinctBy(info => info.skinName)
+            .ToList();
+        Task<Sprite[]> painting = Task.Run(() => missing.Select(info => Paint(info.skinName, info.rarity)).ToArray());
+        for (int i = 0; i < missing.Count; i++)
         {
-            string path = ICON_PATH + info.skinName;
-            if (resources.Contains(path)) continue;
-            resources.Register(path, Paint(info.skinName, info.rarity));
+            int index = i;
+            resources.RegisterLazy(ICON_PATH + missing[i].skinName, () => painting.GetAwaiter().GetResult()[index]);
         }
     }
 
