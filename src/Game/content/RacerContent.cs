@@ -26,6 +26,7 @@ public static class RacerContent
     internal const float NEAR_MISS_RADIUS = 3.2f;
 
     private const float LABEL_SIZE = 0.42f;
+    private const float LABEL_MAX_SCREEN_SHARE = 0.035f;
     private const float OUTLINE_OFFSET = 0.028f;
 
     private static readonly Lazy<SceneObject> ExplosionTemplate = new(BuildExplosion);
@@ -131,6 +132,10 @@ public static class RacerContent
         labelObject.Transform.LocalPosition = RacerProportions.NameLabelPosition;
         TextMesh label = labelObject.AddComponent<TextMesh>();
         label.CharacterSize = LABEL_SIZE;
+        // Close to the camera (the lobby, a racer just ahead) a label would fill the view.
+        ScreenSizeLimit limit = labelObject.AddComponent<ScreenSizeLimit>();
+        limit.Height = LABEL_SIZE;
+        limit.MaxScreenShare = LABEL_MAX_SCREEN_SHARE;
         label.Color = color;
         label.Alignment = TextAlignment.Center;
         label.AlwaysOnTop = true;
