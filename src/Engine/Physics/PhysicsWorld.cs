@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     private readonly List<RigidBody> _wakeScratch = new();
     private readonly List<Arbiter> _arbiterScratch = new();
     private readonly List<IDynamicTreeProxy> _proxyScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
     private readonly int[] _ignoredLayers = new int[32];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -172,13 +173,15 @@ public sealed class PhysicsWorld
         Place(body);
         _bodies.Add(body);
         // Take over the colliders that now belong to this body: its own and its descendants' up to nested bodies.
-        List<Collider> colliders = rb.SceneObject.GetComponentsInChildren<Collider>();
+        List<Collider> colliders = _colliderScratch;
+        rb.SceneObject.GetComponentsInChildren(colliders);
         foreach (Collider c in colliders)
         {
             if (!c.IsLive || FindRigidbody(c.Transform) != rb) continue;
             ReleaseCollider(c);
             AttachShape(c, body);
         }
+        colliders.Clear();
         (Vector3 linear, Vector3 angular) = rb.TakeInitialVelocity();
         RigidBody jb = body.Jitter;
         jb.AffectedByGravity = false;
@@ -215,11 +218,17 @@ public sealed class PhysicsWorld
         }
         PhysicsBody? body = rb.Body;
         if (body == null) return;
-        var orphans = new List<Collider>(body.Colliders);
+        // Taken into a list of its own: re-adding a collider may take up a body, and with it the scratch list.
+        List<Collider>? orphans = null;
+        foreach (Collider c in body.Colliders)
+        {
+            if (c.IsLive) (orphans ??= new List<Collider>()).Add(c);
+        }
         RemoveBody(body);
         rb.PendingVelocity = Vector3.Zero;
         rb.PendingAngularVelocity = Vector3.Zero;
         // Colliders that stay live fall back to an outer rigid body or become static.
+        if (orphans == null) return;
         foreach (Collider c in orphans)
         {
             if (c.IsLive) AddCollider(c);
