@@ -10,13 +10,13 @@ public static class GameBootstrap
     {
         runtime.MakeCurrent();
         GameLayers.Register();
+        // The stages and the stage pictures touch no runtime state: they are built beside the rest from the
+        // start, each stage on a worker of its own; they take longest.
+        Task<SceneObject>[] stages = [Task.Run(() => BuildStage(0)), Task.Run(() => BuildStage(1)), Task.Run(() => BuildStage(2))];
+        Task<Sprite[]> pictures = Task.Run(() => new[] { ArtPictures.StagePicture(0), ArtPictures.StagePicture(1), ArtPictures.StagePicture(2) });
         CannonContent.ApplyLayerRules();
         ResourceStore resources = runtime.Resources;
         if (!SkinManager.IsLoaded()) SkinManager.Load();
-        // The stages and the stage pictures touch no runtime state: they are built beside the rest, each stage on
-        // a worker of its own.
-        Task<SceneObject>[] stages = [Task.Run(() => BuildStage(0)), Task.Run(() => BuildStage(1)), Task.Run(() => BuildStage(2))];
-        Task<Sprite[]> pictures = Task.Run(() => new[] { ArtPictures.StagePicture(0), ArtPictures.StagePicture(1), ArtPictures.StagePicture(2) });
         RacerContent.RegisterSkinTemplates(resources);
         SkinIconContent.RegisterSkinIcons(resources);
         var content = new GameContent
