@@ -10,16 +10,25 @@ public sealed class Collision
 {
     private static readonly ContactPoint[] NoContacts = [];
 
+    // The physics world reports at most one point; it is kept here and made a list only when one is asked for.
+    private readonly ContactPoint _contact;
+    private readonly bool _hasContact;
+    private IReadOnlyList<ContactPoint>? _contacts;
+
     public Collision(Collider collider, IReadOnlyList<ContactPoint>? contacts = null, Vector3 relativeVelocity = default)
-        : this(collider, collider.AttachedRigidbody, contacts, relativeVelocity)
     {
+        Collider = collider;
+        Rigidbody = collider.AttachedRigidbody;
+        _contacts = contacts ?? NoContacts;
+        RelativeVelocity = relativeVelocity;
     }
 
-    internal Collision(Collider collider, Rigidbody? rigidbody, IReadOnlyList<ContactPoint>? contacts, Vector3 relativeVelocity)
+    internal Collision(Collider collider, Rigidbody? rigidbody, bool hasContact, ContactPoint contact, Vector3 relativeVelocity)
     {
         Collider = collider;
         Rigidbody = rigidbody;
-        Contacts = contacts ?? NoContacts;
+        _hasContact = hasContact;
+        _contact = contact;
         RelativeVelocity = relativeVelocity;
     }
 
@@ -35,11 +44,15 @@ public sealed class Collision
     /// <summary>The other side's rigid body, absent for a static collider.</summary>
     public Rigidbody? Rigidbody { get; }
 
-    public IReadOnlyList<ContactPoint> Contacts { get; }
+    public IReadOnlyList<ContactPoint> Contacts => _contacts ??= _hasContact ? [_contact] : NoContacts;
 
-    public int ContactCount => Contacts.Count;
+    public int ContactCount => _contacts?.Count ?? (_hasContact ? 1 : 0);
 
-    public ContactPoint GetContact(int index) => Contacts[index];
+    public ContactPoint GetContact(int index)
+    {
+        if (_contacts == null && _hasContact && index == 0) return _contact;
+        return Contacts[index];
+    }
 
     /// <summary>Velocity of the other side relative to the receiver at the moment of impact.</summary>
     public Vector3 RelativeVelocity { get; }

@@ -218,7 +218,7 @@ public sealed class PhysicsWorld
         }
         PhysicsBody? body = rb.Body;
         if (body == null) return;
-        // Taken into a list of its own: re-adding a collider may take up a body, and with it the scratch list.
+        // Copied out first, as removing the body empties its list; most bodies leave with their colliders.
         List<Collider>? orphans = null;
         foreach (Collider c in body.Colliders)
         {
@@ -839,8 +839,7 @@ public sealed class PhysicsWorld
         SceneObject own = receiver.SceneObject;
         bool toBody = receiverBody != null && receiverBody.SceneObject != own;
         if (!HasListener(own) && !(toBody && HasListener(receiverBody!.SceneObject))) return;
-        ContactPoint[] contacts = hasContact ? [new ContactPoint(point, normal)] : [];
-        var collision = new Collision(other, otherBody, contacts, relativeVelocity);
+        var collision = new Collision(other, otherBody, hasContact, new ContactPoint(point, normal), relativeVelocity);
         DeliverCollision(own, collision);
         if (toBody) DeliverCollision(receiverBody!.SceneObject, collision);
     }
