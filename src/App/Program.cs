@@ -73,9 +73,10 @@ public static class Program
     {
         if (DisplayCheck.Problem() is string problem) return NoDisplay(problem);
         StartupTrace.Mark("display checked");
-        // Everything slow starts at once: the frame loop's code compiles, the font rasterises and the game sets
-        // itself up on worker threads while this thread opens the window.
+        // Everything slow starts at once: the frame loop's and the game's code compile (two threads), the font
+        // rasterises and the game sets itself up on worker threads while this thread opens the window.
         JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly);
+        JitWarmup.Start(typeof(InGameManager).Assembly);
         FontLibrary fonts = FontLibrary.BeginLoad();
         Func<Runtime> waitForGame = GameLauncher.StartInBackground(options);
         var hostOptions = new DesktopHostOptions { Title = GameInfo.TITLE, Width = options.Width, Height = options.Height };
