@@ -16,7 +16,8 @@ public static class EffectLooks
     /// <summary>
     /// The hit explosion: an orange-yellow fireball that swells and rises, and sparks that fly out and fall.
     /// Both play as soon as a copy is made (playing them again restarts them); the root, which holds the
-    /// longer-lived sparks, removes the whole effect once everything has faded.
+    /// longer-lived sparks, switches the whole effect off once everything has faded, ready to be used again
+    /// from a pool.
     /// </summary>
     public static ExplosionLook Explosion()
     {
@@ -39,7 +40,7 @@ public static class EffectLooks
         sparks.Shape = ParticleShape.Hemisphere;
         sparks.Radius = 0.2f;
         sparks.Additive = true;
-        sparks.DestroyWhenDone = true;
+        sparks.DeactivateWhenDone = true;
 
         var fireObject = new SceneObject("Fireball", root.Transform);
         ParticleEffect fire = fireObject.AddComponent<ParticleEffect>();

@@ -257,7 +257,8 @@ public abstract class CharacterBase : Behaviour
 
     private void HitEvent()
     {
-        SceneObject effect = Instantiate(_effect, Transform.Position + EFFECT_OFFSET, Transform.Rotation);
+        // A finished explosion switches itself off and is used again for a later hit.
+        SceneObject effect = InstantiatePooled(_effect, Transform.Position + EFFECT_OFFSET, Transform.Rotation);
         effect.GetComponent<MagiclExplosions>()!.Explosion();
         _caraAnimator.ApplyRootMotion = false;
         float r = GameRandom.Range(-HIT_SIDE_POWER_MAX, HIT_SIDE_POWER_MAX);

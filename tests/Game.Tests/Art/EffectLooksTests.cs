@@ -6,7 +6,7 @@ namespace BastionRush.Game.Tests.Art;
 public class EffectLooksTests
 {
     [Fact]
-    public void TheExplosionIsAFireballAndSparksThatClearThemselvesAway()
+    public void TheExplosionIsAFireballAndSparksThatClearThemselvesAwayAndPlayAgainWhenUsedAgain()
     {
         using var scene = new ArtScene();
         ExplosionLook look = EffectLooks.Explosion();
@@ -16,7 +16,7 @@ public class EffectLooksTests
         Assert.True(look.Fireball.StartColor.R > 0.9f && look.Fireball.StartColor.B < look.Fireball.StartColor.G);
         Assert.True(look.Fireball.EndColor.R > look.Fireball.EndColor.G && look.Fireball.EndColor.A == 0f);
 
-        SceneObject copy = SceneObject.Instantiate(look.Root, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        SceneObject copy = SceneObject.InstantiatePooled(look.Root, new Vector3(0f, 1f, 0f), Quaternion.Identity);
         ParticleEffect sparks = copy.GetComponent<ParticleEffect>()!;
         ParticleEffect fire = copy.Transform.GetChild(0).SceneObject.GetComponent<ParticleEffect>()!;
         sparks.Play();
@@ -28,7 +28,19 @@ public class EffectLooksTests
         float SpeedOf(ParticleEffect e) => e.Particles.ToArray().Average(p => p.Velocity.Length());
         Assert.True(SpeedOf(sparks) > SpeedOf(fire) * 2f);
         scene.Run(2f);
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.ActiveSelf);
+        Assert.False(copy.IsDestroyed);
+
+        // The next hit takes the same effect: both parts play again, once.
+        Assert.Same(copy, SceneObject.InstantiatePooled(look.Root, new Vector3(4f, 1f, 0f), Quaternion.Identity));
+        sparks.Play();
+        fire.Play();
+        scene.Runtime.Step(1f / 60f);
+        Assert.Equal(look.Sparks.BurstCount, sparks.ParticleCount);
+        Assert.Equal(look.Fireball.BurstCount, fire.ParticleCount);
+        Assert.All(sparks.Particles.ToArray(), p => Assert.True(p.Position.X > 3f));
+        scene.Run(2f);
+        Assert.False(copy.ActiveSelf);
     }
 
     [Fact]
