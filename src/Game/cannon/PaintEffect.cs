@@ -2,12 +2,29 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game;
 
-/// <summary>A paint splat on the ground: fades out over 2 seconds, then goes.</summary>
+/// <summary>A paint splat on the ground: fades out linearly over 2 seconds from when it starts, then goes.</summary>
 public sealed class PaintEffect : Behaviour
 {
+    internal const float FADE_TIME = 2f;
+
+    // Faded by hand rather than with a tween: a splat lands every few frames, and this allocates nothing.
+    private SpriteRenderer? _sprite;
+    private float _startAlpha;
+    private float _elapsed;
+
     protected override void OnStart()
     {
-        SpriteRenderer sprite = GetComponentInChildren<SpriteRenderer>(true)!;
-        sprite.FadeTo(0f, 2f).SetEase(Ease.Linear).OnComplete(() => Destroy(SceneObject));
+        _sprite = GetComponentInChildren<SpriteRenderer>(true)!;
+        _startAlpha = _sprite.Alpha;
+        _elapsed = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_sprite == null) return;
+        _elapsed += Time.DeltaTime;
+        float t = MathF.Min(1f, _elapsed / FADE_TIME);
+        _sprite.Alpha = MathUtil.Lerp(_startAlpha, 0f, t);
+        if (t >= 1f) Destroy(SceneObject);
     }
 }
