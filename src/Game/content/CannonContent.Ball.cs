@@ -22,6 +22,7 @@ public static partial class CannonContent
         // A strong spin brake makes a landed ball roll to a stop instead of sweeping the whole track; the flight,
         // which the preview draws without any drag, is not touched by it.
         body.AngularDrag = BALL_ANGULAR_DRAG;
+        // Swept in flight only: the ball switches it off once it has landed.
         body.ContinuousCollision = true;
         BlobShadow shadow = ball.AddComponent<BlobShadow>();
         shadow.Radius = BALL_RADIUS * 1.1f;
