@@ -213,7 +213,7 @@ public static class LobbyPictures
     {
         string path = PATH + name;
         if (resources.Load<Sprite>(path) is { } cached) return cached;
-        var canvas = new PixelCanvas(width, height);
+        using var canvas = new PixelCanvas(width, height);
         canvas.Clear(Color.Clear);
         paint(canvas);
         var sprite = new Sprite(name, canvas.ToTexture(path));

@@ -45,7 +45,7 @@ public static class SkinIconContent
     /// <summary>The portrait of one skin.</summary>
     public static Sprite Paint(string skinName, int rarity)
     {
-        var c = new PixelCanvas(ICON_SIZE, ICON_SIZE);
+        using var c = new PixelCanvas(ICON_SIZE, ICON_SIZE);
         c.Clear(Color.Clear);
         Color backdrop = RarityColor(rarity);
         c.FillRoundedRect(Vector2.Zero, new Vector2(ICON_SIZE), 22f, backdrop.Scaled(0.82f));
