@@ -31,7 +31,9 @@ public static class Program
             Console.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        int code = options.Headless ? RunHeadless(options) : RunWindow(options);
+        if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") StartupProbe.ReportExit();
+        return code;
     }
 
     private static int RunHeadless(AppOptions options)
@@ -161,7 +163,8 @@ public static class Program
         return bot;
     }
 
-    private const int AUTOPLAY_SEED_SALT = 0x5EED;
+    /// <summary>Mixed into the game's seed for the bot's own choices (the bench replays the same run).</summary>
+    public const int AUTOPLAY_SEED_SALT = 0x5EED;
 
     private static int DataFolderError(AppOptions options, Exception e)
     {
