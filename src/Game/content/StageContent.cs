@@ -39,6 +39,8 @@ public static partial class StageContent
     private const float PODIUM_BEYOND_END = 4.5f;
     private const float PODIUM_ISLAND_LENGTH = 8f;
 
+    public const int STAGE_COUNT = 3;
+
     /// <summary>Builds the three stage templates in stage order.</summary>
     public static List<SceneObject> BuildStageTemplates() => [BuildStageTemplate(0), BuildStageTemplate(1), BuildStageTemplate(2)];
 

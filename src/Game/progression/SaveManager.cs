@@ -91,6 +91,13 @@ public static class SaveManager
         _isLoaded = true;
     }
 
+    /// <summary>The saved level without loading the record (0 without a readable file): set-up starts building its stage early.</summary>
+    public static int PeekClearCount()
+    {
+        string path = FilePath;
+        return File.Exists(path) ? TryRead(path)?.clearCount ?? 0 : 0;
+    }
+
     /// <summary>Deletes the file; the record in memory stays as it is.</summary>
     public static void Delete() => File.Delete(FilePath);
 
