@@ -29,6 +29,8 @@ public static class GameLauncher
             Directory.CreateDirectory(dataDir);
             AppPaths.OverridePersistentData(dataDir);
         }
+        // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
+        PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         Viewport screen = Viewport.Letterbox(options.Width, options.Height);
         var runtime = new Runtime(new RuntimeOptions
         {
