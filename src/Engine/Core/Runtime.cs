@@ -50,6 +50,9 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
     public EventSystem Events { get; }
 
+    /// <summary>The game's own state for this runtime, one instance per type (see <see cref="RuntimeServices"/>).</summary>
+    public RuntimeServices Services { get; } = new();
+
     public Scene? ActiveScene => Scenes.Active;
 
     /// <summary>The host's screen capture (absent without a window).</summary>

@@ -12,11 +12,15 @@ public static class SkinManager
     public const string DEFAULT_SKIN_NAME = "Default";
     public const string AUTHORING_FILE_PATH = "assets/Resources/SkinData.json";
 
-    private static bool _isLoaded;
-    private static SkinData _skinData = new();
+    // The catalogue lives on the current runtime, so each runtime in a process has its own.
+    private static bool _isLoaded { get => State.IsLoaded; set => State.IsLoaded = value; }
+
+    private static SkinData _skinData { get => State.SkinData; set => State.SkinData = value; }
+
+    private static SkinState State => Runtime.Current.Services.Get<SkinState>();
 
     /// <summary>The authoring file, relative to the project folder; tests point it elsewhere.</summary>
-    internal static string FilePath { get; set; } = AUTHORING_FILE_PATH;
+    internal static string FilePath { get => State.FilePath; set => State.FilePath = value; }
 
     /// <summary>
     /// Reads and parses the resource again into a new record. Lists handed out before stay as they were.
@@ -75,11 +79,6 @@ public static class SkinManager
         Load();
     }
 
-    /// <summary>Forgets the catalogue, as at process start (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        _isLoaded = false;
-        _skinData = new SkinData();
-        FilePath = AUTHORING_FILE_PATH;
-    }
+    /// <summary>Forgets the current runtime's catalogue, as at process start (tests only).</summary>
+    internal static void ResetForTests() => Runtime.CurrentOrNull?.Services.Reset<SkinState>();
 }

@@ -1,12 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Cannon;
 
 /// <summary>The cannon, the gun and the gold in the real match scene, driven as a player would.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class CannonInTheMatchTests
 {
     private static int Balls(GameHarness game) => game.Scene.FindAll<BallHit>().Count;

@@ -22,7 +22,6 @@ internal sealed class CannonRig : IDisposable
     public CannonRig(int seed = 11, Action<CannonRig, Scene>? extra = null)
     {
         _extra = extra;
-        SaveManager.ResetForTests();
         DataFolder = Path.Combine(Path.GetTempPath(), "bastion-cannon-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Haptics = Haptics, PersistentDataFolder = DataFolder });
         GameLayers.Register();
@@ -165,7 +164,6 @@ internal sealed class CannonRig : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
         try
         {
             if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);

@@ -1,6 +1,5 @@
 using System.Text;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using Xunit.Abstractions;
 
 namespace BastionRush.Game.Tests.Faults;
@@ -9,7 +8,6 @@ namespace BastionRush.Game.Tests.Faults;
 /// A process that saves without pause is killed at random moments, over and over; whatever moment the kill
 /// hits, the file left behind is one whole save.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class SaveKillTests(ITestOutputHelper output)
 {
     private const int KILLS = 40;

@@ -22,7 +22,6 @@ internal sealed class RaceWorld : IDisposable
 
     public RaceWorld(Action<Scene>? build = null, int seed = 1)
     {
-        SaveManager.ResetForTests();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Haptics = Haptics });
         Runtime.Scenes.Register(SCENE, scene =>
         {
@@ -114,6 +113,5 @@ internal sealed class RaceWorld : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
     }
 }

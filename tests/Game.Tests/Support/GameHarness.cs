@@ -14,8 +14,6 @@ internal sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 7, Action<string>? prepareDataFolder = null)
     {
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         DataFolder = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         prepareDataFolder?.Invoke(DataFolder);
@@ -121,8 +119,6 @@ internal sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         try
         {
             Directory.Delete(DataFolder, true);
