@@ -65,7 +65,7 @@ public class CannonInTheMatchTests
         game.Manager.Goal(game.Player.SceneObject);
         game.RunUntil(() => Balls(game) > 0, 1f, "a ball");
         BallHit ball = game.Scene.FindAll<BallHit>()[^1];
-        var report = game.Field<Action<Vector3>>(ball, "_hitCallback");
+        Action<Vector3> report = ball.ReportHit;
         SceneObject enemy = game.Manager.CharList!.First(o => o.GetComponent<Enemy>() != null);
 
         int gold = game.Save.haveGold;

@@ -23,7 +23,7 @@ public class ResultTests
             foreach (SceneObject racer in m.CharList!)
             {
                 CharacterBase c = racer.GetComponent<CharacterBase>()!;
-                GameHarness.SetField(c, "_useCannonTime", timeOf(racer));
+                c.SetCannonUseTimeForTests(timeOf(racer));
             }
         }
         game.RunUntil(() => game.State == GameState.RESULT, 2f, "result");

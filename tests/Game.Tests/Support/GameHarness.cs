@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Support;
@@ -96,24 +95,6 @@ internal sealed class GameHarness : IDisposable
         TapStart();
         Assert.Equal(GameState.START_COUNT_DOWN, State);
         RunUntil(() => State == GameState.PLAYING, 6f, "play begins");
-    }
-
-    public T Field<T>(object target, string name)
-    {
-        FieldInfo field = FindField(target.GetType(), name);
-        return (T)field.GetValue(target)!;
-    }
-
-    public static void SetField(object target, string name, object? value) => FindField(target.GetType(), name).SetValue(target, value);
-
-    private static FieldInfo FindField(Type type, string name)
-    {
-        for (Type? t = type; t != null; t = t.BaseType)
-        {
-            FieldInfo? f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (f != null) return f;
-        }
-        throw new MissingFieldException(type.Name, name);
     }
 
     public void Dispose()
