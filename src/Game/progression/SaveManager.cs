@@ -17,8 +17,8 @@ public static class SaveManager
     /// <summary>An unreadable file is renamed to its path plus this and a number from 1.</summary>
     public const string CORRUPT_SUFFIX = ".corrupt-";
 
-    // The record and its flag live on the current runtime, so each runtime in a process has its own; the
-    // names stay as fields' for the code below that reads and replaces them.
+    // The record and its flag live on the current runtime, so each runtime in a process has its own. They
+    // keep field-style names so that Load and Save read as they did.
     private static bool _isLoaded { get => State.IsLoaded; set => State.IsLoaded = value; }
 
     private static SaveData _saveData { get => State.SaveData; set => State.SaveData = value; }
