@@ -6,12 +6,17 @@ using Image = Raylib_cs.Image;
 
 /// <summary>
 /// Packs glyph pictures (grey coverage) into a white RGBA atlas with the coverage in alpha: shelves of
-/// glyphs sorted by height, in the smallest power-of-two page that holds them. A tight page uploads faster,
+/// glyphs sorted by height, on a power-of-two width and only as tall as they need (in rows of 64). A tight page uploads faster,
 /// and RGBA matches every other texture, so the game needs one sampler set-up only.
 /// </summary>
 internal static unsafe class FontAtlasPacker
 {
     private static readonly int[] Widths = [256, 512, 1024, 2048, 4096];
+
+    /// <summary>Page heights are whole multiples of this.</summary>
+    private const int HEIGHT_STEP = 64;
+
+    private const int MAX_HEIGHT = 4096;
 
     /// <summary>The atlas; <paramref name="recs"/> gets each glyph's rectangle (raylib-allocated, without padding).</summary>
     public static Image Pack(GlyphInfo* glyphs, int count, int padding, out Rectangle* recs)
@@ -32,7 +37,9 @@ internal static unsafe class FontAtlasPacker
         {
             int height = Shelve(glyphs, order, padding, width, null, null);
             if (height < 0) continue;
-            int pot = NextPowerOfTwo(height);
+            int pot = RoundUp(height, HEIGHT_STEP);
+            // Taller pages than this are beyond what some graphics drivers take.
+            if (pot > MAX_HEIGHT) continue;
             long area = (long)width * pot;
             // Prefer the squarer page when areas tie.
             if (area < bestArea || (area == bestArea && Math.Abs(width - pot) < Math.Abs(bestWidth - bestHeight)))
@@ -87,10 +94,5 @@ internal static unsafe class FontAtlasPacker
         return y + shelf;
     }
 
-    private static int NextPowerOfTwo(int v)
-    {
-        int p = 1;
-        while (p < v) p <<= 1;
-        return p;
-    }
+    private static int RoundUp(int v, int step) => (v + step - 1) / step * step;
 }
