@@ -18,9 +18,18 @@ public static class HintContent
             new Vector2(620f, 72f), FirstTimeHints.HOLD_TO_RUN, 58f, Color.White, TextAlignment.Center, HudContent.Ink, 6f);
         label.RaycastTarget = false;
 
+        // Arrows either side of the hand's swing while the steering hint shows.
+        SceneObject arrows = UiFactory.Node("SteerArrows", content.Transform, UiFactory.Center, new Vector2(0f, 50f), new Vector2(620f, 80f));
+        foreach ((string name, string glyph, float x) in new[] { ("Left", "◀", -215f), ("Right", "▶", 215f) })
+        {
+            Label arrow = UiFactory.Text(name, arrows.Transform, UiFactory.Center, new Vector2(x, 0f), new Vector2(80f, 80f), glyph, 56f,
+                HudContent.Gold, TextAlignment.Center, HudContent.Ink, 4f);
+            arrow.RaycastTarget = false;
+        }
+
         SceneObject hand = UiFactory.Node("Hand", content.Transform, UiFactory.Center, new Vector2(0f, 35f), new Vector2(140f, 140f));
         Image ripple = UiFactory.Panel("Ripple", hand.Transform, UiFactory.Center, new Vector2(-5f, 52f), new Vector2(100f, 100f),
-            Color.White);
+            HudContent.Teal);
         ripple.Sprite = ArtPictures.TouchRipple();
         ripple.RaycastTarget = false;
         Image picture = UiFactory.Panel("Picture", hand.Transform, UiFactory.Center, Vector2.Zero, new Vector2(140f, 140f),
@@ -43,6 +52,7 @@ public static class HintContent
         hints._rippleImage = ripple;
         hints._keyCap = cap.Transform;
         hints._keyName = keys;
+        hints._steerArrows = arrows;
         return hints;
     }
 }

@@ -7,15 +7,17 @@ namespace BastionRush.Game;
 /// The hints a new player sees during a match: from the first "G O" an animated hand and "HOLD TO RUN" until the
 /// racer runs; then "DRAG TO STEER" for a moment, or until the player steers; and the first time the player sits
 /// at the cannon, "DRAG TO AIM" until the cannon turns. When the keyboard was the last input used, a key cap
-/// naming the key stands in for the hand. A hint stops appearing once its action was done in
-/// <see cref="HintProgress.HINT_MATCHES"/> matches. The hints only look: they catch no taps, use no random
-/// numbers and change nothing in the match.
+/// naming the keys stands in for the hand, and the captions say press rather than drag. A hint stops appearing
+/// once its action was done in <see cref="HintProgress.HINT_MATCHES"/> matches. The hints only look: they catch
+/// no taps, use no random numbers and change nothing in the match.
 /// </summary>
 public sealed class FirstTimeHints : Behaviour
 {
     public const string HOLD_TO_RUN = "HOLD TO RUN";
     public const string DRAG_TO_STEER = "DRAG TO STEER";
     public const string DRAG_TO_AIM = "DRAG TO AIM";
+    public const string PRESS_TO_STEER = "PRESS TO STEER";
+    public const string PRESS_TO_AIM = "PRESS TO AIM";
     public const string RUN_KEYS = "SPACE";
     public const string STEER_KEYS = "A   D";
     public const string AIM_KEYS = "W A S D";
@@ -35,6 +37,9 @@ public sealed class FirstTimeHints : Behaviour
     private const float STEER_SWING = 120f;
     private static readonly Vector2 AimSwing = new(90f, 45f);
 
+    // At the cannon the hand moves beside the seated racer, not over it.
+    private static readonly Vector3 AimHandOffset = new(190f, 20f, 0f);
+
     // Scene data, set by the hint content.
     internal SceneObject _content = null!;
     internal Label _label = null!;
@@ -43,6 +48,7 @@ public sealed class FirstTimeHints : Behaviour
     internal Image _rippleImage = null!;
     internal Transform _keyCap = null!;
     internal Label _keyName = null!;
+    internal SceneObject _steerArrows = null!;
 
     // Run-time state.
     private readonly bool[] _due = new bool[3];
@@ -136,8 +142,8 @@ public sealed class FirstTimeHints : Behaviour
         _label.Text = kind switch
         {
             HintKind.Run => HOLD_TO_RUN,
-            HintKind.Steer => DRAG_TO_STEER,
-            _ => DRAG_TO_AIM,
+            HintKind.Steer => keys ? PRESS_TO_STEER : DRAG_TO_STEER,
+            _ => keys ? PRESS_TO_AIM : DRAG_TO_AIM,
         };
         _keyName.Text = kind switch
         {
@@ -145,6 +151,7 @@ public sealed class FirstTimeHints : Behaviour
             HintKind.Steer => STEER_KEYS,
             _ => AIM_KEYS,
         };
+        _steerArrows.SetActive(kind == HintKind.Steer && !keys);
         _hand.SceneObject.SetActive(!keys);
         _keyCap.SceneObject.SetActive(keys);
         _hand.LocalPosition = _handRest;
@@ -174,7 +181,7 @@ public sealed class FirstTimeHints : Behaviour
                 break;
             default:
                 float a = MathF.Tau * t / AIM_PERIOD;
-                offset = new Vector3(AimSwing.X * MathF.Sin(a), AimSwing.Y * MathF.Sin(2f * a), 0f);
+                offset = AimHandOffset + new Vector3(AimSwing.X * MathF.Sin(a), AimSwing.Y * MathF.Sin(2f * a), 0f);
                 break;
         }
         _hand.LocalPosition = _handRest + offset - new Vector3(0f, 10f * held, 0f);
