@@ -5,10 +5,13 @@ namespace BastionRush.Engine.Desktop;
 using Image = Raylib_cs.Image;
 
 /// <summary>
-/// The game's display font (League Spartan Bold, shipped in assets/fonts/ with its licence). Rasterising the
-/// glyphs is plain CPU work, so <see cref="BeginLoad"/> starts it on a worker thread while the window opens;
-/// <see cref="Display"/> then uploads the atlas on the window's thread. A missing or broken font file falls
-/// back to raylib's built-in font with an error in the log, so the game still shows its texts.
+/// The game's display font: every glyph League Spartan Bold has, the Greek and Cyrillic letters of Noto Sans
+/// Bold scaled to the same capitals, and a few drawn symbols, in one atlas (the faces and their licences are in
+/// assets/fonts/; <see cref="FontSet"/> says which face gives which letters). Rasterising the glyphs is plain
+/// CPU work, so <see cref="BeginLoad"/> starts it on worker threads while the window opens; <see cref="Display"/>
+/// then uploads the atlas on the window's thread. A missing or broken display face falls back to raylib's
+/// built-in font with an error in the log, so the game still shows its texts; a missing fallback face only
+/// leaves its letters out.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
