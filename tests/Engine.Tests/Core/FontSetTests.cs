@@ -42,18 +42,35 @@ public sealed class FontSetTests
         => Assert.Throws<InvalidDataException>(() => OpenTypeCmap.ReadCodePoints(data));
 
     [Fact]
-    public void WithoutTheDisplayFaceOnlyTheBuiltInFontsLettersCount()
+    public void AMissingFaceLeavesOnlyItsLettersOut()
     {
         string folder = Path.Combine(Path.GetTempPath(), "br-fonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
         var logs = new List<string>();
         var rt = new Runtime(new RuntimeOptions { LogSink = logs.Add });
-        FontSet fonts = FontSet.Load(Path.Combine(folder, FontSet.DISPLAY_FACE_FILE));
-        rt.Shutdown();
-        Assert.False(fonts.IsDisplayFaceRead);
-        Assert.True(fonts.CanDraw('z'));
-        Assert.False(fonts.CanDraw(0xE9));
-        Assert.False(fonts.CanDraw(FontSet.STAR));
-        Assert.Contains(logs, l => l.Contains(FontSet.DISPLAY_FACE_FILE, StringComparison.Ordinal));
+        try
+        {
+            // No display face: only what the host's built-in font draws.
+            FontSet none = FontSet.Load(Path.Combine(folder, FontSet.DISPLAY_FACE_FILE));
+            Assert.False(none.IsDisplayFaceRead);
+            Assert.True(none.CanDraw('z'));
+            Assert.False(none.CanDraw(0xE9));
+            Assert.False(none.CanDraw(FontSet.STAR));
+            Assert.Contains(logs, l => l.Contains(FontSet.DISPLAY_FACE_FILE, StringComparison.Ordinal));
+
+            // The display face without the fallback: Latin stays, Greek and Cyrillic go.
+            File.Copy(FontSet.Shipped.DisplayPath, Path.Combine(folder, FontSet.DISPLAY_FACE_FILE));
+            FontSet latin = FontSet.Load(Path.Combine(folder, FontSet.DISPLAY_FACE_FILE));
+            Assert.True(latin.CanDraw(0x1E9E));
+            Assert.False(latin.CanDraw(0x0416));
+            Assert.Empty(latin.FallbackCodePoints);
+            Assert.Contains(logs, l => l.Contains(FontSet.FALLBACK_FACE_FILE, StringComparison.Ordinal));
+        }
+        finally
+        {
+            rt.Shutdown();
+            Directory.Delete(folder, true);
+        }
     }
 
     /// <summary>A font file holding only a cmap table with one Windows Unicode subtable.</summary>
