@@ -75,7 +75,7 @@ public sealed class FontSet
         {
             return OpenTypeCmap.ReadCodePoints(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"Cannot read the font '{path}': {e.Message}");
             return null;

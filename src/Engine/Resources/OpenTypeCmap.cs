@@ -24,7 +24,7 @@ public static class OpenTypeCmap
             else ReadFormat4(subtable, codePoints);
             return [.. codePoints];
         }
-        catch (ArgumentOutOfRangeException e)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
         {
             throw new InvalidDataException("The font's tables run past its end.", e);
         }
