@@ -92,6 +92,8 @@ public static class Program
         {
             openProblem = e.Message;
         }
+        // The glyphs are usually ready before the game has set itself up: their upload fills part of that wait.
+        if (openProblem == null && fonts.IsRasterized) _ = fonts.Display;
         Runtime runtime;
         try
         {
