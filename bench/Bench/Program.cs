@@ -8,7 +8,8 @@ namespace BastionRush.Bench;
 /// The benchmarks, printed as a table of medians over repeated runs. Run from the repository root:
 /// <c>dotnet run -c Release --project bench/Bench</c> (this builds the app too, which the start-up runs launch).
 /// Commands: none for the table; <c>soak</c> for two hundred matches in a row; <c>storm</c> for ten minutes of
-/// random pointer input; <c>alloc</c> for where the frames of play allocate.
+/// random pointer input; <c>alloc</c> for where the frames of play allocate; <c>floor</c> for the bare Jitter2
+/// program on one match's recorded world.
 /// </summary>
 public static class Program
 {
