@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace BastionRush.Engine;
@@ -32,8 +31,9 @@ public static class PictureCache
     private static string Key(string name, string inputs, Func<Texture2D> paint)
     {
         string code = paint.Method.Module.ModuleVersionId.ToString("N") + typeof(PictureCache).Module.ModuleVersionId.ToString("N");
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(name + "\n" + inputs + "\n" + code));
-        return Convert.ToHexString(hash, 0, 16);
+        byte[] key = Encoding.UTF8.GetBytes(name + "\n" + inputs + "\n" + code);
+        // Two differently seeded 64-bit hashes: plenty for a few dozen names, and no cryptography library to load.
+        return Checksum(key).ToString("x16") + Checksum(key, 0x9E3779B97F4A7C15UL).ToString("x16");
     }
 
     private static Texture2D? TryRead(string file, string name)
@@ -87,9 +87,9 @@ public static class PictureCache
     }
 
     /// <summary>FNV-1a over the bytes: enough to tell a damaged file from a good one.</summary>
-    private static ulong Checksum(byte[] bytes)
+    private static ulong Checksum(byte[] bytes, ulong seed = 0)
     {
-        ulong hash = 14695981039346656037UL;
+        ulong hash = 14695981039346656037UL ^ seed;
         foreach (byte b in bytes) hash = (hash ^ b) * 1099511628211UL;
         return hash;
     }
