@@ -218,7 +218,7 @@ public sealed class EventSystem
             return;
         }
         if (input.TypedText.Length > 0) field.Type(input.TypedText);
-        if (input.KeyPressed(Key.Backspace)) field.Backspace();
+        for (int n = input.KeyPressCount(Key.Backspace); n > 0; n--) field.Backspace();
         if (input.KeyPressed(Key.Enter)) field.EndEdit();
     }
 

@@ -63,4 +63,47 @@ public sealed class WindowInputTests
         Assert.Superset(new HashSet<Key> { Key.Backspace, Key.F12, Key.Escape }, keys);
         Assert.Equal(1, screenshotKeys);
     }
+
+    /// <summary>
+    /// Frames 150 ms apart, so that a scripted click (press and release back to back) and two quick presses of a
+    /// key each fall inside one frame.
+    /// </summary>
+    [WindowFact(Needs = "xdotool")]
+    public void AClickInsideOneFrameIsATapAndAKeyPressedTwiceCountsTwice()
+    {
+        const string title = "fast input test";
+        string script = string.Join(" && ",
+            $"W=$(timeout 20 xdotool search --sync --onlyvisible --name '^{title}$' | head -1)",
+            "sleep 0.4",
+            "xdotool mousemove --window $W 300 300",
+            "sleep 0.4",
+            "xdotool click 1",
+            "sleep 0.5",
+            "xdotool key --delay 1 BackSpace BackSpace",
+            "sleep 0.5",
+            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
+        var psi = new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false, RedirectStandardError = true };
+
+        using var window = TestWindow.Open(540, 960, _ => new SceneObject("Camera").AddComponent<Camera>(), title);
+        Assert.True(window.Host.UsesWindowSystemClicks, "no route to the window system's clicks here");
+        InputState input = window.Runtime.Input;
+        int tapsInOneFrame = 0, downs = 0, ups = 0, mostBackspacesInOneFrame = 0;
+        using Process driver = Process.Start(psi)!;
+        var clock = Stopwatch.StartNew();
+        bool running = true;
+        while (running && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            running = window.Host.RunFrame(1f / 60f);
+            if (input.PointerDown) downs++;
+            if (input.PointerUp) ups++;
+            if (input.PointerDown && input.PointerUp && !input.PointerHeld) tapsInOneFrame++;
+            mostBackspacesInOneFrame = Math.Max(mostBackspacesInOneFrame, input.KeyPressCount(Key.Backspace));
+            Thread.Sleep(150);
+        }
+        driver.WaitForExit(5000);
+
+        Assert.True(window.Host.QuitRequested, "Escape did not quit: " + driver.StandardError.ReadToEnd());
+        Assert.Equal((1, 1, 1), (downs, ups, tapsInOneFrame));
+        Assert.Equal(2, mostBackspacesInOneFrame);
+    }
 }
