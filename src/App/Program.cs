@@ -79,7 +79,16 @@ public static class Program
         JitWarmup.Start(typeof(InGameManager).Assembly);
         FontLibrary fonts = FontLibrary.BeginLoad();
         Func<Runtime> waitForGame = GameLauncher.StartInBackground(options);
-        var hostOptions = new DesktopHostOptions { Title = GameInfo.TITLE, Width = options.Width, Height = options.Height };
+        var hostOptions = new DesktopHostOptions
+        {
+            Title = GameInfo.TITLE,
+            Width = options.Width,
+            Height = options.Height,
+            // Escape belongs to the game (pause, or the question before quitting).
+            QuitOnEscape = false,
+            // A scripted run must not stop because another window took the focus.
+            ReportFocusLoss = !options.Autoplay && options.ScreenshotPath == null,
+        };
         using var host = new DesktopHost(null, hostOptions, fonts);
         string? openProblem = null;
         try
@@ -107,6 +116,8 @@ public static class Program
             Wire(host, runtime);
             if (options.Autoplay) StartAutoplay(runtime, options, host);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
+            // The close button quits at once; what the game holds is written first.
+            if (host.CloseButtonUsed) SaveOnClose(runtime);
         }
         catch (IOException e)
         {
@@ -121,9 +132,16 @@ public static class Program
         return EXIT_OK;
     }
 
-    /// <summary>The app's hooks into the window: F12 screenshots and the start-up probe.</summary>
+    private static void SaveOnClose(Runtime runtime)
+    {
+        runtime.MakeCurrent();
+        if (!SaveManager.isNotLoaded()) SaveManager.Save();
+    }
+
+    /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
     private static void Wire(DesktopHost host, Runtime runtime)
     {
+        host.SetIcon(ArtPictures.AppIcon().Texture);
         // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
         host.OnScreenshotKey = rt =>
         {
