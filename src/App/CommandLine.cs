@@ -59,10 +59,10 @@ public static class CommandLine
                     if (Int(name, Value(args, ref i, inline, name, ref error), int.MinValue, int.MaxValue, ref error) is int seed) o = o with { Seed = seed };
                     break;
                 case "--width":
-                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int w) o = o with { Width = w };
+                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int w) o = o with { Width = w, WindowSizeGiven = true };
                     break;
                 case "--height":
-                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int h) o = o with { Height = h };
+                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int h) o = o with { Height = h, WindowSizeGiven = true };
                     break;
                 case "--data-dir":
                     if (Text(Value(args, ref i, inline, name, ref error), name, ref error) is string dir) o = o with { DataDir = dir };

@@ -113,11 +113,14 @@ public static class Program
         {
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
+            if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
             Wire(host, runtime);
             if (options.Autoplay) StartAutoplay(runtime, options, host);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
             // The close button quits at once; what the game holds is written first.
             if (host.CloseButtonUsed) SaveOnClose(runtime);
+            if (options.RemembersWindow) host.SavePlacement(runtime.Settings);
+            if (runtime.Settings.IsDirty) runtime.Settings.Save();
         }
         catch (IOException e)
         {

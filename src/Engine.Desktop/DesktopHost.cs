@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private string? _screenshotPath;
     private bool _captureRequested;
     private CapturedImage? _lastCapture;
+    private WindowRect _windowedPlace;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions? options = null)
         : this(runtime, options, null)
@@ -218,8 +219,47 @@ public sealed class DesktopHost : IDisposable
     public void ToggleFullscreen()
     {
         if (!IsOpen) throw NotOpen();
+        if (!IsFullscreen) _windowedPlace = WindowPlace();
         Raylib.ToggleBorderlessWindowed();
         UpdateViewport();
+    }
+
+    /// <summary>The window's size and position outside fullscreen.</summary>
+    public WindowRect Placement => IsFullscreen ? _windowedPlace : WindowPlace();
+
+    /// <summary>Puts the window where the settings remember it, brought onto a monitor that is there now.</summary>
+    public void RestorePlacement(SettingsFile settings)
+    {
+        if (!IsOpen) throw NotOpen();
+        if (WindowPlacement.Read(settings) is not WindowRect kept) return;
+        WindowRect place = WindowPlacement.Clamp(kept, Monitors());
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        UpdateViewport();
+    }
+
+    /// <summary>Keeps the window's size and position (outside fullscreen) in the settings.</summary>
+    public void SavePlacement(SettingsFile settings)
+    {
+        if (IsOpen) WindowPlacement.Write(settings, Placement);
+    }
+
+    private static WindowRect WindowPlace()
+    {
+        System.Numerics.Vector2 position = Raylib.GetWindowPosition();
+        return new WindowRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static List<WindowRect> Monitors()
+    {
+        var monitors = new List<WindowRect>();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            System.Numerics.Vector2 position = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowRect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     /// <summary>The window's icon, from a generated picture (four bytes a pixel).</summary>

@@ -20,14 +20,14 @@ public static class PauseContent
             new Vector2(600f, 560f), HudContent.PanelLight, 44f, 12f);
         Label title = UiFactory.Text("Title", panel.Transform, UiFactory.TopCenter, new Vector2(0f, -90f),
             new Vector2(540f, 90f), PauseMenu.PAUSED_TITLE, 64f, HudContent.Ink);
-        Button resume = UiFactory.Button("ResumeButton", panel.Transform, UiFactory.Center, new Vector2(0f, 10f),
+        Button resume = UiFactory.Button("ResumeButton", panel.Transform, UiFactory.Center, new Vector2(0f, 40f),
             new Vector2(420f, 120f), HudContent.Teal, "", 0f, Color.White, 48f);
         Label resumeCaption = UiFactory.FillText("Caption", resume.Transform, PauseMenu.RESUME_TEXT, 56f, Color.White,
             TextAlignment.Center, HudContent.Ink, 3f);
-        Button quit = UiFactory.Button("QuitButton", panel.Transform, UiFactory.Center, new Vector2(0f, -140f),
+        Button quit = UiFactory.Button("QuitButton", panel.Transform, UiFactory.Center, new Vector2(0f, -100f),
             new Vector2(420f, 120f), HudContent.Accent, "", 0f, Color.White, 48f);
         UiFactory.FillText("Caption", quit.Transform, "QUIT", 56f, Color.White, TextAlignment.Center, HudContent.Ink, 3f);
-        UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 56f), new Vector2(540f, 50f),
+        UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 48f), new Vector2(540f, 50f),
             "ESC TO GO BACK", 28f, Muted);
 
         overlay.SetActive(false);

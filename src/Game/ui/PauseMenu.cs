@@ -64,6 +64,8 @@ public sealed class PauseMenu : Behaviour
         _askingToQuit = askToQuit;
         _title.Text = askToQuit ? QUIT_TITLE : PAUSED_TITLE;
         _resumeCaption.Text = askToQuit ? STAY_TEXT : RESUME_TEXT;
+        // Over everything, the ranking board made at the start of the match included.
+        _overlay.Transform.SetAsLastSibling();
         _overlay.SetActive(true);
         Runtime.Pause();
     }
