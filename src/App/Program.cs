@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        WindowsConsole.AttachToParent();
         CommandLineResult parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {

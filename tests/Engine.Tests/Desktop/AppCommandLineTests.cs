@@ -109,19 +109,22 @@ public sealed class AppCommandLineTests
     }
 
     [WindowFact(Needs = "xdotool")]
-    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeQuits()
+    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeThenEnterQuits()
     {
         string folder = Path.Combine(Path.GetDirectoryName(AppProcess.AppAssembly)!, "StreamingAssets");
         string[] before = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
-        // The driver waits for the window, presses F12, gives the frame time to be written, then Escape.
+        // The driver waits for the window, presses F12, gives the frame time to be written, then Escape and Enter
+        // (in the lobby Escape asks before quitting).
         string script = string.Join(" && ",
             "W=$(timeout 20 xdotool search --sync --onlyvisible --name '^Bastion Rush$' | head -1)",
             "sleep 0.5",
             "xdotool keydown F12 && sleep 0.08 && xdotool keyup F12",
             "sleep 0.5",
-            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
+            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape",
+            "sleep 0.3",
+            "xdotool keydown Return && sleep 0.08 && xdotool keyup Return");
         using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
-        // No frame limit: only Escape ends this run.
+        // No frame limit: only the keys end this run.
         AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30);
         driver.WaitForExit(5000);
         string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
