@@ -1,3 +1,4 @@
+using BastionRush.Engine.Desktop;
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
@@ -106,4 +107,86 @@ public sealed class WindowInputTests
         Assert.Equal((1, 1, 1), (downs, ups, tapsInOneFrame));
         Assert.Equal(2, mostBackspacesInOneFrame);
     }
+
+    /// <summary>
+    /// Without a window manager the focus can follow the pointer ("pointer root"): the pointer leaving the
+    /// window is then no loss of focus, another window taking the focus is.
+    /// </summary>
+    [WindowFact(Needs = "xmessage")]
+    public void OnlyARealLossOfFocusIsReportedNotThePointerLeavingTheWindow()
+    {
+        const string title = "focus test";
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
+        runtime.Scenes.Register("Test", _ => new SceneObject("Camera").AddComponent<Camera>());
+        runtime.Scenes.LoadNow("Test");
+        using var host = new DesktopHost(runtime, new DesktopHostOptions
+        {
+            Title = title, Width = 540, Height = 960, VSync = false, TargetFps = 0, ReportFocusLoss = true,
+        });
+        host.Open();
+        int losses = 0;
+        void Frames()
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                host.RunFrame(1f / 60f);
+                if (runtime.Input.FocusLost) losses++;
+                Thread.Sleep(10);
+            }
+        }
+        Frames();
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", $"^{title}$").Trim();
+        Xdotool("mousemove", "--window", window, "200", "200");
+        FocusFollowsPointer();
+        Frames();
+        Xdotool("mousemove", "5", "5");
+        Frames();
+        Assert.Equal(0, losses);
+
+        Xdotool("mousemove", "--window", window, "200", "200");
+        Frames();
+        using Process other = Process.Start(new ProcessStartInfo("xmessage", ["-title", "other window", "-geometry", "+0+0", "other"]) { UseShellExecute = false })!;
+        try
+        {
+            string otherWindow = Xdotool("search", "--sync", "--onlyvisible", "--name", "^other window$").Trim();
+            Xdotool("windowfocus", "--sync", otherWindow);
+            Frames();
+        }
+        finally
+        {
+            other.Kill();
+        }
+        runtime.Shutdown();
+        Assert.Equal(1, losses);
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        using Process p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(20_000) && p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
+        return output.Split('\n')[0];
+    }
+
+    /// <summary>What the X server does with no window manager once the focused window goes: the focus follows the pointer.</summary>
+    private static void FocusFollowsPointer()
+    {
+        nint display = XOpenDisplay(null);
+        Assert.NotEqual(0, display);
+        _ = XSetInputFocus(display, POINTER_ROOT, POINTER_ROOT, 0);
+        _ = XCloseDisplay(display);
+    }
+
+    private const nint POINTER_ROOT = 1;
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string? name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XSetInputFocus(nint display, nint focus, nint revertTo, nint time);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
 }
