@@ -92,6 +92,31 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void TheGamepadTapsRunsSteersAndPauses()
+    {
+        using var game = new GameHarness();
+        InputState input = game.Runtime.Input;
+        input.SetGamepadButton(GamepadButton.A, true);
+        game.Frames(1);
+        Assert.Equal(GameState.START_COUNT_DOWN, game.State);
+        Assert.True(input.KeyboardLastUsed);
+        game.RunUntil(() => game.State == GameState.PLAYING, 6f, "play begins");
+        Player player = game.Player;
+        float startZ = player.Transform.Position.Z;
+        input.SetGamepadStick(new System.Numerics.Vector2(1f, 0f));
+        game.Seconds(1f);
+        Assert.Equal(CharacterBase.PlayerStatus.Run, player.GetStatus());
+        Assert.True(player.Transform.Position.Z > startZ + 2f);
+        Assert.Equal(Player.MAX_ROTATE_ANGLE, MathUtil.WrapAngle180(player.Transform.EulerAngles.Y), 1);
+        input.SetGamepadButton(GamepadButton.Start, true);
+        game.Frames(1);
+        Assert.True(game.Runtime.IsPaused);
+        input.MovePointer(new System.Numerics.Vector2(10f, 10f));
+        game.Frames(1);
+        Assert.False(input.KeyboardLastUsed);
+    }
+
+    [Fact]
     public void AtTheCannonTheKeysTurnItAndRaiseAndLowerTheBarrelWithinTheDragsLimits()
     {
         using var game = new GameHarness();
