@@ -119,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (!Options.FocusOnOpen) flags |= ConfigFlags.UnfocusedWindow;
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("window opening");
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);

@@ -27,6 +27,9 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool ReportFocusLoss { get; init; }
 
+    /// <summary>Whether the window takes the keyboard focus when it opens (a test beside other windows may not).</summary>
+    public bool FocusOnOpen { get; init; } = true;
+
     /// <summary>Mouse clicks from the window system's own events where it has them (X11), so none is lost.</summary>
     public bool WindowSystemClicks { get; init; } = true;
 

@@ -22,11 +22,13 @@ public class KeyboardWindowTests
         using var host = new DesktopHost(game.Runtime, new DesktopHostOptions
         {
             Title = TITLE, Width = 360, Height = 640, VSync = false, TargetFps = 0, QuitOnEscape = false,
+            // The keys are sent to this window; the focus stays with whatever other test window has it.
+            FocusOnOpen = false,
         });
         host.Open();
         using var keys = new XdotoolKeys();
         host.RunFrame(FRAME);
-        keys.FocusWindow(TITLE);
+        keys.UseWindow(TITLE);
         int level = game.Save.clearCount;
 
         void Until(Func<bool> done, float gameSeconds, string what, Action? eachFrame = null, float dt = FRAME)

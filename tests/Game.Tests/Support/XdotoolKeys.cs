@@ -3,21 +3,23 @@ using System.Diagnostics;
 namespace BastionRush.Game.Tests.Support;
 
 /// <summary>
-/// Real key presses for the game's window through xdotool (the X server's test extension, as a keyboard would
-/// send them). Every key is held at least <see cref="MIN_HOLD_MS"/> before it goes up.
+/// Real key events for one window through xdotool, sent to that window itself: other windows on the same
+/// display (window tests of other test processes) neither take them nor steal them by taking the focus.
+/// Every key is held at least <see cref="MIN_HOLD_MS"/> before it goes up.
 /// </summary>
 internal sealed class XdotoolKeys : IDisposable
 {
     public const int MIN_HOLD_MS = 50;
 
     private readonly Dictionary<string, Stopwatch> _held = new(StringComparer.Ordinal);
+    private string _window = "";
 
     public static string? Program { get; } = Find("xdotool");
 
-    /// <summary>Gives the window of that title the keyboard focus (there may be no window manager to do it).</summary>
-    public void FocusWindow(string title)
+    /// <summary>Finds the window of that title; the keys go to it from now on.</summary>
+    public void UseWindow(string title)
     {
-        Run("search", "--sync", "--onlyvisible", "--name", $"^{title}$", "windowfocus", "--sync");
+        _window = Run("search", "--sync", "--onlyvisible", "--name", $"^{title}$").Trim();
     }
 
     public bool IsHeld(string key) => _held.ContainsKey(key);
@@ -25,7 +27,7 @@ internal sealed class XdotoolKeys : IDisposable
     public void Down(string key)
     {
         if (_held.ContainsKey(key)) return;
-        Run("keydown", key);
+        Run("keydown", "--window", _window, key);
         _held[key] = Stopwatch.StartNew();
     }
 
@@ -35,7 +37,7 @@ internal sealed class XdotoolKeys : IDisposable
         if (!_held.Remove(key, out Stopwatch? held)) return;
         int wait = MIN_HOLD_MS - (int)held.ElapsedMilliseconds;
         if (wait > 0) Thread.Sleep(wait);
-        Run("keyup", key);
+        Run("keyup", "--window", _window, key);
     }
 
     public void Tap(string key)
@@ -49,12 +51,14 @@ internal sealed class XdotoolKeys : IDisposable
         foreach (string key in _held.Keys.ToList()) Up(key);
     }
 
-    private static void Run(params string[] args)
+    private static string Run(params string[] args)
     {
-        var psi = new ProcessStartInfo(Program ?? "xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(Program ?? "xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args) psi.ArgumentList.Add(a);
         using Process p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(20_000) || p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.Split('\n')[0];
     }
 
     private static string? Find(string name)
