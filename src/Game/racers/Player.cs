@@ -89,6 +89,9 @@ public sealed class Player : CharacterBase
         return MathF.Abs(target - heading) <= step ? target : heading + MathF.Sign(target - heading) * step;
     }
 
+    /// <summary>The heading (degrees, right positive) the player asks for now.</summary>
+    internal float Heading => _rotateAngleY;
+
     /// <summary>The heading (degrees) that a sideways drag of <paramref name="dx"/> pixels asks for.</summary>
     internal static float HeadingForDrag(float dx)
     {

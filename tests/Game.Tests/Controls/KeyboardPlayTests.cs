@@ -1,12 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Controls;
 
 /// <summary>The keyboard as the player's only control, through the real scene.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class KeyboardPlayTests
 {
     [Theory]

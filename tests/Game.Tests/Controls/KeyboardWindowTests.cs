@@ -1,6 +1,5 @@
 using BastionRush.Engine;
 using BastionRush.Engine.Desktop;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Controls;
@@ -9,7 +8,6 @@ namespace BastionRush.Game.Tests.Controls;
 /// The real game in a real window, played with key presses only: xdotool presses the keys as a keyboard would,
 /// and the test decides which, the way a player reads the course ahead. Frames run at a fixed 1/60 s.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public class KeyboardWindowTests
 {
     private const string TITLE = "keyboard match";

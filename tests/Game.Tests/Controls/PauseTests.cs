@@ -2,13 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Controls;
 
 /// <summary>The pause overlay and the question before quitting, through the real scene.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class PauseTests
 {
     private static PauseMenu Menu(GameHarness game) => game.Scene.FindFirst<PauseMenu>()!;
