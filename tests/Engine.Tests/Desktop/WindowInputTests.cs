@@ -76,16 +76,18 @@ public sealed class WindowInputTests
         string script = string.Join(" && ",
             $"W=$(timeout 20 xdotool search --sync --onlyvisible --name '^{title}$' | head -1)",
             "sleep 0.4",
-            "xdotool mousemove --window $W 300 300",
+            "xdotool mousemove --window $W 180 300",
             "sleep 0.4",
             "xdotool click 1",
             "sleep 0.5",
-            "xdotool key --delay 1 BackSpace BackSpace",
+            "xdotool key --window $W --delay 1 BackSpace BackSpace",
             "sleep 0.5",
             "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
         var psi = new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false, RedirectStandardError = true };
 
-        using var window = TestWindow.Open(540, 960, _ => new SceneObject("Camera").AddComponent<Camera>(), title);
+        using var window = TestWindow.Open(360, 640, _ => new SceneObject("Camera").AddComponent<Camera>(), title);
+        // The left edge of the screen, where the windows of other test processes (centred) do not cover it.
+        Raylib_cs.Raylib.SetWindowPosition(0, 40);
         Assert.True(window.Host.UsesWindowSystemClicks, "no route to the window system's clicks here");
         InputState input = window.Runtime.Input;
         int tapsInOneFrame = 0, downs = 0, ups = 0, mostBackspacesInOneFrame = 0;
@@ -137,24 +139,32 @@ public sealed class WindowInputTests
         Frames();
         string window = Xdotool("search", "--sync", "--onlyvisible", "--name", $"^{title}$").Trim();
         Xdotool("mousemove", "--window", window, "200", "200");
-        FocusFollowsPointer();
-        Frames();
-        Xdotool("mousemove", "5", "5");
-        Frames();
-        Assert.Equal(0, losses);
-
-        Xdotool("mousemove", "--window", window, "200", "200");
-        Frames();
-        using Process other = Process.Start(new ProcessStartInfo("xmessage", ["-title", "other window", "-geometry", "+0+0", "other"]) { UseShellExecute = false })!;
+        SetFocus(POINTER_ROOT);
         try
         {
-            string otherWindow = Xdotool("search", "--sync", "--onlyvisible", "--name", "^other window$").Trim();
-            Xdotool("windowfocus", "--sync", otherWindow);
             Frames();
+            Xdotool("mousemove", "5", "5");
+            Frames();
+            Assert.Equal(0, losses);
+
+            Xdotool("mousemove", "--window", window, "200", "200");
+            Frames();
+            using Process other = Process.Start(new ProcessStartInfo("xmessage", ["-title", "other window", "-geometry", "+0+0", "other"]) { UseShellExecute = false })!;
+            try
+            {
+                string otherWindow = Xdotool("search", "--sync", "--onlyvisible", "--name", "^other window$").Trim();
+                Xdotool("windowfocus", "--sync", otherWindow);
+                Frames();
+            }
+            finally
+            {
+                other.Kill();
+            }
         }
         finally
         {
-            other.Kill();
+            // Focus following the pointer would move the focus between other tests' windows as they move the pointer.
+            SetFocus(ROOT_WINDOW);
         }
         runtime.Shutdown();
         Assert.Equal(1, losses);
@@ -170,22 +180,33 @@ public sealed class WindowInputTests
         return output.Split('\n')[0];
     }
 
-    /// <summary>What the X server does with no window manager once the focused window goes: the focus follows the pointer.</summary>
-    private static void FocusFollowsPointer()
+    /// <summary>
+    /// Gives the focus to "pointer root" (what an X server without a window manager can be left with: the focus
+    /// follows the pointer) or to the root window (windows opening later take it from there).
+    /// </summary>
+    private static void SetFocus(nint focus)
     {
         nint display = XOpenDisplay(null);
         Assert.NotEqual(0, display);
-        _ = XSetInputFocus(display, POINTER_ROOT, POINTER_ROOT, 0);
+        _ = XSetInputFocus(display, focus == ROOT_WINDOW ? XDefaultRootWindow(display) : focus, POINTER_ROOT, 0);
+        _ = XSync(display, 0);
         _ = XCloseDisplay(display);
     }
 
     private const nint POINTER_ROOT = 1;
+    private const nint ROOT_WINDOW = -1;
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern nint XDefaultRootWindow(nint display);
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(string? name);
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern int XSetInputFocus(nint display, nint focus, nint revertTo, nint time);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XSync(nint display, int discard);
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);

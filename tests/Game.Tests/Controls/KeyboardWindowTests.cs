@@ -24,6 +24,8 @@ public class KeyboardWindowTests
             FocusOnOpen = false,
         });
         host.Open();
+        // The right edge of the screen, clear of the centred windows other test processes open.
+        Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, Raylib_cs.Raylib.GetMonitorWidth(0) - 360), 40);
         using var keys = new XdotoolKeys();
         host.RunFrame(FRAME);
         keys.UseWindow(TITLE);
@@ -37,7 +39,8 @@ public class KeyboardWindowTests
                 eachFrame?.Invoke();
                 host.RunFrame(dt);
             }
-            Assert.Fail($"Not reached within {gameSeconds} s of game time: {what}");
+            Assert.Fail($"Not reached within {gameSeconds} s of game time: {what}; the racer at {game.Player.Transform.Position}, "
+                + $"the goal at {game.Manager.GoalPosition}, {game.Player.GetStatus()}, state {game.State}, up held {game.Runtime.Input.KeyHeld(Key.Up)}");
         }
 
         void For(float gameSeconds)
