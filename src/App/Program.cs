@@ -80,6 +80,8 @@ public static class Program
         JitWarmup.Start(typeof(InGameManager).Assembly);
         FontLibrary fonts = FontLibrary.BeginLoad();
         Func<Runtime> waitForGame = GameLauncher.StartInBackground(options);
+        // The icon is painted like the other pictures, off this thread while the window opens.
+        Task<Texture2D> icon = Task.Run(() => ArtPictures.AppIcon().Texture);
         var hostOptions = new DesktopHostOptions
         {
             Title = GameInfo.TITLE,
@@ -115,7 +117,7 @@ public static class Program
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
             if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
-            Wire(host, runtime);
+            Wire(host, runtime, icon);
             if (options.Autoplay) StartAutoplay(runtime, options, host);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
             // The close button quits at once; what the game holds is written first.
@@ -143,9 +145,9 @@ public static class Program
     }
 
     /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
-    private static void Wire(DesktopHost host, Runtime runtime)
+    private static void Wire(DesktopHost host, Runtime runtime, Task<Texture2D> icon)
     {
-        host.SetIcon(ArtPictures.AppIcon().Texture);
+        host.SetIcon(icon.Result);
         // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
         host.OnScreenshotKey = rt =>
         {
