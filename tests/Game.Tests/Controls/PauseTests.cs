@@ -87,6 +87,27 @@ public class PauseTests
     }
 
     [Fact]
+    public void InThePauseTheKeysChooseAButtonAndPressIt()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        PauseMenu menu = Menu(game);
+        game.PressKey(Key.Escape);
+        Assert.False(menu.IsQuitChosen);
+        game.PressKey(Key.Down);
+        Assert.True(menu.IsQuitChosen);
+        game.PressKey(Key.W);
+        Assert.False(menu.IsQuitChosen);
+        game.PressKey(Key.Space);
+        Assert.False(game.Runtime.IsPaused);
+
+        game.PressKey(Key.Escape);
+        game.PressKey(Key.S);
+        game.PressKey(Key.Enter);
+        Assert.True(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void EscapeInTheLobbyAsksBeforeQuittingAndEnterQuitsAfterSaving()
     {
         using var game = new GameHarness();
