@@ -11,10 +11,10 @@ namespace BastionRush.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private readonly StringBuilder _typedPending = new();
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
 
+    private readonly StringBuilder _typedPending = new();
     private readonly List<Key> _keysPending = new();
     private readonly List<Key> _keysThisFrame = new();
     private readonly bool[] _heldPending = new bool[KeyCount];
