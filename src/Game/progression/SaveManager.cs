@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BastionRush.Engine;
 
 namespace BastionRush.Game;
@@ -74,21 +73,26 @@ public static class SaveManager
     }
 
     /// <summary>
-    /// Reads the file into a new record, if there is a file. A file that cannot be read as a record is kept
-    /// aside under another name and play starts from a new record, as on a first start.
+    /// Reads the file into a new record, if there is a file. Every key that reads is kept; a file that was not
+    /// read whole is kept aside under another name, and a file that is no record at all (or no regular file)
+    /// leaves play to start from a new record, as on a first start.
     /// </summary>
     public static void Load()
     {
         string path = FilePath;
         if (!File.Exists(path)) return;
-        SaveData? loaded = TryRead(path);
+        bool damaged = false;
+        byte[]? bytes = RegularFile.TryReadAll(path, MAX_SAVE_FILE_BYTES);
+        SaveData? loaded = bytes == null ? null : SaveRecovery.Read(bytes, out damaged);
         if (loaded == null)
         {
             StartOverFromUnreadable(path);
             return;
         }
+        if (SaveRecovery.MendSkinInUse(loaded)) damaged = true;
         _saveData = loaded;
         _isLoaded = true;
+        if (damaged) KeepDamagedAside(path);
     }
 
     /// <summary>Deletes the file; the record in memory stays as it is.</summary>
@@ -117,22 +121,6 @@ public static class SaveManager
         _saveData.usingSkinName = SkinManager.DEFAULT_SKIN_NAME;
     }
 
-    private static SaveData? TryRead(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MAX_SAVE_FILE_BYTES) return null;
-            byte[] bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return ProgressionJson.ReadSaveData(bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            return null;
-        }
-    }
-
     private static void StartOverFromUnreadable(string path)
     {
         string? keptAs = KeepAside(path);
@@ -146,6 +134,18 @@ public static class SaveManager
             return;
         }
         Log.Error($"The save file could not be read and was kept as {Path.GetFileName(keptAs)}; starting from a new record.");
+        Save();
+    }
+
+    private static void KeepDamagedAside(string path)
+    {
+        string? keptAs = KeepAside(path);
+        if (keptAs == null)
+        {
+            Log.Error("Some values of the save file could not be read, and the file cannot be moved aside; play goes on with the rest of the record in memory.");
+            return;
+        }
+        Log.Error($"Some values of the save file could not be read; the file was kept as {Path.GetFileName(keptAs)} and the rest of the record goes on.");
         Save();
     }
 

@@ -31,7 +31,7 @@ public sealed class SaveFileSafetyTests
         Assert.Equal([SaveManager.SAVE_FILE_NAME], sandbox.FilesInDataFolder());
     }
 
-    public static TheoryData<string> BadFiles => ["truncated", "empty", "whitespace", "binary", "wrong-typed", "not an object", "null", "oversized"];
+    public static TheoryData<string> BadFiles => ["truncated", "empty", "whitespace", "binary", "not an object", "null", "oversized"];
 
     private static byte[] BadBytes(string kind)
     {
@@ -42,7 +42,6 @@ public sealed class SaveFileSafetyTests
             "empty" => [],
             "whitespace" => " \n\t "u8.ToArray(),
             "binary" => Enumerable.Range(0, 512).Select(i => (byte)(i * 37 + 11)).ToArray(),
-            "wrong-typed" => "{\"playerName\":\"Ann\",\"clearCount\":\"four\",\"haveGold\":900}"u8.ToArray(),
             "not an object" => "[1,2,3]"u8.ToArray(),
             "null" => "null"u8.ToArray(),
             // Well formed, but no record of ours is anywhere near this size.
@@ -73,6 +72,34 @@ public sealed class SaveFileSafetyTests
         // The fresh record is the live one from now on.
         sandbox.StartScene();
         Assert.Same(data, SaveManager.GetSaveData());
+    }
+
+    [Fact]
+    public async Task AFifoAtTheSavePathIsKeptAsideInsteadOfHangingStartUp()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var sandbox = new ProgressionSandbox();
+        Directory.CreateDirectory(sandbox.DataFolder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", sandbox.SavePath)) mkfifo.WaitForExit();
+
+        // On a thread of its own, so that a start-up blocked in open() fails the test instead of hanging it.
+        var start = Task.Run(() =>
+        {
+            sandbox.Runtime.MakeCurrent();
+            sandbox.StartScene();
+        });
+        bool started = await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))) == start;
+        if (!started)
+        {
+            // Lets the blocked open() go, so the thread ends.
+            using (File.OpenWrite(sandbox.SavePath)) { }
+            await start;
+        }
+
+        Assert.True(started);
+        Assert.Equal(("player", 4), (SaveManager.GetSaveData().playerName, SaveManager.GetSaveData().skinUnlockInfos.Count));
+        Assert.Equal([SaveManager.SAVE_FILE_NAME, SaveManager.SAVE_FILE_NAME + SaveManager.CORRUPT_SUFFIX + "1"], sandbox.FilesInDataFolder());
+        Assert.True(new FileInfo(sandbox.SavePath).Length > 0);
     }
 
     [Fact]
