@@ -40,7 +40,7 @@ public static class SoakBench
             if (s.SaveProblem != null) failures.Add($"match {s.Match.Number}: {s.SaveProblem}");
             if (s.RecordProblem != null) failures.Add($"match {s.Match.Number}: {s.RecordProblem}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{s.Match.ToLine()} | stage {s.Stage}: {size}, heap {s.HeapBytes / 1024.0 / 1024.0:0.00} MB"));
+                $"{s.Match.ToLine()} | stage {s.Stage}: {size}, heap {s.HeapBytes / 1024.0 / 1024.0:0.00} MB, resident {s.ResidentBytes / 1024.0 / 1024.0:0.0} MB"));
         };
         try
         {

@@ -81,6 +81,7 @@ public sealed class AutoplaySoak
             Tweens = _runtime.Tweens.ActiveCount,
             Routines = _runtime.Routines.Count,
             HeapBytes = _measureHeap ? FullCollectionHeap() : 0,
+            ResidentBytes = _measureHeap ? ResidentMemory() : 0,
         };
     }
 
@@ -103,6 +104,12 @@ public sealed class AutoplaySoak
     {
         int stages = scene?.FindFirst<InGameManager>()?._stageTemplateList.Length ?? 0;
         return stages == 0 ? 0 : AppUtils.PositiveModulo(clearCount, stages);
+    }
+
+    private static long ResidentMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.WorkingSet64;
     }
 
     private static long FullCollectionHeap()

@@ -94,6 +94,21 @@ public class ResultTests
         Assert.Equal(clearCount + 1, game.Save.clearCount);
     }
 
+    [Fact]
+    public void GoldAndTheLevelStopAtTheLargestNumberInsteadOfWrapping()
+    {
+        using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, int.MaxValue, gold: int.MaxValue - 5));
+        Assert.Equal("LV 2147483648", game.Manager._playerLvText.Text);
+        game.Manager.HitGoldSpawn(Vector3.Zero);
+        Assert.Equal(int.MaxValue, game.Save.haveGold);
+
+        PlayToResult(game);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.Save.clearCount, game.Save.haveGold));
+        Assert.Equal(["2147483647", "2147483648", "2147483649"], game.Manager._progressTextList.Select(l => l.Text));
+        Assert.Contains("\"clearCount\":2147483647,", File.ReadAllText(SaveManager.FilePath));
+    }
+
     [Theory]
     [InlineData(0, 0f, 0.5f)]
     [InlineData(1, 0.5f, 0.85f)]
