@@ -261,6 +261,8 @@ public abstract class CharacterBase : Behaviour
         SceneObject effect = InstantiatePooled(_effect, Transform.Position + EFFECT_OFFSET, Transform.Rotation);
         effect.GetComponent<MagiclExplosions>()!.Explosion();
         _caraAnimator.ApplyRootMotion = false;
+        // Knocked off the seat: the racer flies from where it sat, no longer moved with the cannon.
+        LeaveSeat();
         float r = GameRandom.Range(-HIT_SIDE_POWER_MAX, HIT_SIDE_POWER_MAX);
         RotateZ(-r);
         _rigidbody.Velocity = Vector3.Zero;
@@ -277,6 +279,7 @@ public abstract class CharacterBase : Behaviour
     private IEnumerator Respawn(float waitSecond)
     {
         yield return new WaitSeconds(waitSecond);
+        LeaveSeat();
         SetActiveTextMesh(true);
         _rigidbody.Velocity = Vector3.Zero;
         _rigidbody.AngularVelocity = Vector3.Zero;
@@ -292,4 +295,6 @@ public abstract class CharacterBase : Behaviour
         Haptics.Medium();
         _respawnEvent?.Invoke();
     }
+
+    private void LeaveSeat() => CannonController.Instance?.Release(Transform);
 }
