@@ -14,7 +14,7 @@ public static class SaveManager
     public const long MAX_SAVE_FILE_BYTES = 1024 * 1024;
 
     /// <summary>An unreadable file is renamed to its path plus this and a number from 1.</summary>
-    public const string CORRUPT_SUFFIX = ".corrupt-";
+    public const string CORRUPT_SUFFIX = StoredFile.CORRUPT_SUFFIX;
 
     private static bool _isLoaded;
     private static SaveData _saveData = new();
@@ -80,9 +80,11 @@ public static class SaveManager
     public static void Load()
     {
         string path = FilePath;
+        AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path)) return;
         bool damaged = false;
-        byte[]? bytes = RegularFile.TryReadAll(path, MAX_SAVE_FILE_BYTES);
+        byte[]? bytes = StoredFile.TryRead(path, MAX_SAVE_FILE_BYTES, out bool unreadable);
+        if (bytes == null && !unreadable) return;
         SaveData? loaded = bytes == null ? null : SaveRecovery.Read(bytes, out damaged);
         if (loaded == null)
         {
@@ -123,7 +125,7 @@ public static class SaveManager
 
     private static void StartOverFromUnreadable(string path)
     {
-        string? keptAs = KeepAside(path);
+        string? keptAs = StoredFile.KeepAside(path);
         _saveData = new SaveData();
         CreateSkinData();
         _isLoaded = true;
@@ -139,7 +141,7 @@ public static class SaveManager
 
     private static void KeepDamagedAside(string path)
     {
-        string? keptAs = KeepAside(path);
+        string? keptAs = StoredFile.KeepAside(path);
         if (keptAs == null)
         {
             Log.Error("Some values of the save file could not be read, and the file cannot be moved aside; play goes on with the rest of the record in memory.");
@@ -147,25 +149,5 @@ public static class SaveManager
         }
         Log.Error($"Some values of the save file could not be read; the file was kept as {Path.GetFileName(keptAs)} and the rest of the record goes on.");
         Save();
-    }
-
-    /// <summary>Renames the file to the first free numbered name; absent when it cannot be moved.</summary>
-    private static string? KeepAside(string path)
-    {
-        for (int n = 1; n < int.MaxValue; n++)
-        {
-            string aside = path + CORRUPT_SUFFIX + n;
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                if (!File.Exists(aside)) return null;
-            }
-        }
-        return null;
     }
 }

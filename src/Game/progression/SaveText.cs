@@ -1,16 +1,16 @@
 using System.Text;
+using BastionRush.Engine;
 
 namespace BastionRush.Game;
 
 /// <summary>
 /// Turns the bytes of a save file into the UTF-8 JSON text the reader takes: a UTF-8 byte-order mark is
-/// dropped, UTF-16 (with or without a mark) is decoded, and the bare NaN and Infinity some writers emit become
-/// null, so the key they stand in takes its initial value instead of the whole file failing.
+/// dropped, UTF-16 (with or without a mark) is decoded, and bare NaN and Infinity literals are blanked so that
+/// only the key they stand in takes its initial value.
 /// </summary>
 internal static class SaveText
 {
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
-    private static readonly byte[][] NamedNumbers = ["-Infinity"u8.ToArray(), "Infinity"u8.ToArray(), "NaN"u8.ToArray()];
 
     /// <param name="damaged">Set when the text had to be changed beyond dropping a UTF-8 mark.</param>
     public static byte[] ToUtf8(ReadOnlySpan<byte> bytes, ref bool damaged)
@@ -31,7 +31,7 @@ internal static class SaveText
         {
             utf8 = bytes.ToArray();
         }
-        if (ReplaceNamedNumbers(utf8)) damaged = true;
+        if (JsonNamedNumbers.Blank(utf8)) damaged = true;
         return utf8;
     }
 
@@ -44,37 +44,5 @@ internal static class SaveText
         if (bytes[0] != 0 && bytes[1] == 0) return Encoding.Unicode;
         if (bytes[0] == 0 && bytes[1] != 0) return Encoding.BigEndianUnicode;
         return null;
-    }
-
-    // Overwrites each bare literal outside strings with "[]" and blanks, in place; true when one was found.
-    private static bool ReplaceNamedNumbers(byte[] text)
-    {
-        bool found = false;
-        bool inString = false;
-        for (int i = 0; i < text.Length; i++)
-        {
-            byte b = text[i];
-            if (inString)
-            {
-                if (b == (byte)'\\') i++;
-                else if (b == (byte)'"') inString = false;
-                continue;
-            }
-            if (b == (byte)'"')
-            {
-                inString = true;
-                continue;
-            }
-            foreach (byte[] literal in NamedNumbers)
-            {
-                if (!text.AsSpan(i).StartsWith(literal)) continue;
-                "[]"u8.CopyTo(text.AsSpan(i));
-                text.AsSpan(i + 2, literal.Length - 2).Fill((byte)' ');
-                i += literal.Length - 1;
-                found = true;
-                break;
-            }
-        }
-        return found;
     }
 }
