@@ -80,8 +80,9 @@ public sealed class AutoplaySoak
             PhysicsBodies = _runtime.Physics.BodyCount,
             Tweens = _runtime.Tweens.ActiveCount,
             Routines = _runtime.Routines.Count,
-            HeapBytes = _measureHeap ? FullCollectionHeap() : 0,
+            // Read before the collection below, so that it shows what the game itself keeps.
             ResidentBytes = _measureHeap ? ResidentMemory() : 0,
+            HeapBytes = _measureHeap ? FullCollectionHeap() : 0,
         };
     }
 
