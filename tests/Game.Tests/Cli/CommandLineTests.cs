@@ -106,12 +106,12 @@ public sealed class CommandLineTests
                 _ => throw new ArgumentOutOfRangeException(nameof(kind)),
             };
 
-            (int code, string output, string errors) = RunMain(["--headless", "--data-dir", dir]);
+            AppRunResult run = AppProcess.Run(["--headless", "--data-dir", dir]);
 
-            Assert.Equal(Program.EXIT_USAGE, code);
-            Assert.Equal(string.Empty, output);
-            Assert.StartsWith("error: cannot use the data folder '", errors);
-            Assert.Single(errors.TrimEnd().Split('\n'));
+            Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
+            Assert.Equal(string.Empty, run.Output);
+            Assert.StartsWith("error: cannot use the data folder '", run.Errors);
+            Assert.Single(run.Errors.TrimEnd().Split('\n'));
         }
         finally
         {
@@ -124,16 +124,16 @@ public sealed class CommandLineTests
     [InlineData("stray\r\nline\u009b2J", "error: unexpected argument 'stray\\r\\nline\\x9B2J'")]
     public void ArgumentsInAnErrorLineArePrintedWithControlCharactersEscaped(string arg, string line)
     {
-        (int code, _, string errors) = RunMain([arg]);
+        AppRunResult run = AppProcess.Run([arg]);
 
-        Assert.Equal(Program.EXIT_USAGE, code);
-        Assert.Equal(line, errors.Split('\n')[0]);
-        Assert.DoesNotContain(errors, c => char.IsControl(c) && c != '\n' && c != '\r');
+        Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
+        Assert.Equal(line, run.Errors.Split('\n')[0]);
+        Assert.DoesNotContain(run.Errors, c => char.IsControl(c) && c != '\n' && c != '\r');
 
-        (code, _, errors) = RunMain(["--headless", "--data-dir", "/dev/null/\u001b[2J"]);
-        Assert.Equal(Program.EXIT_USAGE, code);
-        Assert.Contains("/dev/null/\\x1B[2J", errors);
-        Assert.DoesNotContain('\u001b', errors);
+        run = AppProcess.Run(["--headless", "--data-dir", "/dev/null/\u001b[2J"]);
+        Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
+        Assert.Contains("/dev/null/\\x1B[2J", run.Errors);
+        Assert.DoesNotContain('\u001b', run.Errors);
     }
 
     public static TheoryData<string[], int, int> AutoplayRuns => new()

@@ -165,6 +165,8 @@ public sealed class SaveFileSafetyTests
         }
 
         Assert.True(started);
+        // The test may go on on another thread after the wait.
+        sandbox.Runtime.MakeCurrent();
         Assert.Equal(("player", 4), (SaveManager.GetSaveData().playerName, SaveManager.GetSaveData().skinUnlockInfos.Count));
         Assert.Equal([SaveManager.SAVE_FILE_NAME, SaveManager.SAVE_FILE_NAME + SaveManager.CORRUPT_SUFFIX + "1"], sandbox.FilesInDataFolder());
         Assert.True(new FileInfo(sandbox.SavePath).Length > 0);

@@ -6,7 +6,6 @@ namespace BastionRush.Game.Tests.Progression;
 /// Save files that are sound but for one thing: every key that still reads is kept, the bad one takes its
 /// initial value, and the file as it was is kept aside.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class SaveRecoveryTests
 {
     // The record of a player at level 41 with 5,000 gold; each case spoils one thing of it.
