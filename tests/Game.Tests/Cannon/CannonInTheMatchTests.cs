@@ -148,6 +148,7 @@ public class CannonInTheMatchTests
         Assert.NotEqual(CharacterBase.PlayerStatus.Cannon, enemy.GetStatus());
         Assert.False(cannon.IsSeated(enemy.Transform));
         Assert.Null(enemy.Transform.Parent);
+        Assert.False(enemy.GetComponent<Rigidbody>()!.IsKinematic, "thrown off like any racer hit");
 
         game.Seconds(2f);
         Assert.Null(enemy.Transform.Parent);
