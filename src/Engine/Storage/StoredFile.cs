@@ -67,7 +67,16 @@ public static class StoredFile
         else if (OperatingSystem.IsMacOS()) flags = MACOS_O_NONBLOCK | MACOS_O_CLOEXEC;
         else return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
-        int fd = UnixOpen(path, flags);
+        int fd;
+        try
+        {
+            fd = UnixOpen(path, flags);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library by that name: the look above has already refused a pipe.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
         if (fd < 0) throw new IOException($"{path} cannot be opened (errno {Marshal.GetLastPInvokeError()}).");
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
