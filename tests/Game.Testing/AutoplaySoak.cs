@@ -5,8 +5,8 @@ namespace BastionRush.Game.Testing;
 
 /// <summary>
 /// Plays match after match headless with the bot, the scene reloaded after each, and takes a sample of every
-/// one: how big the new scene is in its lobby, the heap after a full collection (when asked), and whether the
-/// save file parses and agrees with the record once the match has been saved.
+/// one: how big the new scene is in its lobby, resident memory and the heap after a full collection (when
+/// asked), and whether the save file parses and agrees with the record once the match has been saved.
 /// </summary>
 public sealed class AutoplaySoak
 {
