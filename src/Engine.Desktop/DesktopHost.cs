@@ -103,6 +103,7 @@ public sealed class DesktopHost : IDisposable
         string? problem = DisplayCheck.Problem();
         if (problem != null) throw new DisplayUnavailableException(problem);
         RaylibLog.Install(Options.LogLevel);
+        RaylibOwnFiles.Refuse();
         // Rasterising the font is CPU work: let it run while the window and its GL context come up.
         _fonts ??= FontLibrary.BeginLoad(Options.FontPath);
         ConfigFlags flags = 0;

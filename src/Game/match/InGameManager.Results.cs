@@ -48,13 +48,13 @@ public sealed partial class InGameManager
             .SetLoops(-1, LoopType.Restart);
         _currentStageImage.Sprite = _stageScreencaptureList[cycle];
         _nextStageImage.Sprite = _stageScreencaptureList[(cycle + 1) % _stageScreencaptureList.Length];
-        int cycleStart = clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
+        long cycleStart = (long)clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
         for (int k = 0; k < GameConst.STAGE_CYCLE_COUNT; k++)
         {
             _progressTextList[k].Text = (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture);
         }
         int before = clearCount;
-        save.clearCount += 1;
+        save.clearCount = AppUtils.SaturatingAdd(save.clearCount, 1);
         float time = _playerObject!.GetComponent<CharacterBase>()!.GetCannonUseTime();
         if (time > save.useCannonTimeRecord)
         {

@@ -133,7 +133,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;
         _stageText.Text = clearCount.ToString(CultureInfo.InvariantCulture);
-        _playerLvText.Text = "LV " + (clearCount + 1).ToString(CultureInfo.InvariantCulture);
+        _playerLvText.Text = "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture);
         CalcHaveGold(0);
     }
 

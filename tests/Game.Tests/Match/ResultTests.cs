@@ -1,3 +1,4 @@
+using System.Numerics;
 using BastionRush.Engine;
 using BastionRush.Game.Tests.Support;
 
@@ -89,6 +90,21 @@ public class ResultTests
         Assert.Same(m._stageScreencaptureList[next], m._nextStageImage.Sprite);
         Assert.Equal(labels, m._progressTextList.Select(l => l.Text));
         Assert.Equal(clearCount + 1, game.Save.clearCount);
+    }
+
+    [Fact]
+    public void GoldAndTheLevelStopAtTheLargestNumberInsteadOfWrapping()
+    {
+        using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, int.MaxValue, gold: int.MaxValue - 5));
+        Assert.Equal("LV 2147483648", game.Manager._playerLvText.Text);
+        game.Manager.HitGoldSpawn(Vector3.Zero);
+        Assert.Equal(int.MaxValue, game.Save.haveGold);
+
+        PlayToResult(game);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.Save.clearCount, game.Save.haveGold));
+        Assert.Equal(["2147483647", "2147483648", "2147483649"], game.Manager._progressTextList.Select(l => l.Text));
+        Assert.Contains("\"clearCount\":2147483647,", File.ReadAllText(SaveManager.FilePath));
     }
 
     [Theory]
