@@ -83,20 +83,25 @@ public static class HudContent
         return fillRoot.Transform;
     }
 
-    /// <summary>The gold counter at the top left with its coin icon.</summary>
+    /// <summary>The gold counter at the top left with its coin icon; its box grows with the number.</summary>
     public static void BuildGoldCounter(InGameManager m, Transform canvas, Sprite? coinIcon)
     {
-        Image plate = UiFactory.Panel("GoldUi", canvas, UiFactory.TopLeft, new Vector2(m.GOLD_UI_LEFT.X, m.GOLD_UI_LEFT.Y),
-            new Vector2(146f, 60f), new Color(0.08f, 0.1f, 0.18f, 0.6f), 30f);
+        // The counter's own rectangle is the place the lobby moves; the box inside it fits the number.
+        SceneObject counter = UiFactory.Node("GoldUi", canvas, UiFactory.TopLeft, new Vector2(m.GOLD_UI_LEFT.X, m.GOLD_UI_LEFT.Y),
+            new Vector2(146f, 60f));
+        Image plate = UiFactory.Panel("Box", counter.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(146f, 60f),
+            new Color(0.08f, 0.1f, 0.18f, 0.6f), 30f);
         plate.RaycastTarget = false;
-        // The plate is centred on the anchored point; its coin sits inside the left end.
         Image coin = UiFactory.Panel("GoldIcon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f),
             coinIcon == null ? Gold : Color.White, coinIcon == null ? 32f : 0f);
         coin.Sprite = coinIcon;
         coin.RaycastTarget = false;
-        Label text = UiFactory.Text("GoldText", plate.Transform, UiFactory.Center, new Vector2(26f, 0f), new Vector2(90f, 56f), "0",
-            40f, Color.White, TextAlignment.Center, Ink, 3f);
-        m._goldUi = plate.RectTransform;
+        Label text = UiFactory.Text("GoldText", plate.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(70f, 56f),
+            "0", 40f, Color.White, TextAlignment.Center, Ink, 3f);
+        GoldCounterBox box = counter.AddComponent<GoldCounterBox>();
+        box._box = plate.RectTransform;
+        box._text = text;
+        m._goldUi = counter.RectTransform!;
         m._goldImage = coin;
         m._goldText = text;
     }
