@@ -53,8 +53,9 @@ public static class HudContent
     /// <summary>Builds the race display on the canvas and fills the manager's fields for it.</summary>
     public static void BuildRaceDisplay(InGameManager m, Transform canvas)
     {
-        m._startText = UiFactory.Text("CountDown", canvas, UiFactory.Center, new Vector2(0f, 120f), new Vector2(600f, 300f),
-            "4", 260f, Color.White, TextAlignment.Center, Ink, 8f);
+        // The countdown stands large in the middle of the screen with a heavy outline, readable over any far goal.
+        m._startText = UiFactory.Text("CountDown", canvas, UiFactory.Center, new Vector2(0f, 60f), new Vector2(720f, 420f),
+            "4", 400f, Color.White, TextAlignment.Center, Ink, 14f);
         m._limitTimeText = UiFactory.Text("LimitTime", canvas, UiFactory.TopCenter, new Vector2(0f, -70f), new Vector2(300f, 90f),
             "1:00", 72f, Color.White, TextAlignment.Center, Ink, 5f);
         m._turnShowText = UiFactory.Text("TurnBanner", canvas, UiFactory.Center, new Vector2(0f, 260f), new Vector2(700f, 260f),

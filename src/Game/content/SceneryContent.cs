@@ -55,6 +55,24 @@ public static class SceneryContent
             if (MathF.Abs(x + 5f) < 4f && z > 0f) continue; // leave the windmill free
             Prop(parts, theme, new Vector3(x, 0f, z), 0.9f + Noise(ref seed) * 0.5f, Noise(ref seed));
         }
+        // A green bank with a row of trees just past the low wall behind the start, high enough to show over it:
+        // the lower half of the turned-round view would otherwise be that wall and nothing beyond.
+        parts.Add(MeshPart.At(CourseMeshes.Ball, ArtPalette.Lighten(theme.Ground, 0.12f), new Vector3(0f, 1.7f, 23f), null,
+            new Vector3(80f, 2.6f, 6f)));
+        // Only a few metres either side show at this distance; the gap at -1.4 keeps the windmill in sight.
+        foreach (float x in (ReadOnlySpan<float>)[4.6f, 2.4f, 0.6f, -3.6f, -5.4f])
+        {
+            Prop(parts, theme, new Vector3(x, 2.6f, 22f + Noise(ref seed) * 2f), 0.42f + Noise(ref seed) * 0.2f, Noise(ref seed));
+        }
+        // A border of flowers along the top of the low wall behind the lobby spot, a few metres from the camera.
+        Color leaves = ArtPalette.Darken(theme.Scenery, 0.05f);
+        for (int i = 0; i < 17; i++)
+        {
+            float x = -3.2f + i * 0.4f;
+            parts.Add(MeshPart.At(CourseMeshes.Ball, leaves, new Vector3(x, 3.0f, 31.5f), null, new Vector3(0.42f, 0.26f, 0.42f)));
+            parts.Add(MeshPart.At(CourseMeshes.Ball, ArtPalette.BallColor(i * 5), new Vector3(x + 0.1f, 3.16f, 31.45f), null,
+                new Vector3(0.2f)));
+        }
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshCombiner.Combine(theme.Name + ".LobbyScenery", parts);
         renderer.Material = SharedMaterial;

@@ -70,6 +70,9 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Button _settingButton = null!;
     internal SettingPopup _settingPopup = null!;
     internal Transform[] _hideUiWithShowSettingPopup = [];
+    // The lens of the lobby camera, and the wider one that shows the racer above the skin popup.
+    internal float _lobbyFieldOfView = 60f;
+    internal float _skinSelectFieldOfView = 70f;
 
     // Run-time state.
     private Vector3 _refVelocity = Vector3.Zero;
@@ -87,6 +90,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     private StageInfo? _stageInfo;
     private Sequence? _startTextAnimation;
     private Sequence? _reStartTextAnimation;
+    private Tween? _skinViewZoom;
 
     // Cached label values, so the per-frame loop only formats a string when the number changes.
     private int _shownDigit = int.MinValue;
