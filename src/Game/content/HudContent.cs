@@ -116,25 +116,61 @@ public static class HudContent
         m._restartTouchPanel = tap.SceneObject;
         tap.OnClick.AddListener(m.OnTapContinue);
 
-        Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 300f),
-            new Vector2(660f, 470f), PanelLight, 40f, 10f);
-        card.RaycastTarget = false;
-        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -62f), new Vector2(600f, 90f),
-            "NEW BEST", 70f, Accent, TextAlignment.Center, Color.White, 4f);
+        // "TIME UP" stamps where the timer was for a moment as the result begins; the card below is there at once.
+        m._timeUpText = UiFactory.Text("TimeUp", result.Transform, UiFactory.TopCenter, new Vector2(0f, -112f), new Vector2(600f, 150f),
+            "TIME UP!", 124f, Gold, TextAlignment.Center, Ink, 9f);
+        m._timeUpText.Transform.LocalScale = Vector3.Zero;
 
-        // Current and next stage pictures with the cycle's three level numbers and the bar between them.
-        m._currentStageImage = UiFactory.Panel("CurrentStage", card.Transform, UiFactory.Center, new Vector2(-225f, 20f),
+        Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 300f),
+            new Vector2(660f, 500f), PanelLight, 40f, 10f);
+        card.RaycastTarget = false;
+        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -54f), new Vector2(600f, 84f),
+            "NEW BEST", 66f, Accent, TextAlignment.Center, Color.White, 4f);
+
+        // This match beside the record: the time at the cannon and the gold it earned.
+        ResourceStore res = Runtime.Current.Resources;
+        Image timeChip = UiFactory.Panel("CannonTimeChip", card.Transform, UiFactory.TopCenter, new Vector2(-124f, -124f),
+            new Vector2(232f, 56f), Color.White, 28f, 5f);
+        timeChip.RaycastTarget = false;
+        UiFactory.Text("Caption", timeChip.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(110f, 50f), "CANNON",
+            26f, Color.FromHex(0x6B7390));
+        m._resultCannonTimeText = UiFactory.Text("CannonTime", timeChip.Transform, new Vector2(1f, 0.5f), new Vector2(-56f, 0f),
+            new Vector2(100f, 50f), "0.0s", 36f, Ink);
+        Image goldChip = UiFactory.Panel("GoldChip", card.Transform, UiFactory.TopCenter, new Vector2(124f, -124f),
+            new Vector2(232f, 56f), Color.White, 28f, 5f);
+        goldChip.RaycastTarget = false;
+        Image coin = UiFactory.Panel("Coin", goldChip.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(42f, 42f),
+            Color.White);
+        coin.Sprite = LobbyPictures.Coin(res);
+        coin.RaycastTarget = false;
+        m._resultGoldText = UiFactory.Text("GoldEarned", goldChip.Transform, UiFactory.Center, new Vector2(18f, 0f),
+            new Vector2(170f, 50f), "+0", 38f, Gold, TextAlignment.Center, Ink, 2.5f);
+
+        // Current and next stage-cycle pictures with the cycle's three level numbers and the bar between them.
+        m._currentStageImage = UiFactory.Panel("CurrentStage", card.Transform, UiFactory.Center, new Vector2(-225f, 0f),
             new Vector2(150f, 150f), Color.White, 24f);
         // The number of cleared levels, as a small badge on the current stage's picture.
         Image cleared = UiFactory.Panel("ClearedBadge", m._currentStageImage.Transform, UiFactory.TopLeft, new Vector2(8f, -8f),
             new Vector2(56f, 56f), Ink, 28f);
         m._stageText = UiFactory.FillText("StageCount", cleared.Transform, "0", 30f, Color.White);
-        m._nextStageImage = UiFactory.Panel("NextStage", card.Transform, UiFactory.Center, new Vector2(225f, 20f),
+        // A tick on each stage of the cycle played so far, the one just played included.
+        var marks = new Image[GameConst.STAGE_CYCLE_COUNT];
+        for (int k = 0; k < marks.Length; k++)
+        {
+            float x = (ArtPictures.CycleStripLeft[k] + ArtPictures.CYCLE_STRIP_WIDTH * 0.5f) / ArtPictures.STAGE_PICTURE_SIZE * 150f - 75f;
+            marks[k] = UiFactory.Panel("Played" + k, m._currentStageImage.Transform, UiFactory.Center, new Vector2(x, 6f),
+                new Vector2(38f, 38f), Color.White);
+            marks[k].Sprite = LobbyPictures.CheckMark(res);
+            marks[k].RaycastTarget = false;
+            marks[k].SceneObject.SetActive(false);
+        }
+        m._playedStageMarks = marks;
+        m._nextStageImage = UiFactory.Panel("NextStage", card.Transform, UiFactory.Center, new Vector2(225f, 0f),
             new Vector2(150f, 150f), Color.White, 24f);
-        UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.TopCenter, new Vector2(0f, 22f),
+        UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.BottomCenter, new Vector2(0f, -20f),
             new Vector2(150f, 34f), "NEXT", 28f, Ink);
 
-        Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
+        Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -30f),
             new Vector2(260f, 22f), new Color(0.82f, 0.84f, 0.9f), 11f);
         m._stageProgressBar = BarFill("StageBarFill", track.Transform, 0f, new Vector2(260f, 22f), 11f);
         m._stageProgressBar.LocalScale = new Vector3(0f, 1f, 1f);
@@ -142,14 +178,14 @@ public static class HudContent
         for (int k = 0; k < labels.Length; k++)
         {
             float x = -130f + 130f * k;
-            Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 50f), new Vector2(58f, 58f),
+            Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 30f), new Vector2(58f, 58f),
                 Color.White, 29f);
             UiFactory.AddOutline(dot.SceneObject, Teal, 3f);
             labels[k] = UiFactory.FillText("Number", dot.Transform, (k + 1).ToString(), 32f, Ink);
         }
         m._progressTextList = labels;
 
-        m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 56f),
+        m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 52f),
             new Vector2(560f, 70f), "TAP TO CONTINUE", 46f, Color.White, TextAlignment.Center, Ink, 4f);
     }
 }

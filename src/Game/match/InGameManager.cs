@@ -57,6 +57,10 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Label _goldText = null!;
     internal Sprite[] _stageScreencaptureList = [];
     internal Label[] _progressTextList = [];
+    internal Label _timeUpText = null!;
+    internal Label _resultCannonTimeText = null!;
+    internal Label _resultGoldText = null!;
+    internal Image[] _playedStageMarks = [];
     internal Label _hitText = null!;
     internal Label _nearMissText = null!;
     internal SceneObject _dashWindEffect = null!;
@@ -91,6 +95,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     private Sequence? _startTextAnimation;
     private Sequence? _reStartTextAnimation;
     private Tween? _skinViewZoom;
+    private int _goldAtMatchStart;
 
     // Cached label values, so the per-frame loop only formats a string when the number changes.
     private int _shownDigit = int.MinValue;
@@ -193,6 +198,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _skinSelectButton.SceneObject.SetActive(false);
         _settingButton.SceneObject.SetActive(false);
         _startTextAnimation?.Kill(false);
+        _goldAtMatchStart = SaveManager.GetSaveData().haveGold;
         GameStartCountDown();
         Haptics.Light();
     }
