@@ -188,4 +188,21 @@ public static class HudContent
         m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 52f),
             new Vector2(560f, 70f), "TAP TO CONTINUE", 46f, Color.White, TextAlignment.Center, Ink, 4f);
     }
+
+    /// <summary>The flash and the small note that tell a screenshot was saved; build it last, over everything.</summary>
+    public static void BuildScreenshotNotice(Transform canvas)
+    {
+        SceneObject root = UiFactory.Fill("ScreenshotNotice", canvas);
+        Image flash = root.AddComponent<Image>();
+        flash.Color = Color.White;
+        flash.RaycastTarget = false;
+        Image note = UiFactory.Panel("Note", root.Transform, UiFactory.TopCenter, new Vector2(0f, -262f), new Vector2(420f, 70f),
+            new Color(0.08f, 0.1f, 0.18f, 0.85f), 35f);
+        note.RaycastTarget = false;
+        Label text = UiFactory.FillText("Text", note.Transform, ScreenshotNotice.SAVED_TEXT, 32f, Color.White);
+        ScreenshotNotice notice = root.AddComponent<ScreenshotNotice>();
+        notice._flash = flash;
+        notice._note = note;
+        notice._noteText = text;
+    }
 }

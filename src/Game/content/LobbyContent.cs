@@ -142,6 +142,14 @@ public static class LobbyContent
             upgrade._upgradeButton = button;
             icons[k] = upgrade;
         }
+        // The purchase bursts lie over all three cards, so a card's disabled look never greys them.
+        Sprite star = LobbyPictures.Star(res);
+        for (int k = 0; k < icons.Length; k++)
+        {
+            UiBurst burst = UiBurst.Build("PurchaseBurst" + k, parent.Transform, new Vector2((k - 1) * 238f, 20f), star, Gold, 10, 34f);
+            burst._popTarget = icons[k].Transform;
+            icons[k]._purchaseBurst = burst;
+        }
         m._upGradeIconList = icons;
     }
 
@@ -254,8 +262,11 @@ public static class LobbyContent
         glow.RaycastTarget = false;
         glow.SceneObject.SetActive(false);
         Label countUp = UiFactory.Text("CountUpEffect", panel.Transform, UiFactory.Center, new Vector2(0f, 60f),
-            new Vector2(200f, 100f), "+1", 80f, Gold, TextAlignment.Center, Ink, 5f);
+            new Vector2(480f, 100f), "+1", 64f, Gold, TextAlignment.Center, Ink, 5f);
         countUp.SceneObject.SetActive(false);
+        popup._unlockBurst = UiBurst.Build("UnlockBurst", panel.Transform, new Vector2(0f, 60f), LobbyPictures.Star(res), Gold, 12, 40f);
+        popup._unlockBurst._distance = 170f;
+        popup._unlockBurst._duration = 0.7f;
 
         popup._contents = contents.Transform;
         popup._getSkinButton = getSkin;
