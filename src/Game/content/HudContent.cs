@@ -196,7 +196,7 @@ public static class HudContent
         Image flash = root.AddComponent<Image>();
         flash.Color = Color.White;
         flash.RaycastTarget = false;
-        Image note = UiFactory.Panel("Note", root.Transform, UiFactory.TopCenter, new Vector2(0f, -262f), new Vector2(420f, 70f),
+        Image note = UiFactory.Panel("Note", root.Transform, UiFactory.BottomCenter, new Vector2(0f, 44f), new Vector2(420f, 64f),
             new Color(0.08f, 0.1f, 0.18f, 0.85f), 35f);
         note.RaycastTarget = false;
         Label text = UiFactory.FillText("Text", note.Transform, ScreenshotNotice.SAVED_TEXT, 32f, Color.White);
