@@ -1,12 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine;
 using BastionRush.Game.Tests.Match;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Lobby;
 
-[Collection(StaticStateCollection.NAME)]
 public class FeedbackTests
 {
     [Fact]

@@ -136,7 +136,7 @@ public class MatchFlowTests
         for (int r = 0; r < 4; r++)
         {
             CharacterInfo info = m.CharInfoList![r].GetComponent<CharacterInfo>()!;
-            Label label = game.Field<Label>(info, "_nameText");
+            Label label = info._nameText;
             string full = m.CharList![r].GetComponent<CharacterBase>()!.GetCharacterName();
             float width = game.Runtime.Events.MeasureTextWidth(label.Text, label.FontSize);
             Assert.True(width <= label.RectTransform.SizeDelta.X, $"'{label.Text}' is {width} wide in a place of {label.RectTransform.SizeDelta.X}");
@@ -148,7 +148,7 @@ public class MatchFlowTests
                 Assert.Equal(info._nameMinFontSize, label.FontSize);
             }
         }
-        Label shortName = game.Field<Label>(m.CharInfoList!.First(r => game.Field<Label>(r.GetComponent<CharacterInfo>()!, "_nameText").Text == "Max").GetComponent<CharacterInfo>()!, "_nameText");
+        Label shortName = m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._nameText).First(l => l.Text == "Max");
         Assert.Equal(26f, shortName.FontSize);
     }
 
