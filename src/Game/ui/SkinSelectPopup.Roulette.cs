@@ -131,11 +131,13 @@ public sealed partial class SkinSelectPopup
             unlockInfo.canUse = true;
             _skinSelectCheckMark.SetActive(true);
             _unLockParticle.Play();
+            PlayResultReveal(icon.Transform, unlocked: true);
             Tweens.DelayedCall(UNLOCK_BUTTONS_DELAY, CheckScroll, ignoreTimeScale: true).SetTarget(this);
         }
         else
         {
             _unLockParticle.Play();
+            PlayResultReveal(icon.Transform, unlocked: false);
             Tweens.DelayedCall(COUNT_UP_RETURN_DELAY, ReturnToSkinInUse, ignoreTimeScale: true).SetTarget(this);
         }
         SaveManager.Save();
