@@ -35,8 +35,9 @@ public static class AppProcess
     }
 
     /// <summary>Runs the app to its end; one that does not end within <paramref name="timeoutSeconds"/> is killed and fails the test.</summary>
-    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
-        => RunProgram(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [AppAssembly, .. args], null, environment, timeoutSeconds);
+    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120,
+        string? workingDirectory = null)
+        => RunProgram(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [AppAssembly, .. args], workingDirectory, environment, timeoutSeconds);
 
     /// <summary>Runs a program to its end in a working folder of its own (or this one).</summary>
     public static AppRunResult RunProgram(string program, string[] args, string? workingDirectory = null,
@@ -44,10 +45,10 @@ public static class AppProcess
     {
         var psi = new ProcessStartInfo(program)
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = workingDirectory ?? "",
         };
         foreach (string a in args) psi.ArgumentList.Add(a);
         environment?.Invoke(psi.Environment);

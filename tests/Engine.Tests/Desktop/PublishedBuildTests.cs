@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace BastionRush.Engine.Tests.Desktop;
 
 /// <summary>The release build: published self-contained for this machine and run from a folder of its own.</summary>
-[Collection(WindowCollection.NAME)]
+[Collection(WindowGroup.NAME)]
 public sealed class PublishedBuildTests
 {
     [WindowFact]
