@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace BastionRush.Engine;
 
@@ -41,6 +42,9 @@ public abstract class Behaviour : Component
     internal override bool WantsLive => _enabled;
 
     public bool IsActiveAndEnabled => IsLive;
+
+    /// <summary>Its <see cref="OnUpdate"/> also runs while the runtime is paused (a pause menu); nothing else does.</summary>
+    public bool RunsWhilePaused { get; set; }
 
     /// <summary>The runtime this behaviour runs in.</summary>
     protected Runtime Runtime => SceneObject.Scene?.Runtime ?? Runtime.Current;
@@ -130,6 +134,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A behaviour stops its routines as it starts them.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);

@@ -1,6 +1,6 @@
 namespace BastionRush.Engine.Tests.Rendering;
 
-[Collection(Core.StaticStateCollection.NAME)]
+[Collection(Core.StaticStateGroup.NAME)]
 public sealed class PictureCacheTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "bastionrush-tests", "pictures-" + Guid.NewGuid().ToString("N"));

@@ -37,7 +37,14 @@ internal sealed class GameHarness : IDisposable
     public Scene Scene => Runtime.ActiveScene!;
     public InGameManager Manager => Scene.FindFirst<InGameManager>()!;
     public CannonController Cannon => Scene.FindFirst<CannonController>()!;
-    public SaveData Save => SaveManager.GetSaveData();
+    public SaveData Save
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return SaveManager.GetSaveData();
+        }
+    }
     public Player Player => Manager.PlayerObject!.GetComponent<Player>()!;
     public GameState State => Manager.GetGameState();
 
@@ -78,6 +85,26 @@ internal sealed class GameHarness : IDisposable
     {
         Press(screen);
         Release(screen);
+    }
+
+    /// <summary>A key goes down and stays held (runs a frame).</summary>
+    public void HoldKey(Key key)
+    {
+        Runtime.Input.HoldKey(key);
+        Runtime.Step(FRAME);
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        Runtime.Input.ReleaseKey(key);
+        Runtime.Step(FRAME);
+    }
+
+    /// <summary>A key pressed and let go before the next frame.</summary>
+    public void PressKey(Key key)
+    {
+        Runtime.Input.PressKey(key);
+        Runtime.Step(FRAME);
     }
 
     public void Tap(Component control) => Tap(CenterOf(control.SceneObject.RectTransform!));
