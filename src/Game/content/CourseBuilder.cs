@@ -202,12 +202,12 @@ internal sealed class CourseBuilder
         dash._AnimationTime = DASH_TILE_STEPS;
         dash._materialWhite = DashUnlit;
         dash._materialRed = DashLit;
-        // a dark pad under the tiles with a light rim
-        _floorParts.Add(MeshPart.At(CourseMeshes.Box, ArtPalette.Darken(Theme.DashTileUnlit, 0.55f),
+        // a pale pad in the tiles' own colour with a deeper rim, so the pad reads as a bright sign, not a hole
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, ArtPalette.Lighten(Theme.DashTileUnlit, 0.5f),
             new Vector3(x, topY + 0.02f, z), null, new Vector3(width, 0.06f, length)));
-        _floorParts.Add(MeshPart.At(CourseMeshes.Box, Theme.TrackEdge, new Vector3(x, topY + 0.01f, z), null,
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, ArtPalette.Darken(Theme.DashTileUnlit, 0.25f), new Vector3(x, topY + 0.01f, z), null,
             new Vector3(width + 0.3f, 0.04f, length + 0.3f)));
-        Mesh chevron = MeshFactory.Chevron(width * 0.8f, length / tileCount * 0.8f, length / tileCount * 0.3f, 0.06f);
+        Mesh chevron = MeshFactory.Chevron(width * 0.8f, length / tileCount * 0.95f, length / tileCount * 0.5f, 0.06f);
         float step = length / tileCount;
         for (int i = 0; i < tileCount; i++)
         {
@@ -368,9 +368,10 @@ internal sealed class CourseBuilder
             MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, -height * 0.12f, 0f), null,
                 new Vector3(radius * 2.04f, height * 0.1f, radius * 2.04f)),
         ]);
-        // a dark ring on the floor marks where it lands
-        _floorParts.Add(MeshPart.At(CourseMeshes.Cylinder, ArtPalette.Darken(Theme.TrackEdge, 0.75f), foot + new Vector3(0f, 0.02f, 0f), null,
-            new Vector3(radius * 2.6f, 0.04f, radius * 2.6f)));
+        // a soft shadow shows where it lands, and how high it is
+        BlobShadow shadow = obj.AddComponent<BlobShadow>();
+        shadow.Radius = radius * 1.4f;
+        shadow.Opacity = 0.42f;
         return gimmick;
     }
 
