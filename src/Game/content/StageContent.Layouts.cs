@@ -46,8 +46,8 @@ public static partial class StageContent
     private static float LaySnowfield(CourseBuilder c)
     {
         float y = TRACK_Y;
-        c.Block(new Vector3(-5f, y, 19f), new Vector3(6f, 1.4f, 2f), 4f, -3f);
-        c.Block(new Vector3(5f, y, 26f), new Vector3(6f, 1.4f, 2f), 4f, 3f);
+        c.Block(new Vector3(-5f, y, 19f), new Vector3(6f, 1.4f, 2f), 3f, -3f);
+        c.Block(new Vector3(5f, y, 26f), new Vector3(6f, 1.4f, 2f), 3f, 3f);
         c.DashFloor(-4f, 27f, 4f, 5f, y);
         c.Pendulum(new Vector3(0f, y + 9f, 35f), 7.6f, 1.6f, 40f, 2 * HALF_WIDTH + 1.5f);
         c.Ring(new Vector3(-4f, y + 3.2f, 44f), 2.6f, 2.8f, y);
