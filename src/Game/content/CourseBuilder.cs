@@ -270,7 +270,7 @@ internal sealed class CourseBuilder
     public Gimmick Sweeper(Vector3 foot, float length, float degreesPerSecond, float startAngle = 0f)
     {
         Color post = Theme.ObstacleAccent;
-        Decor(MeshPart.At(CourseMeshes.Cylinder, post, foot + new Vector3(0f, 0.9f, 0f), null, new Vector3(1.1f, 1.8f, 1.1f)));
+        SeeThroughDecor("SweeperPost", MeshPart.At(CourseMeshes.Cylinder, post, foot + new Vector3(0f, 0.9f, 0f), null, new Vector3(1.1f, 1.8f, 1.1f)));
         var pivot = new SceneObject("Sweeper" + Next(), Root) { Layer = GameLayers.OBSTACLE };
         pivot.Transform.LocalPosition = foot + new Vector3(0f, 0.95f, 0f);
         pivot.Transform.LocalEulerAngles = new Vector3(0f, startAngle, 0f);
@@ -308,7 +308,7 @@ internal sealed class CourseBuilder
         foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Vector3 foot = new(hinge.X + s * gantryWidth * 0.5f, baseY, hinge.Z);
-            Decor(MeshPart.At(CourseMeshes.Box, Theme.Wall, foot + new Vector3(0f, postHeight * 0.5f, 0f), null,
+            SeeThroughDecor("GantryPost", MeshPart.At(CourseMeshes.ShadedUnitBox, Theme.Wall, foot + new Vector3(0f, postHeight * 0.5f, 0f), null,
                 new Vector3(0.6f, postHeight, 0.6f)));
         }
         Decor(MeshPart.At(CourseMeshes.Box, Theme.Wall, hinge + new Vector3(0f, 0.4f, 0f), null, new Vector3(gantryWidth + 0.6f, 0.6f, 0.8f)));
@@ -355,7 +355,7 @@ internal sealed class CourseBuilder
         var poleCentre = new Vector3(centre.X, (floorY + top) * 0.5f, centre.Z);
         // turned a quarter, the square post meets a racer with an edge and sends it off to one side
         Solid("RingPost", poleCentre, new Vector3(0.5f, top - floorY, 0.5f), WALL_FRICTION, MathUtil.FromEuler(0f, 45f, 0f));
-        Decor(MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, poleCentre, null, new Vector3(0.5f, top - floorY, 0.5f)));
+        SeeThroughDecor("RingPole", MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, poleCentre, null, new Vector3(0.5f, top - floorY, 0.5f)));
         Decor(MeshPart.At(CourseMeshes.Cylinder, Theme.Wall, new Vector3(centre.X, floorY + 0.15f, centre.Z), null, new Vector3(1.6f, 0.3f, 1.6f)));
         Decor(MeshPart.At(CourseMeshes.Ball, Theme.Obstacle, new Vector3(centre.X, top, centre.Z), null, new Vector3(0.8f)));
 
@@ -449,6 +449,19 @@ internal sealed class CourseBuilder
 
     /// <summary>A static piece of decoration with no collider.</summary>
     public void Decor(MeshPart part) => _sceneryParts.Add(part);
+
+    /// <summary>
+    /// Decoration that stands where it can hide the player's racer (a post in the course): an object of its own,
+    /// not merged, so the race camera can fade it.
+    /// </summary>
+    public void SeeThroughDecor(string name, MeshPart part)
+    {
+        var obj = new SceneObject(name + Next(), Root);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshCombiner.Combine(Theme.Name + "." + name, part);
+        renderer.Material = _shared;
+        obj.AddComponent<SeeThrough>()._renderer = renderer;
+    }
 
     /// <summary>Merges the gathered static pieces into meshes under the root.</summary>
     public void Finish()

@@ -21,6 +21,8 @@ public sealed class OcclusionFade : Behaviour
     private readonly List<(MeshRenderer Renderer, Material Original)> _swapped = new(64);
     private readonly List<MeshRenderer> _scratch = new(32);
     private readonly Dictionary<Material, Material> _fadedMaterials = new();
+    private readonly List<SeeThrough> _decor = new(16);
+    private Scene? _decorScene;
 
     protected override void OnLateUpdate()
     {
@@ -47,6 +49,7 @@ public sealed class OcclusionFade : Behaviour
         float left = line.Length() - 0.3f;
         if (left <= 0f) return;
         Vector3 direction = line / line.Length();
+        FindDecor(from, to);
         for (int i = 0; i < MAX_OCCLUDERS && left > 0f; i++)
         {
             if (!Physics.Raycast(from, direction, left, _layerMask, out RaycastHit hit) || hit.Transform == null) return;
@@ -56,6 +59,22 @@ public sealed class OcclusionFade : Behaviour
             float step = hit.Distance + 0.05f;
             from += direction * step;
             left -= step;
+        }
+    }
+
+    // Posts and pillars without colliders are tested by their boxes; the stage's are gathered once per scene.
+    private void FindDecor(Vector3 from, Vector3 to)
+    {
+        if (_decorScene != SceneObject.Scene)
+        {
+            _decorScene = SceneObject.Scene;
+            _decor.Clear();
+            if (_decorScene != null) _decor.AddRange(_decorScene.FindAll<SeeThrough>());
+        }
+        foreach (SeeThrough piece in _decor)
+        {
+            if (_seen.Count >= MAX_OCCLUDERS) return;
+            if (!piece.IsDestroyed && piece.Blocks(from, to) && !_seen.Contains(piece.SceneObject)) _seen.Add(piece.SceneObject);
         }
     }
 

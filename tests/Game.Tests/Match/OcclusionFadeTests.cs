@@ -34,4 +34,29 @@ public sealed class OcclusionFadeTests
         Assert.Empty(fade.Faded);
         Assert.Equal(before, parts.Select(r => r.Material!).ToArray());
     }
+
+    [Fact]
+    public void A_post_without_a_collider_between_the_camera_and_the_player_fades_too()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        OcclusionFade fade = Camera.Main!.GetComponent<OcclusionFade>()!;
+        // just beyond the meadow's sweeper, whose post then stands in the line of sight
+        game.Player.GetComponent<Rigidbody>()!.IsKinematic = true;
+        game.Player.Transform.Position = new Vector3(0f, StageContent.TRACK_Y, 31f);
+        game.Seconds(1.5f);
+        SceneObject? post = fade.Faded.FirstOrDefault(o => o.GetComponent<SeeThrough>() != null);
+        Assert.NotNull(post);
+        Assert.StartsWith("SweeperPost", post!.Name);
+        Assert.True(post.GetComponent<MeshRenderer>()!.Material!.Transparent);
+    }
+
+    [Theory]
+    [InlineData(-2f, 0.5f, 0.5f, 2f, 0.5f, 0.5f, true)]
+    [InlineData(-2f, 1.5f, 0.5f, 2f, 1.5f, 0.5f, false)]
+    [InlineData(-2f, -2f, 0.5f, -1.1f, 0.5f, 0.5f, false)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.6f, 0.6f, 0.6f, true)]
+    [InlineData(-2f, 2f, 0.5f, 2f, -2f, 0.5f, true)]
+    public void A_segment_meets_a_box_only_where_it_passes_through_it(float ax, float ay, float az, float bx, float by, float bz, bool meets)
+        => Assert.Equal(meets, SeeThrough.SegmentMeetsBox(new Vector3(ax, ay, az), new Vector3(bx, by, bz), Vector3.Zero, Vector3.One));
 }
