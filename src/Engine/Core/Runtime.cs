@@ -51,6 +51,9 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
     public EventSystem Events { get; }
 
+    /// <summary>The game's own state for this runtime, one instance per type (see <see cref="RuntimeServices"/>).</summary>
+    public RuntimeServices Services { get; } = new();
+
     public Scene? ActiveScene => Scenes.Active;
 
     /// <summary>Our settings file beside the save, read on first use.</summary>

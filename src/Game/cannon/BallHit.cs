@@ -19,6 +19,9 @@ public sealed class BallHit : Behaviour
     /// <summary>Who hears of the racers this ball hits; the cannon sets it before the ball's first frame.</summary>
     public void SetHitCallback(Action<Vector3>? callback) => _hitCallback = callback;
 
+    /// <summary>Reports a hit at <paramref name="point"/> as a racer touched by the ball does.</summary>
+    internal void ReportHit(Vector3 point) => _hitCallback?.Invoke(point);
+
     protected override void OnStart()
     {
         _renderer = GetComponent<Renderer>();
@@ -46,7 +49,7 @@ public sealed class BallHit : Behaviour
             CharacterBase? racer = other.GetComponentInParent<CharacterBase>();
             if (racer == null || racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
             {
-                _hitCallback?.Invoke(other.Transform.Position);
+                ReportHit(other.Transform.Position);
             }
         }
 
