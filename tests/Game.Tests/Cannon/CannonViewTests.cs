@@ -1,12 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Cannon;
 
 /// <summary>What the seated player sees: the course it fires at above the cannon, and the cannon kept small.</summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class CannonViewTests
 {
     // The aim at its centre and at its limits: yaw (right turns right) and pitch (up raises the barrel).

@@ -4,7 +4,6 @@ using BastionRush.Engine;
 namespace BastionRush.Game.Tests.Racers;
 
 /// <summary>The player's racer held straight on, on the real stages: walls and blocks turn it aside, never stop it.</summary>
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class WallSlideTests
 {
     private static readonly Vector2 TouchDown = new(200f, 300f);
