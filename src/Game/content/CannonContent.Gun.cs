@@ -20,10 +20,10 @@ public static partial class CannonContent
     private static readonly Color BulletTrailColor = Color.FromHex(0xFF8A1F).WithAlpha(0.6f);
 
     /// <summary>How big a bullet looks: larger than the volume it hits with, so a shot reads from the race camera.</summary>
-    private const float BULLET_LOOK_RADIUS = 0.2f;
+    private const float BULLET_LOOK_RADIUS = 0.24f;
 
     /// <summary>The glowing streak behind a bullet, from its centre backwards.</summary>
-    private const float BULLET_TRAIL_LENGTH = 1.1f;
+    private const float BULLET_TRAIL_LENGTH = 2.2f;
 
     /// <summary>Adds the twin-barrelled gun with its muzzles to a racer template; returns its component.</summary>
     public static Gun AttachGun(Transform racerRoot)
