@@ -41,6 +41,11 @@ public sealed class CannonViewTests
             Assert.True(camera.GetComponent<CameraLens>()!.IsCannonView, at);
             Assert.Equal(IngameSceneBuilder.CANNON_FIELD_OF_VIEW, camera.FieldOfView, 1);
 
+            // The camera keeps its place over the muzzle; the lens puts the muzzle low on the screen.
+            Vector3 muzzle = camera.WorldToScreenPoint(cannon.GetFixShootPoint());
+            Assert.InRange(muzzle.Y / height, 0.25f, 0.35f);
+            Assert.InRange(muzzle.X / width, 0.45f, 0.55f);
+
             Vector3 m = camera.WorldToScreenPoint(middle);
             Assert.True(m.Z > 0f && m.X > 0f && m.X < width && m.Y > 0f && m.Y < 0.75f * height,
                 $"{at}: the course middle projects to {m} on a {width} x {height} screen");
