@@ -36,6 +36,7 @@ public static class GameLauncher
             PersistentDataFolder = dataDir,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
+            CollectAfterSceneUnload = true,
         });
         GameBootstrap.Install(runtime);
         return runtime;

@@ -21,7 +21,7 @@ public static class Program
         CommandLineResult parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
-            Console.Error.WriteLine($"error: {parsed.Error}");
+            Console.Error.WriteLine($"error: {TerminalText.Escape(parsed.Error!)}");
             Console.Error.WriteLine(CommandLine.USAGE);
             return EXIT_USAGE;
         }
@@ -60,7 +60,8 @@ public static class Program
             }
             int frames = host.Run(options.EffectiveFrames);
             if (bot != null && bot.MatchCount > 0) Console.WriteLine(bot.Summary.ToLine());
-            Console.WriteLine(host.Summary(frames));
+            // The summary names the data folder, which came from the command line.
+            Console.WriteLine(TerminalText.Escape(host.Summary(frames)));
             return EXIT_OK;
         }
         finally
@@ -110,14 +111,14 @@ public static class Program
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine($"error: {TerminalText.Escape(e.Message)}");
             return EXIT_FAILED;
         }
         finally
         {
             runtime.Shutdown();
         }
-        if (options.ScreenshotPath != null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.ScreenshotPath)}");
+        if (options.ScreenshotPath != null) Console.WriteLine($"screenshot: {TerminalText.Escape(Path.GetFullPath(options.ScreenshotPath))}");
         return EXIT_OK;
     }
 
@@ -163,10 +164,11 @@ public static class Program
 
     private const int AUTOPLAY_SEED_SALT = 0x5EED;
 
+    /// <summary>A data folder that cannot be used is a bad command line like any other.</summary>
     private static int DataFolderError(AppOptions options, Exception e)
     {
-        Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {e.Message}");
-        return EXIT_FAILED;
+        Console.Error.WriteLine(TerminalText.Escape($"error: cannot use the data folder '{options.DataDir}': {e.Message}"));
+        return EXIT_USAGE;
     }
 
     private static int NoDisplay(string problem)

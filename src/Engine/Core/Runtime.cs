@@ -28,7 +28,7 @@ public sealed class Runtime
         LogSink = options.LogSink;
         if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
         Routines = new RoutineScheduler(this);
-        Scenes = new SceneLoader(this);
+        Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload };
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Events = new EventSystem(this);

@@ -95,6 +95,12 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     public bool GetOperatePlayer() => _operatePlayer;
 
+    /// <summary>Takes <paramref name="racer"/> off the seat, where it stays in the world; a racer elsewhere stays where it is.</summary>
+    internal void Release(Transform racer)
+    {
+        if (IsSeated(racer)) racer.SetParent(null, true);
+    }
+
     /// <summary>Whether <paramref name="racer"/> sits in the seat now.</summary>
     internal bool IsSeated(Transform racer) => racer.Parent == _operatorPoint;
 

@@ -69,6 +69,7 @@ public static class IngameSceneBuilder
         LobbyContent.Build(m, root);
         HudContent.BuildResult(m, root);
         LobbyContent.BuildPopups(m, root);
+        HudContent.BuildScreenshotNotice(root);
 
     }
 }

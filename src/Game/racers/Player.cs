@@ -120,6 +120,8 @@ public sealed class Player : CharacterBase
         SetActiveTextMesh(false);
         if (_status == PlayerStatus.Cannon)
         {
+            // Momentum may carry a racer that let go, its gun firing, onto the seat.
+            EnableGun(false);
             SetCannonCamera();
             _useCannonTime += Time.DeltaTime;
             return;

@@ -22,6 +22,7 @@ public sealed class SettingPopup : CommonPopup
         bool vibration = SaveManager.GetSaveData().isVibration;
         Haptics.Enabled = vibration;
         _vibrateText.Text = vibration ? ON_TEXT : OFF_TEXT;
+        SwitchLook.Apply(_vibrateButton, _vibrateText, vibration);
     }
 
     public override void InitializeEvent()
@@ -36,6 +37,7 @@ public sealed class SettingPopup : CommonPopup
         Haptics.Enabled = vibration;
         save.isVibration = vibration;
         _vibrateText.Text = vibration ? ON_TEXT : OFF_TEXT;
+        SwitchLook.Apply(_vibrateButton, _vibrateText, vibration);
         // Felt only when the switch has just been turned on.
         Haptics.Light();
     }

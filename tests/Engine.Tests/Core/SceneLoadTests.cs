@@ -37,12 +37,12 @@ public class SceneLoadTests
         _log.Clear();
 
         rt.Step(TestWorld.FRAME, () => _log.Add("draw"));
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "A.update", "Kid.update", "A.late", "Kid.late", "draw",
             "Kid.disable", "Kid.destroy", "A.disable", "A.destroy",
             "A.create", "A.enable", "Kid.create", "Kid.enable",
-        }, _log.Lines.Where(l => !l.EndsWith(".fixed", StringComparison.Ordinal)));
+        ], _log.Lines.Where(l => !l.EndsWith(".fixed", StringComparison.Ordinal)));
         Assert.Equal(2, builds);
         Assert.Equal(2, rt.Scenes.LoadCount);
         Assert.Equal(2, Counter.Created);
@@ -54,7 +54,7 @@ public class SceneLoadTests
 
         _log.Clear();
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "A.start", "Kid.start" }, _log.Only("start"));
+        Assert.Equal(["A.start", "Kid.start"], _log.Only("start"));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class SceneLoadTests
         SceneObject.Destroy(rt.ActiveScene!.Find("Gone"));
         SceneManager.LoadScene(TestWorld.SCENE);
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "Gone.destroy" }, _log.Only("destroy"));
+        Assert.Equal(["Gone.destroy"], _log.Only("destroy"));
         Assert.Equal(2, _log.Count("Gone.create"));
     }
 
@@ -106,4 +106,24 @@ public class SceneLoadTests
         TestWorld.Empty();
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
     }
+
+    [Fact]
+    public void WhenAskedAReloadCollectsTheOldSceneAtOnce()
+    {
+        var rt = new Runtime(new RuntimeOptions { CollectAfterSceneUnload = true });
+        rt.Scenes.Register("S", _ => new SceneObject("A").AddComponent<Probe>());
+        rt.Scenes.LoadNow("S");
+        WeakReference old = OldSceneObject(rt);
+        int fullCollections = GC.CollectionCount(GC.MaxGeneration);
+
+        rt.Scenes.LoadNow("S");
+
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections);
+        Assert.False(old.IsAlive);
+        Assert.NotNull(rt.ActiveScene!.Find("A"));
+    }
+
+    // Not inlined, so that no reference to the object outlives this frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference OldSceneObject(Runtime rt) => new(rt.ActiveScene!.Find("A"));
 }

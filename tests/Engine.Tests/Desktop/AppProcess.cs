@@ -29,10 +29,12 @@ public static class AppProcess
     }
 
     /// <summary>Runs the app to its end; one that does not end within <paramref name="timeoutSeconds"/> is killed and fails the test.</summary>
-    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120,
+        string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,

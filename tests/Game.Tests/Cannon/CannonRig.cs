@@ -37,7 +37,14 @@ internal sealed class CannonRig : IDisposable
     public InGameManager Manager { get; private set; } = null!;
     public CannonController Cannon { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
-    public SaveData Save => SaveManager.GetSaveData();
+    public SaveData Save
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return SaveManager.GetSaveData();
+        }
+    }
 
     /// <summary>Balls alive now.</summary>
     public int BallCount => Scene.FindAll<BallHit>().Count;
@@ -72,6 +79,8 @@ internal sealed class CannonRig : IDisposable
         Manager.Enabled = false;
         Manager._canvas = canvas;
         Manager._dashWindEffect = new SceneObject("DashWind");
+        // The timer and the distance bar bound where hit texts may stand.
+        HudContent.BuildRaceDisplay(Manager, canvasObject.Transform);
         HudContent.BuildGoldCounter(Manager, canvasObject.Transform, null);
         Manager._hitText = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f).GetComponent<Label>()!;
         Manager._spawnGoldTemplate = CannonContent.BuildGoldBurstTemplate();
