@@ -18,22 +18,34 @@ public sealed class CameraLens : Behaviour
 
     // Run-time state.
     private bool _cannonView;
+    private bool _gliding;
     private Vector3 _velocity;
 
-    /// <summary>Whether the lens heads for the cannon view (true) or the race view.</summary>
-    public void UseCannonView(bool cannonView) => _cannonView = cannonView;
+    /// <summary>
+    /// Whether the lens heads for the cannon view (true) or back to the race view. Until the cannon view is first
+    /// asked for, and again once the lens is back, the lens is left alone (the lobby zooms it for the skin window).
+    /// </summary>
+    public void UseCannonView(bool cannonView)
+    {
+        _cannonView = cannonView;
+        if (cannonView) _gliding = true;
+    }
 
     internal bool IsCannonView => _cannonView;
 
     protected override void OnLateUpdate()
     {
         Camera? camera = GetComponent<Camera>();
-        if (camera == null) return;
+        if (camera == null || !_gliding) return;
         var current = new Vector3(camera.FieldOfView, camera.LensShift.X, camera.LensShift.Y);
         Vector3 target = _cannonView
             ? new Vector3(_cannonFieldOfView, _cannonLensShift.X, _cannonLensShift.Y)
             : new Vector3(_raceFieldOfView, 0f, 0f);
-        if (current == target) return;
+        if (current == target)
+        {
+            _gliding = _cannonView;
+            return;
+        }
         Vector3 next = MathUtil.SmoothDamp(current, target, ref _velocity, _smoothTime, Time.DeltaTime);
         camera.FieldOfView = next.X;
         camera.LensShift = new Vector2(next.Y, next.Z);
