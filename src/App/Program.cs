@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        WindowsConsole.AttachToParent();
         CommandLineResult parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
@@ -80,7 +81,18 @@ public static class Program
         JitWarmup.Start(typeof(InGameManager).Assembly);
         FontLibrary fonts = FontLibrary.BeginLoad();
         Func<Runtime> waitForGame = GameLauncher.StartInBackground(options);
-        var hostOptions = new DesktopHostOptions { Title = GameInfo.TITLE, Width = options.Width, Height = options.Height };
+        // The icon is painted like the other pictures, off this thread while the window opens.
+        Task<Texture2D> icon = Task.Run(() => ArtPictures.AppIcon().Texture);
+        var hostOptions = new DesktopHostOptions
+        {
+            Title = GameInfo.TITLE,
+            Width = options.Width,
+            Height = options.Height,
+            // Escape belongs to the game (pause, or the question before quitting).
+            QuitOnEscape = false,
+            // A scripted run must not stop because another window took the focus.
+            ReportFocusLoss = !options.Autoplay && options.ScreenshotPath == null,
+        };
         using var host = new DesktopHost(null, hostOptions, fonts);
         string? openProblem = null;
         try
@@ -105,9 +117,14 @@ public static class Program
         {
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
-            Wire(host, runtime);
+            if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
+            Wire(host, runtime, icon);
             if (options.Autoplay) StartAutoplay(runtime, options, host);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
+            // The close button quits at once; what the game holds is written first.
+            if (host.CloseButtonUsed) SaveOnClose(runtime);
+            if (options.RemembersWindow) host.SavePlacement(runtime.Settings);
+            if (runtime.Settings.IsDirty) runtime.Settings.Save();
         }
         catch (IOException e)
         {
@@ -122,9 +139,16 @@ public static class Program
         return EXIT_OK;
     }
 
-    /// <summary>The app's hooks into the window: F12 screenshots and the start-up probe.</summary>
-    private static void Wire(DesktopHost host, Runtime runtime)
+    private static void SaveOnClose(Runtime runtime)
     {
+        runtime.MakeCurrent();
+        if (!SaveManager.isNotLoaded()) SaveManager.Save();
+    }
+
+    /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
+    private static void Wire(DesktopHost host, Runtime runtime, Task<Texture2D> icon)
+    {
+        host.SetIcon(icon.Result);
         // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
         host.OnScreenshotKey = rt =>
         {

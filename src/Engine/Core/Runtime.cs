@@ -66,6 +66,22 @@ public sealed class Runtime
     public string? StreamingAssetsOverride { get; set; }
     public Action<string>? LogSink { get; set; }
 
+    /// <summary>
+    /// Game time stands still: frames still take input, run the UI events and the behaviours that
+    /// <see cref="Behaviour.RunsWhilePaused"/>, and draw, but the clock (real time included), starts, physics,
+    /// updates, routines and tweens wait. Pausing and resuming take effect from the next frame.
+    /// </summary>
+    public bool IsPaused { get; private set; }
+
+    public void Pause() => IsPaused = true;
+
+    public void Resume() => IsPaused = false;
+
+    /// <summary>The game asked to quit; the host closes after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
@@ -79,6 +95,11 @@ public sealed class Runtime
     public void Step(float deltaTime, Action? draw = null)
     {
         MakeCurrent();
+        if (IsPaused)
+        {
+            StepPaused(draw);
+            return;
+        }
         // 1. input and clock
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
@@ -101,6 +122,18 @@ public sealed class Runtime
         // 10. end-of-frame routines
         Routines.RunEndOfFrame();
         // 11. destructions, then a requested scene load
+        Scenes.Active?.ProcessDestroys();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>A frame while paused: input, UI events, the pause-proof behaviours, drawing, destructions.</summary>
+    private void StepPaused(Action? draw)
+    {
+        Input.BeginFrame();
+        LastFixedSteps = 0;
+        Events.Process();
+        Scenes.Active?.RunPausedUpdate();
+        draw?.Invoke();
         Scenes.Active?.ProcessDestroys();
         Scenes.ApplyPending();
     }

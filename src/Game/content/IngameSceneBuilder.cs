@@ -70,6 +70,7 @@ public static class IngameSceneBuilder
         HudContent.BuildResult(m, root);
         LobbyContent.BuildPopups(m, root);
         HudContent.BuildScreenshotNotice(root);
+        PauseContent.Build(root);
 
     }
 }

@@ -216,6 +216,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
 
     protected override void OnUpdate()
     {
+        if (KeyControls.TapPressed) TapByKey();
         UpdateDistanceBar();
         if (_gameState == GameState.START) return;
         float dt = Time.DeltaTime;
@@ -267,6 +268,19 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
             UpdateRank();
         }
         if (_gameState == GameState.RESULT) GameFinish();
+    }
+
+    /// <summary>Enter, Space or the pad's A: the tap on the start panel or on the result, when that panel takes taps.</summary>
+    private void TapByKey()
+    {
+        if (_gameState == GameState.START && TakesTaps(_startTouchPanel)) OnTapGameStart();
+        else if (_gameState == GameState.RESULT && TakesTaps(_restartTouchPanel)) OnTapContinue();
+    }
+
+    private static bool TakesTaps(SceneObject panel)
+    {
+        Button? button = panel.GetComponent<Button>();
+        return button != null && button.IsActiveAndEnabled && button.IsInteractable;
     }
 
     /// <summary>Reloads the scene for the next match.</summary>

@@ -58,13 +58,13 @@ public sealed class AppCommandLineTests
     }
 
     [WindowFact(Needs = "xdotool")]
-    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeQuits()
+    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeThenEnterQuits()
     {
         string folder = Path.Combine(Path.GetDirectoryName(AppProcess.AppAssembly)!, "StreamingAssets");
         string[] before = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
         string workingFolder = Directory.CreateTempSubdirectory("bastionrush-cwd-").FullName;
         // The driver waits for the window, presses F12, then Ctrl+F12 twice (raylib's own GIF recording, started and
-        // stopped), gives the frames time to be written, then Escape.
+        // stopped), gives the frames time to be written, then Escape and Enter (in the lobby Escape asks before quitting).
         string script = string.Join(" && ",
             "W=$(timeout 20 xdotool search --sync --onlyvisible --name '^Bastion Rush$' | head -1)",
             "sleep 0.5",
@@ -74,9 +74,11 @@ public sealed class AppCommandLineTests
             "sleep 0.5",
             "xdotool keydown ctrl+F12 && sleep 0.08 && xdotool keyup ctrl+F12",
             "sleep 0.5",
-            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
+            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape",
+            "sleep 0.3",
+            "xdotool keydown Return && sleep 0.08 && xdotool keyup Return");
         using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
-        // No frame limit: only Escape ends this run.
+        // No frame limit: only the keys end this run.
         AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30, workingDirectory: workingFolder);
         driver.WaitForExit(5000);
         string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
