@@ -25,7 +25,9 @@ public static partial class CannonContent
         // Swept in flight only: the ball switches it off once it has landed.
         body.ContinuousCollision = true;
         BlobShadow shadow = ball.AddComponent<BlobShadow>();
-        shadow.Radius = BALL_RADIUS * 1.1f;
+        // wider than the ball, so a soft rim shows round a ball lying on the track
+        shadow.Radius = BALL_RADIUS * 1.5f;
+        shadow.Opacity = 0.42f;
         BallHit hit = ball.AddComponent<BallHit>();
         hit._ballSplashEffect = EffectLooks.Splash();
         hit._ballPaintEffect = BuildPaintTemplate();
