@@ -68,6 +68,9 @@ internal static unsafe class FontAtlasPacker
                 // Little-endian: the bytes come out as grey = 255 and alpha = coverage.
                 for (int col = 0; col < img.Width; col++) dst[col] = (ushort)(0x00FF | (line[col] << 8));
             }
+            // Drawing reads the atlas, never the glyph's own picture (its size stays for the metrics).
+            Raylib.MemFree(src);
+            glyphs[i].Image.Data = null;
         }
         return new Image { Data = pixels, Width = bestWidth, Height = bestHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }

@@ -21,7 +21,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public const int LOAD_SIZE = 96;
 
     /// <summary>Empty pixels around each glyph in the atlas, room for filtering.</summary>
-    public const int GLYPH_PADDING = 4;
+    public const int GLYPH_PADDING = 1;
 
     private readonly Task<RasterizedFont?> _rasterizing;
     private DisplayFont? _display;

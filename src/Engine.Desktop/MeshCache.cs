@@ -88,8 +88,19 @@ internal sealed class MeshCache : IDisposable
             idx[i] = (uint)v < (uint)vertices.Length ? (ushort)v : (ushort)0;
         }
         Raylib.UploadMesh(ref m, false);
+        // The GPU holds its own copy; only the index pointer must stay, since raylib draws indexed when it is set.
+        FreeCpuCopy(ref m.Vertices);
+        FreeCpuCopy(ref m.Normals);
+        FreeCpuCopy(ref m.TexCoords);
+        FreeCpuCopy(ref m.Colors);
         gpu.Handle = m;
         gpu.Drawable = true;
+    }
+
+    private static unsafe void FreeCpuCopy<T>(ref T* data) where T : unmanaged
+    {
+        Raylib.MemFree(data);
+        data = null;
     }
 
     private static void Free(GpuMesh gpu)

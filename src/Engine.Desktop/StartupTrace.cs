@@ -39,6 +39,9 @@ public static class StartupTrace
         {
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"startup JIT: {System.Runtime.JitInfo.GetCompilationTime(false).TotalMilliseconds:0} ms over {System.Runtime.JitInfo.GetCompiledMethodCount(false)} methods ({System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms on this thread)"));
+            GCMemoryInfo gc = GC.GetGCMemoryInfo();
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"startup heap: {gc.HeapSizeBytes / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated"));
             foreach ((string phase, long stamp, string thread) in Marks)
             {
                 double ms = nowMs - (nowStamp - stamp) * 1000.0 / Stopwatch.Frequency;
