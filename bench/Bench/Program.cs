@@ -19,12 +19,14 @@ public static class Program
           soak              matches in a row with the bot: --matches N (default 200), --seed S
           storm             random pointer input: --minutes M of game time (default 10), --seed S
           alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
+          frame             the window frame with the full scene beside its bare peer: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
         """;
 
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == BareWindow.ARGUMENT) return BareWindow.Run();
+        if (args.Length == 3 && args[0] == BareFrame.ARGUMENT) return BareFrame.Run(args[1], double.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == ColdMatch.ARGUMENT) return ColdMatch.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "table";
         var options = new Dictionary<string, double>();
@@ -47,6 +49,7 @@ public static class Program
             "storm" => StormBench.Run(Console.Out, options.GetValueOrDefault("minutes", 10), Option("seed", 1)),
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
             "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
+            "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
             _ => Usage($"unknown command '{command}'"),
         };
     }
@@ -129,12 +132,7 @@ public static class Program
                 table.Add("4. gen-2 collections in the window process", Gen2(start.Plain, start.Published), "plain build / published, to the first lobby frame and exit");
                 trace = StartupBench.Trace(plain);
             }
-            WindowFrameResult w = WindowFrameBench.Measure(runs, seconds, seed: 1);
-            table.Add($"5. window frame time, full scene, {w.Width} x {w.Height}, no vsync", $"{w.MedianFrameMs.Median:0.00} ms",
-                $"median of {runs} intervals of {seconds:0.#} s ({1000 / w.MedianFrameMs.Median:0} fps); p95 {w.P95FrameMs.Median:0.00} ms; {w.Frames} frames");
-            table.Add("5. scene in those frames", $"{w.Racers:0} racers",
-                $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
-            table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
+            WindowFrameRows(table, runs, seconds);
         }
         else
         {
@@ -148,6 +146,25 @@ public static class Program
             Console.Write(trace);
         }
         return 0;
+    }
+
+    private static int Frame(int runs, double seconds)
+    {
+        if (DisplayCheck.Problem() is string problem) return Usage(problem);
+        var table = new ResultTable();
+        WindowFrameRows(table, runs, seconds);
+        table.Print(Console.Out);
+        return 0;
+    }
+
+    private static void WindowFrameRows(ResultTable table, int runs, double seconds)
+    {
+        WindowFrameResult w = WindowFrameBench.Measure(runs, seconds, seed: 1);
+        table.Add($"5. window frame time, full scene, {w.Width} x {w.Height}, no vsync", $"{w.MedianFrameMs.Median:0.00} ms",
+            $"{w.RatioToPeer.Median:0.00}x its floor (min {w.RatioToPeer.Min:0.00}x, max {w.RatioToPeer.Max:0.00}x); median of {runs} intervals of {seconds:0.#} s ({1000 / w.MedianFrameMs.Median:0} fps); p95 {w.P95FrameMs.Median:0.00} ms; {w.Frames} frames; the bare peer drawing the game's dumped frame (meshes, quads, UI commands) with raylib alone, its intervals in turn with the game's: {w.PeerFrameMs.Median:0.00} ms; goal <= 1x");
+        table.Add("5. scene in those frames", $"{w.Racers:0} racers",
+            $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
+        table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
     }
 
     private static void ColdRow(ResultTable table, string measure, List<ChildRun> runs, List<double> floor, string note)

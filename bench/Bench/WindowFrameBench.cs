@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using BastionRush.Engine;
 using BastionRush.Engine.Desktop;
 using BastionRush.Game;
@@ -47,6 +48,10 @@ public static class WindowFrameBench
             }
             // A few drawn frames first, so textures and meshes of the scene are on the GPU.
             for (int i = 0; i < 30; i++) host.RunFrame();
+            // The frame as it stands now is what the bare peer draws, in turn with the game's intervals.
+            string dump = Path.Combine(data, "frame.bin");
+            FrameDump.Write(dump, runtime.ActiveScene!, host.Renderer3D.QuadsDrawn, host.Viewport);
+            var peer = new List<double>();
 
             var medians = new List<double>();
             var p95s = new List<double>();
@@ -80,9 +85,10 @@ public static class WindowFrameBench
                 }
                 medians.Add(Stats.Of(times).Median);
                 p95s.Add(Stats.Percentile(times, 0.95));
+                if (BareFrameMs(dump, secondsEach) is double ms) peer.Add(ms);
             }
             int n = Math.Max(1, counts);
-            return new WindowFrameResult(Stats.Of(medians), Stats.Of(p95s), frames, bytes / (double)Math.Max(1, frames),
+            return new WindowFrameResult(Stats.Of(medians), Stats.Of(p95s), Stats.Of(peer), Stats.OfRatios(medians, peer), frames, bytes / (double)Math.Max(1, frames),
                 racers / n, balls / n, coins / n, host.Renderer3D.MeshesDrawn, host.Renderer3D.QuadsDrawn,
                 host.UiRenderer.CommandsDrawn, host.Viewport.Width, host.Viewport.Height);
         }
@@ -91,6 +97,21 @@ public static class WindowFrameBench
             runtime.Shutdown();
             BenchData.Delete(data);
         }
+    }
+
+    /// <summary>The bare peer's median frame time over one interval, in a process of its own.</summary>
+    private static double? BareFrameMs(string dump, double seconds)
+    {
+        var output = new StringWriter();
+        ChildRun.Start(StartupBench.BenchExecutable(), [BareFrame.ARGUMENT, dump, seconds.ToString(CultureInfo.InvariantCulture)], probe: false, echo: output);
+        foreach (string line in output.ToString().Split('\n'))
+        {
+            if (!line.StartsWith(BareFrame.RESULT_PREFIX, StringComparison.Ordinal)) continue;
+            string figure = line[BareFrame.RESULT_PREFIX.Length..].Split(' ')[0];
+            if (double.TryParse(figure, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms)) return ms;
+        }
+        Console.Error.WriteLine("warning: the bare frame peer printed no frame time");
+        return null;
     }
 
     // At the cannon with hits made: balls in the air and coins flying to the counter.
