@@ -2,7 +2,7 @@ namespace BastionRush.Engine;
 
 /// <summary>
 /// Owns everything that runs: the clock, input, the random generator, scenes, routines, tweens, physics, the UI
-/// event system, haptics and resources. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
+/// event system, haptics, audio and resources. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
 /// <see cref="GameRandom"/>, ...) resolve to the runtime current on this thread, so tests can run side by side.
 /// </summary>
 public sealed class Runtime
@@ -21,6 +21,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         Random = new RandomSource(options.Seed);
         Haptics = new HapticsService { Backend = options.Haptics ?? new NullHaptics() };
+        Audio = new AudioService(this, options.Audio ?? new SilentAudio());
         PersistentDataOverride = options.PersistentDataFolder;
         StreamingAssetsOverride = options.StreamingAssetsFolder;
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
@@ -43,6 +44,7 @@ public sealed class Runtime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
     public HapticsService Haptics { get; }
+    public AudioService Audio { get; }
     public ResourceStore Resources { get; } = new();
     public RoutineScheduler Routines { get; }
     public SceneLoader Scenes { get; }
@@ -87,6 +89,7 @@ public sealed class Runtime
         Routines.RunDue();
         // 7. tweens and delayed calls
         Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Advance(Clock.UnscaledDeltaTime);
         // 8. late updates
         Scenes.Active?.RunLateUpdate();
         // 9. drawing
@@ -139,6 +142,7 @@ public sealed class Runtime
     {
         MakeCurrent();
         Scenes.Unload();
+        Audio.Shutdown();
         if (_current == this) _current = null;
     }
 }

@@ -1,0 +1,42 @@
+namespace BastionRush.Engine;
+
+/// <summary>
+/// Renders a <see cref="MusicLoop"/> to samples whose end runs straight into their start: whatever rings past
+/// the end (a note's tail) is added back at the start, so the loop plays on without a gap or a click.
+/// </summary>
+public static class MusicRenderer
+{
+    public static float[] Render(MusicLoop loop)
+    {
+        int length = loop.SampleCount;
+        var samples = new float[length];
+        float stepSeconds = loop.SecondsPerStep;
+        var cache = new Dictionary<(int Midi, int Steps), float[]>();
+        foreach (MusicVoice voice in loop.Voices)
+        {
+            cache.Clear();
+            foreach (MusicNote note in voice.Notes)
+            {
+                if (!cache.TryGetValue((note.Midi, note.Steps), out float[]? sound))
+                {
+                    sound = Synthesizer.RenderRaw(NotePatch(voice, note, stepSeconds));
+                    cache[(note.Midi, note.Steps)] = sound;
+                }
+                int start = (int)MathF.Round(note.Step * stepSeconds * Synthesizer.SAMPLE_RATE);
+                float gain = voice.Gain * note.Velocity;
+                for (int i = 0; i < sound.Length; i++) samples[(start + i) % length] += sound[i] * gain;
+            }
+        }
+        Synthesizer.Normalise(samples, loop.Volume);
+        return samples;
+    }
+
+    public static float MidiToFrequency(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+
+    private static SoundPatch NotePatch(MusicVoice voice, MusicNote note, float stepSeconds)
+    {
+        SoundPatch patch = voice.Instrument with { Frequency = MidiToFrequency(note.Midi) };
+        if (voice.Held) patch = patch with { Sustain = MathF.Max(0f, note.Steps * stepSeconds - patch.Attack) };
+        return patch;
+    }
+}
