@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using BastionRush.Game;
+using BastionRush.Game.Testing;
 
 namespace BastionRush.Bench;
 

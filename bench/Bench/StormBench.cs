@@ -1,4 +1,5 @@
 using BastionRush.Game;
+using BastionRush.Game.Testing;
 
 namespace BastionRush.Bench;
 

@@ -5,8 +5,6 @@ namespace BastionRush.Engine.Desktop;
 /// <summary>
 /// Finds the ground from the drawn scene alone: the highest top of an opaque mesh's world bounds under the
 /// point. Exact for the flat, box-shaped course pieces; a slope counts as its highest edge.
-/// TODO(lead): once the physics layer provides Physics.Raycast, swap in a probe that casts a ray down against
-/// the colliders (triggers skipped) and uses the hit point and normal; set it on Renderer3D.GroundProbe.
 /// </summary>
 public sealed class BoundsGroundProbe : IGroundProbe
 {

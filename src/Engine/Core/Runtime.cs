@@ -2,7 +2,7 @@ namespace BastionRush.Engine;
 
 /// <summary>
 /// Owns everything that runs: the clock, input, the random generator, scenes, routines, tweens, physics, the UI
-/// event system, haptics, audio and resources. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
+/// event system, haptics, audio, resources and our settings. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
 /// <see cref="GameRandom"/>, ...) resolve to the runtime current on this thread, so tests can run side by side.
 /// </summary>
 public sealed class Runtime
@@ -15,6 +15,7 @@ public sealed class Runtime
 
     // Double, so that 60 frames of 1/60 s hold exactly 50 steps of 0.02 s.
     private double _fixedAccumulator;
+    private SettingsFile? _settings;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -53,6 +54,9 @@ public sealed class Runtime
     public EventSystem Events { get; }
 
     public Scene? ActiveScene => Scenes.Active;
+
+    /// <summary>Our settings file beside the save, read on first use.</summary>
+    public SettingsFile Settings => _settings ??= SettingsFile.Open(Path.Combine(PersistentDataOverride ?? AppPaths.PersistentData, SettingsFile.FILE_NAME));
 
     /// <summary>The host's screen capture (absent without a window).</summary>
     public IScreenCapture? ScreenCapture { get; set; }

@@ -68,8 +68,6 @@ internal sealed class RacerRig
 
     public bool Has(int bone) => _bones[bone] != null;
 
-    public Vector3 RestPosition(int bone) => _restPosition[bone];
-
     public Quaternion RestRotation(int bone) => _restRotation[bone];
 
     /// <summary>Starts a frame's pose: every bone at rest. A new controller starts a blend from the last pose.</summary>

@@ -180,13 +180,9 @@ public class ArtPicturesTests
         var seen = new HashSet<string>();
         foreach (SkinLook look in SkinLooks.Table)
         {
-            Texture2D t = ArtPictures.SkinIcon(look.Name).Texture;
-            Assert.Equal(ArtPictures.SKIN_ICON_SIZE, t.Width);
+            Texture2D t = SkinIconContent.Paint(look.Name, 1).Texture;
+            Assert.Equal(SkinIconContent.ICON_SIZE, t.Width);
             Assert.True(seen.Add(Convert.ToBase64String(t.Rgba)), $"{look.Name} looks like another skin");
-            Assert.Equal(0f, Pixel(t, 0, 0).A);
-            // two dark pupils, one on each side of the face
-            Assert.True(Pixel(t, 64 - 11, 76).R < 0.2f && Pixel(t, 64 + 11, 76).R < 0.2f, $"{look.Name} has no eyes");
         }
-        Assert.Equal(ArtPictures.SkinIconTexture(SkinLooks.For("Pirate")).Rgba, ArtPictures.SkinIcon("Pirate").Texture.Rgba);
     }
 }

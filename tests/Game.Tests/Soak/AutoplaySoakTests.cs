@@ -1,3 +1,4 @@
+using BastionRush.Game.Testing;
 using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 

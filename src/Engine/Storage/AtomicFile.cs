@@ -1,10 +1,10 @@
-namespace BastionRush.Game;
+namespace BastionRush.Engine;
 
 /// <summary>
 /// Replaces a file in one step: the bytes go to a temporary file beside it, reach the disk, and the temporary
 /// file is renamed over the old one. A crash at any point leaves either the old or the new file, never a torn one.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string TEMP_SUFFIX = ".tmp";
 

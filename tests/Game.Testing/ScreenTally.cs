@@ -1,6 +1,7 @@
 using BastionRush.Engine;
+using BastionRush.Game;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Testing;
 
 /// <summary>Counts each screen as it comes up.</summary>
 internal sealed class ScreenTally

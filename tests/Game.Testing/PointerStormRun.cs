@@ -1,6 +1,7 @@
 using BastionRush.Engine;
+using BastionRush.Game;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Testing;
 
 /// <summary>
 /// Runs the game headless under a <see cref="PointerStorm"/> for a stretch of game time, checking on every

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace BastionRush.Game;
+using BastionRush.Game;
+
+namespace BastionRush.Game.Testing;
 
 /// <summary>What a pointer storm did and found.</summary>
 public sealed record StormReport

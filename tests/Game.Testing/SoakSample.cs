@@ -1,4 +1,6 @@
-namespace BastionRush.Game;
+using BastionRush.Game;
+
+namespace BastionRush.Game.Testing;
 
 /// <summary>
 /// One match of a soak run: the size of the freshly loaded scene in its lobby, the heap then (when measured),

@@ -1,6 +1,7 @@
 using BastionRush.Engine;
+using BastionRush.Game;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Testing;
 
 /// <summary>
 /// Plays match after match headless with the bot, the scene reloaded after each, and takes a sample of every

@@ -1,6 +1,8 @@
 using System.Text.Json;
 
-namespace BastionRush.Game;
+using BastionRush.Game;
+
+namespace BastionRush.Game.Testing;
 
 /// <summary>
 /// What long bot runs (soak, pointer storms) check after the game has been pushed around: the player's record

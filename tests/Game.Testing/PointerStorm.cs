@@ -1,7 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
+using BastionRush.Game;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Testing;
 
 /// <summary>
 /// A restless finger for fault runs: every frame it presses, drags, lifts or taps somewhere at random, through

@@ -1,0 +1,209 @@
+using System.Text;
+using System.Text.Json;
+
+namespace BastionRush.Engine;
+
+/// <summary>
+/// Our own settings (sound, hints seen, window placement, ...) as one flat JSON object of named values beside
+/// the save. Each key stands on its own: a key that is missing, of another kind or out of range reads as the
+/// initial value its reader gives, and the others keep theirs. A file that is damaged is kept aside under a
+/// numbered name and what still reads of it is written back clean. Saving replaces the file atomically.
+/// </summary>
+public sealed class SettingsFile
+{
+    public const string FILE_NAME = ".settings.json";
+
+    /// <summary>A larger file is not ours; it is kept aside unread.</summary>
+    public const long MAX_FILE_BYTES = 64 * 1024;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    private SettingsFile(string path) => FilePath = path;
+
+    public string FilePath { get; }
+
+    /// <summary>True when a value was set since the file was read or written.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; nothing there means every key reads as its initial value.
+    /// Never throws for what is in the file.
+    /// </summary>
+    public static SettingsFile Open(string path)
+    {
+        var file = new SettingsFile(path);
+        byte[]? bytes = StoredFile.TryRead(path, MAX_FILE_BYTES, out bool unreadable);
+        bool damaged = unreadable;
+        if (bytes != null) damaged = !file.ReadValues(bytes);
+        if (damaged)
+        {
+            string? keptAs = StoredFile.KeepAside(path);
+            Log.Error(keptAs == null
+                ? "The settings file is damaged and cannot be moved aside; settings are kept in memory only."
+                : $"The settings file was damaged and was kept as {Path.GetFileName(keptAs)}; what still read is kept.");
+            if (keptAs != null) file.Save();
+        }
+        return file;
+    }
+
+    public bool GetBool(string key, bool initial) => _values.TryGetValue(key, out object? v) && v is bool b ? b : initial;
+
+    public int GetInt(string key, int initial)
+    {
+        if (!_values.TryGetValue(key, out object? v) || v is not double d || d != Math.Floor(d)) return initial;
+        return (int)Math.Clamp(d, int.MinValue, int.MaxValue);
+    }
+
+    public float GetFloat(string key, float initial)
+    {
+        if (!_values.TryGetValue(key, out object? v) || v is not double d) return initial;
+        float f = (float)d;
+        return float.IsFinite(f) ? f : initial;
+    }
+
+    public string GetString(string key, string initial) => _values.TryGetValue(key, out object? v) && v is string s ? s : initial;
+
+    public void SetBool(string key, bool value) => Set(key, value);
+
+    public void SetInt(string key, int value) => Set(key, (double)value);
+
+    /// <summary>A value that is not a finite number is not stored: the key reads as its initial value.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, (double)value);
+        else if (_values.Remove(key)) IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    /// <summary>Replaces the file with every value. A failed write is logged; the values stay in memory.</summary>
+    public void Save()
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            AtomicFile.Write(FilePath, Serialize());
+            IsDirty = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The settings file could not be written ({ex.Message}); settings are kept in memory.");
+        }
+    }
+
+    internal byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach ((string key, object value) in _values)
+            {
+                switch (value)
+                {
+                    case bool b: writer.WriteBoolean(key, b); break;
+                    case double d: writer.WriteNumber(key, d); break;
+                    case string s: writer.WriteString(key, s); break;
+                }
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out object? old) && old.Equals(value)) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    /// <summary>Takes every value that reads; false when anything of the file had to be passed over.</summary>
+    private bool ReadValues(byte[] bytes)
+    {
+        string text;
+        try
+        {
+            text = Decode(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+        bool clean = true;
+        try
+        {
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { AllowTrailingCommas = true });
+            using JsonDocument doc = JsonDocument.ParseValue(ref reader);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                object? value = ReadValue(p.Value);
+                if (value == null || !IsValidText(p.Name))
+                {
+                    clean = false;
+                    continue;
+                }
+                _values[p.Name] = value;
+            }
+            // Anything after the object is not ours.
+            if (reader.Read()) clean = false;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        return clean;
+    }
+
+    /// <summary>A value of a kind we store, or absent.</summary>
+    private static object? ReadValue(JsonElement element)
+    {
+        try
+        {
+            return element.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                JsonValueKind.String => element.GetString(),
+                JsonValueKind.Number when element.TryGetDouble(out double d) && double.IsFinite(d) => d,
+                _ => null,
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            // A string with a lone surrogate cannot be read as text.
+            return null;
+        }
+    }
+
+    /// <summary>UTF-8 with or without its mark, or UTF-16 with a mark; invalid bytes throw.</summary>
+    private static string Decode(byte[] bytes)
+    {
+        if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xFE)
+            return new UnicodeEncoding(false, true, true).GetString(bytes, 2, bytes.Length - 2);
+        if (bytes.Length >= 2 && bytes[0] == 0xFE && bytes[1] == 0xFF)
+            return new UnicodeEncoding(true, true, true).GetString(bytes, 2, bytes.Length - 2);
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return new UTF8Encoding(false, true).GetString(bytes, start, bytes.Length - start);
+    }
+
+    /// <summary>Text with a lone surrogate cannot be written back.</summary>
+    private static bool IsValidText(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            else if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace BastionRush.Engine.Tests.Storage;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("settings-").FullName;
+    private readonly List<string> _log = new();
+
+    private string FilePath => Path.Combine(_folder, SettingsFile.FILE_NAME);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private SettingsFile Open()
+    {
+        var runtime = new Runtime(new RuntimeOptions { PersistentDataFolder = _folder, LogSink = _log.Add });
+        return runtime.Settings;
+    }
+
+    [Fact]
+    public void ValuesOfEveryKindComeBackAfterASave()
+    {
+        SettingsFile first = Open();
+        first.SetBool("sound", false);
+        first.SetInt("windowX", -120);
+        first.SetFloat("volume", 0.25f);
+        first.SetString("lastName", "Žofia Ωmega 🙂");
+        first.Save();
+
+        SettingsFile again = Open();
+        Assert.False(again.GetBool("sound", true));
+        Assert.Equal(-120, again.GetInt("windowX", 0));
+        Assert.Equal(0.25f, again.GetFloat("volume", 1f));
+        Assert.Equal("Žofia Ωmega 🙂", again.GetString("lastName", ""));
+        Assert.Empty(_log);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp*"));
+    }
+
+    [Fact]
+    public void MissingKeysAndAMissingFileReadAsTheirInitialValues()
+    {
+        SettingsFile settings = Open();
+        Assert.True(settings.GetBool("music", true));
+        Assert.Equal(7, settings.GetInt("seen", 7));
+        Assert.False(File.Exists(FilePath));
+        Assert.Empty(_log);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles() => new()
+    {
+        { "a nested value", Utf8("""{"sound": false, "windowX": {"a": 1}, "hints": 3}""") },
+        { "trailing garbage", Utf8("""{"sound": false, "hints": 3} }}garbage""") },
+        { "a number past every range", Utf8("""{"sound": false, "hints": 3, "volume": 1e999}""") },
+        { "a lone surrogate", Utf8("""{"sound": false, "hints": 3, "name": "\ud800"}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsKeptAsideAndWhatStillReadsIsKept(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(FilePath, bytes);
+        SettingsFile settings = Open();
+
+        Assert.False(settings.GetBool("sound", true));
+        Assert.Equal(3, settings.GetInt("hints", 0));
+        Assert.Equal(5, settings.GetInt("windowX", 5));
+        Assert.Equal(1f, settings.GetFloat("volume", 1f));
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + StoredFile.CORRUPT_SUFFIX + "1"));
+        Assert.Single(_log);
+        // What was kept is written back clean and reads without complaint.
+        _log.Clear();
+        Assert.Equal(3, Open().GetInt("hints", 0));
+        Assert.Empty(_log);
+        Assert.NotNull(what);
+    }
+
+    [Fact]
+    public void AValueOfAnotherKindReadsAsTheInitialValue()
+    {
+        File.WriteAllText(FilePath, """{"sound": 1, "windowX": "left", "hints": 3.5, "volume": true}""");
+        SettingsFile settings = Open();
+        Assert.True(settings.GetBool("sound", true));
+        Assert.Equal(5, settings.GetInt("windowX", 5));
+        Assert.Equal(2, settings.GetInt("hints", 2));
+        Assert.Equal(1f, settings.GetFloat("volume", 1f));
+        Assert.Equal(3.5f, settings.GetFloat("hints", 0f));
+    }
+
+    public static TheoryData<string, byte[]> EncodedFiles() => new()
+    {
+        { "UTF-8 with its mark", [0xEF, 0xBB, 0xBF, .. Utf8("""{"hints": 3}""")] },
+        { "UTF-16 little-endian", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("""{"hints": 3}""")] },
+        { "UTF-16 big-endian", [0xFE, 0xFF, .. Encoding.BigEndianUnicode.GetBytes("""{"hints": 3}""")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EncodedFiles))]
+    public void AFileWithAByteOrderMarkIsDecoded(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(FilePath, bytes);
+        Assert.Equal(3, Open().GetInt("hints", 0));
+        Assert.Empty(_log);
+        Assert.NotNull(what);
+    }
+
+    [Theory]
+    [InlineData("not JSON at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void TextThatIsNoObjectStartsAfresh(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        SettingsFile settings = Open();
+        Assert.True(settings.GetBool("sound", true));
+        Assert.True(File.Exists(FilePath + StoredFile.CORRUPT_SUFFIX + "1"));
+    }
+
+    [Fact]
+    public async Task APipeAtThePathIsKeptAsideUnopened()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = Process.Start("mkfifo", FilePath)) mkfifo.WaitForExit();
+        // Blocking on the pipe would time out here.
+        SettingsFile settings = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(settings.GetBool("sound", true));
+        Assert.True(File.Exists(FilePath + StoredFile.CORRUPT_SUFFIX + "1"));
+    }
+
+    [Fact]
+    public void ALinkAtThePathIsNeitherReadNorWrittenThrough()
+    {
+        string target = Path.Combine(_folder, "elsewhere.json");
+        File.WriteAllText(target, """{"sound": false}""");
+        File.CreateSymbolicLink(FilePath, target);
+
+        SettingsFile settings = Open();
+        Assert.True(settings.GetBool("sound", true));
+        settings.SetBool("sound", true);
+        settings.Save();
+
+        Assert.Equal("""{"sound": false}""", File.ReadAllText(target));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedAndTheValuesStay()
+    {
+        SettingsFile settings = Open();
+        Directory.CreateDirectory(FilePath);
+        settings.SetBool("sound", false);
+        settings.Save();
+        Assert.False(settings.GetBool("sound", true));
+        Assert.Contains(_log, line => line.Contains("could not be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheStaticViewSavesOnlyWhatChanged()
+    {
+        _ = new Runtime(new RuntimeOptions { PersistentDataFolder = _folder, LogSink = _log.Add });
+        Settings.Save();
+        Assert.False(File.Exists(FilePath));
+        Settings.SetFloat("volume", 0.5f);
+        Settings.Save();
+        Assert.Equal(0.5f, Open().GetFloat("volume", 1f));
+    }
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+}
