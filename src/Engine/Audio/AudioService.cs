@@ -19,6 +19,9 @@ public sealed class AudioService
     private readonly Runtime _runtime;
     private uint _variation = 0x6D2B79F5u;
     private bool _started;
+    private bool _startWanted;
+    private bool _soundEnabled = true;
+    private bool _musicEnabled = true;
     private string? _loop;
     private string? _fadingLoop;
     private float _loopLevel;
@@ -37,10 +40,26 @@ public sealed class AudioService
     public AudioLibrary Library { get; } = new();
 
     /// <summary>While false no cue is asked of the backend.</summary>
-    public bool SoundEnabled { get; set; } = true;
+    public bool SoundEnabled
+    {
+        get => _soundEnabled;
+        set
+        {
+            _soundEnabled = value;
+            StartWhenWanted();
+        }
+    }
 
     /// <summary>While false the music fades to silence.</summary>
-    public bool MusicEnabled { get; set; } = true;
+    public bool MusicEnabled
+    {
+        get => _musicEnabled;
+        set
+        {
+            _musicEnabled = value;
+            StartWhenWanted();
+        }
+    }
 
     /// <summary>The music's level before ducking and fading (the result screen lowers it).</summary>
     public float MusicLevel { get; set; } = 1f;
@@ -48,10 +67,19 @@ public sealed class AudioService
     /// <summary>The loop asked for last.</summary>
     public string? CurrentLoop => _loop;
 
-    /// <summary>Hands the finished library to the backend; once.</summary>
+    /// <summary>
+    /// Hands the finished library to the backend, once. With sound and music both off it waits until one is
+    /// switched on, so a muted game never builds its sounds or opens the device.
+    /// </summary>
     public void Start()
     {
-        if (_started) return;
+        _startWanted = true;
+        StartWhenWanted();
+    }
+
+    private void StartWhenWanted()
+    {
+        if (_started || !_startWanted || !(_soundEnabled || _musicEnabled)) return;
         _started = true;
         Backend.Start(Library);
     }

@@ -35,8 +35,17 @@ public static class MusicRenderer
 
     private static SoundPatch NotePatch(MusicVoice voice, MusicNote note, float stepSeconds)
     {
-        SoundPatch patch = voice.Instrument with { Frequency = MidiToFrequency(note.Midi) };
+        SoundPatch patch = Retune(voice.Instrument, MidiToFrequency(note.Midi) / voice.Instrument.Frequency);
         if (voice.Held) patch = patch with { Sustain = MathF.Max(0f, note.Steps * stepSeconds - patch.Attack) };
         return patch;
+    }
+
+    /// <summary>The instrument moved to the note's pitch, its layers keeping their intervals to it.</summary>
+    private static SoundPatch Retune(SoundPatch patch, float factor)
+    {
+        if (patch.Layers.Count == 0) return patch with { Frequency = patch.Frequency * factor };
+        var layers = new SoundPatch[patch.Layers.Count];
+        for (int i = 0; i < layers.Length; i++) layers[i] = Retune(patch.Layers[i], factor);
+        return patch with { Frequency = patch.Frequency * factor, Layers = layers };
     }
 }
