@@ -35,17 +35,19 @@ public static class MusicRenderer
 
     private static SoundPatch NotePatch(MusicVoice voice, MusicNote note, float stepSeconds)
     {
-        SoundPatch patch = Retune(voice.Instrument, MidiToFrequency(note.Midi) / voice.Instrument.Frequency);
-        if (voice.Held) patch = patch with { Sustain = MathF.Max(0f, note.Steps * stepSeconds - patch.Attack) };
-        return patch;
+        float held = voice.Held ? note.Steps * stepSeconds : -1f;
+        return ForNote(voice.Instrument, MidiToFrequency(note.Midi) / voice.Instrument.Frequency, held);
     }
 
-    /// <summary>The instrument moved to the note's pitch, its layers keeping their intervals to it.</summary>
-    private static SoundPatch Retune(SoundPatch patch, float factor)
+    /// <summary>
+    /// The instrument moved to the note's pitch, its layers keeping their intervals to it; a held note's
+    /// layers all sound for <paramref name="heldSeconds"/> before they decay.
+    /// </summary>
+    private static SoundPatch ForNote(SoundPatch patch, float factor, float heldSeconds)
     {
-        if (patch.Layers.Count == 0) return patch with { Frequency = patch.Frequency * factor };
         var layers = new SoundPatch[patch.Layers.Count];
-        for (int i = 0; i < layers.Length; i++) layers[i] = Retune(patch.Layers[i], factor);
-        return patch with { Frequency = patch.Frequency * factor, Layers = layers };
+        for (int i = 0; i < layers.Length; i++) layers[i] = ForNote(patch.Layers[i], factor, heldSeconds);
+        float sustain = heldSeconds >= 0f ? MathF.Max(0f, heldSeconds - patch.Delay - patch.Attack) : patch.Sustain;
+        return patch with { Frequency = patch.Frequency * factor, Sustain = sustain, Layers = layers };
     }
 }

@@ -4,7 +4,7 @@ namespace BastionRush.Game;
 
 /// <summary>
 /// The music: a short loop per stage theme and one for the lobby, four bars of one chord each. Bass, a chord
-/// arpeggio, a melody and light drums are laid out on a grid of sixteenth notes; the melody walks the scale
+/// arpeggio, a melody, a held chord and light drums are laid out on a grid of sixteenth notes; the melody walks the scale
 /// with a fixed seed of its own, so the loops are the same every run.
 /// </summary>
 public static class MusicContent
@@ -114,6 +114,12 @@ public static class MusicContent
         Wave = Waveform.Noise, HighPass = 5000f, Attack = 0.001f, Sustain = 0.005f, Decay = 0.04f, Oversampling = 1, NoiseSeed = 5,
     };
 
+    private static readonly SoundPatch Pad = new()
+    {
+        Wave = Waveform.Triangle, Attack = 0.12f, Decay = 0.35f, VibratoDepth = 0.004f, VibratoRate = 4f, Oversampling = 2,
+        Layers = [new SoundPatch { Wave = Waveform.Saw, Attack = 0.15f, Decay = 0.35f, LowPass = 700f, Gain = 0.3f, Oversampling = 2 }],
+    };
+
     private static MusicLoop Compose(Style s)
     {
         var bass = new List<MusicNote>();
@@ -121,6 +127,7 @@ public static class MusicContent
         var lead = new List<MusicNote>();
         var kick = new List<MusicNote>();
         var hat = new List<MusicNote>();
+        var pad = new List<MusicNote>();
         uint random = (uint)s.Seed * 2654435761u | 1u;
         int melody = s.Tonic + 12;
         for (int bar = 0; bar < BARS; bar++)
@@ -145,6 +152,8 @@ public static class MusicContent
                 int length = step + 2 < STEPS_PER_BAR && s.Rhythm[step + 1] == '.' ? 2 : 1;
                 lead.Add(new MusicNote(at + step, melody, length, step % 4 == 0 ? 1f : 0.8f));
             }
+            // A soft chord held through the bar; its tail rings on into the next, across the seam too.
+            foreach (int interval in shape) pad.Add(new MusicNote(at, root + interval - 12, STEPS_PER_BAR, 0.8f));
             foreach (int step in s.KickSteps) kick.Add(new MusicNote(at + step, 40, 1));
             foreach (int step in s.HatSteps) hat.Add(new MusicNote(at + step, 112, 1, step % 4 == 2 ? 0.8f : 0.5f));
         }
@@ -155,6 +164,7 @@ public static class MusicContent
             new MusicVoice(s.Lead, lead, 0.55f),
             new MusicVoice(Kick, kick, 0.7f),
             new MusicVoice(Hat, hat, 0.12f),
+            new MusicVoice(Pad, pad, 0.22f, Held: true),
         ])
         { Volume = 0.45f };
     }
