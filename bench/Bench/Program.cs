@@ -18,6 +18,7 @@ public static class Program
           soak              matches in a row with the bot: --matches N (default 200), --seed S
           storm             random pointer input: --minutes M of game time (default 10), --seed S
           alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
+          audio             only the sound rows of the table: --runs N (default 5)
         """;
 
     public static int Main(string[] args)
@@ -43,6 +44,7 @@ public static class Program
             "soak" => SoakBench.Run(Console.Out, Option("matches", 200), Option("seed", 1)),
             "storm" => StormBench.Run(Console.Out, options.GetValueOrDefault("minutes", 10), Option("seed", 1)),
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
+            "audio" => AudioBench.Run(Console.Out, FindApp(Configuration), Option("runs", 5)),
             _ => Usage($"unknown command '{command}'"),
         };
     }
@@ -56,7 +58,7 @@ public static class Program
 
     private static int Table(int runs, double seconds)
     {
-        string configuration = typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
+        string configuration = Configuration;
         Console.WriteLine($"Bastion Rush bench: {configuration} build, {Environment.ProcessorCount} cores, {Environment.OSVersion}, DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}, {runs} runs");
         var table = new ResultTable();
 
@@ -97,6 +99,7 @@ public static class Program
             table.Add("5. scene in those frames", $"{w.Racers:0} racers",
                 $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
             table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
+            AudioBench.AddRows(table, FindApp(configuration), runs);
         }
         else
         {
@@ -111,6 +114,8 @@ public static class Program
         }
         return 0;
     }
+
+    private static string Configuration => typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
 
     private static string Ms(double ms) => double.IsNaN(ms) ? "-" : $"{ms:0} ms";
 

@@ -87,8 +87,12 @@ public static class StartupBench
         return File.Exists(path) ? path : Environment.ProcessPath ?? throw new InvalidOperationException("Cannot find the bench's executable.");
     }
 
+    /// <summary>Milliseconds from launch to the game's first lobby frame with a data folder of its own; a sound server when given.</summary>
+    public static double? FirstFrame(string appPath, string dataDir, string? soundServer)
+        => Launch(appPath, ["--frames", "1", "--data-dir", dataDir], true, out _, soundServer: soundServer);
+
     /// <summary>Milliseconds from launch to the child's first frame (absent if it never reported), and to its exit.</summary>
-    private static double? Launch(string file, string[] args, bool probe, out double totalMs, bool expectStamp = true)
+    private static double? Launch(string file, string[] args, bool probe, out double totalMs, bool expectStamp = true, string? soundServer = null)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -98,6 +102,7 @@ public static class StartupBench
         };
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (probe) psi.Environment[APP_PROBE_VARIABLE] = "1";
+        if (soundServer != null) psi.Environment["PULSE_SERVER"] = soundServer;
         long start = DateTime.UtcNow.Ticks;
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"Cannot start '{file}'.");
         Task<string> errors = p.StandardError.ReadToEndAsync();

@@ -23,6 +23,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private readonly float[] _mixBlock = new float[STREAM_FRAMES];
     private readonly short[] _streamBlock = new short[STREAM_FRAMES];
     private Thread? _worker;
+    private volatile bool _cuesReady;
     private volatile bool _ready;
     private volatile bool _stopping;
     private bool _deviceOpen;
@@ -30,7 +31,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private bool _streamPlaying;
     private AudioStream _stream;
 
-    /// <summary>The device is open and every sound is built.</summary>
+    /// <summary>The device is open and every sound and loop is built.</summary>
     public bool IsReady => _ready;
 
     /// <summary>The worker has finished, ready or not (tests and the bench wait for it).</summary>
@@ -40,13 +41,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public void Start(AudioLibrary library)
     {
         if (_worker != null) return;
-        _worker = new Thread(() => Build(library)) { Name = "Audio set-up", IsBackground = true };
+        // Below the start-up work it runs beside (stages, pictures, font, compiling): sound can come a moment later.
+        _worker = new Thread(() => Build(library)) { Name = "Audio set-up", IsBackground = true, Priority = ThreadPriority.BelowNormal };
         _worker.Start();
     }
 
     public void Play(in AudioCueRequest request)
     {
-        if (!_ready || !_cues.TryGetValue(request.Cue, out CueVoices[]? variants)) return;
+        if (!_cuesReady || !_cues.TryGetValue(request.Cue, out CueVoices[]? variants)) return;
         CueVoices voices = variants[Math.Clamp(request.Variant, 0, variants.Length - 1)];
         Sound sound = voices.Next();
         Raylib.SetSoundVolume(sound, request.Volume);
@@ -79,6 +81,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _stopping = true;
         _worker?.Join();
         _ready = false;
+        _cuesReady = false;
         if (!_deviceOpen) return;
         _deviceOpen = false;
         foreach (CueVoices[] variants in _cues.Values)
@@ -120,6 +123,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
                     Log.Error($"audio: the sound '{cue.Name}' could not be loaded; it stays silent");
                 }
             }
+            // The effects are short and heard first; the loops take longer.
+            _cuesReady = true;
             foreach ((string name, MusicLoop loop) in library.Loops)
             {
                 if (_stopping) return;

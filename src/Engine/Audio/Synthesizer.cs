@@ -75,18 +75,24 @@ public static class Synthesizer
         int noiseStep = 0;
         float lowFactor = MathF.Pow(2f, p.LowPassSweep / SAMPLE_RATE);
         float arpSample = p.ArpeggioTime > 0f ? p.ArpeggioTime * SAMPLE_RATE : float.MaxValue;
+        // Pow and Exp per sample only where the slide or the cutoff moves.
+        float slideFactor = MathF.Pow(2f, slide / SAMPLE_RATE);
+        float lowAlpha = lowCut > 0f ? 1f - MathF.Exp(-2f * MathF.PI * Math.Clamp(lowCut, 10f, nyquist) * dt) : 1f;
+        float vibratoStep = 2f * MathF.PI * p.VibratoRate / SAMPLE_RATE;
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)SAMPLE_RATE;
-            slide += p.SlideAcceleration / SAMPLE_RATE;
-            freq *= MathF.Pow(2f, slide / SAMPLE_RATE);
+            if (p.SlideAcceleration != 0f)
+            {
+                slide += p.SlideAcceleration / SAMPLE_RATE;
+                slideFactor = MathF.Pow(2f, slide / SAMPLE_RATE);
+            }
+            freq *= slideFactor;
             if (slide < 0f && freq < p.MinFrequency) break;
             float f = freq;
-            if (p.VibratoDepth > 0f) f *= 1f + p.VibratoDepth * MathF.Sin(2f * MathF.PI * p.VibratoRate * t);
+            if (p.VibratoDepth > 0f) f *= 1f + p.VibratoDepth * MathF.Sin(vibratoStep * i);
             if (i >= arpSample) f *= p.ArpeggioFactor;
             f = Math.Clamp(f, 1f, nyquist);
-            float lowAlpha = 1f;
-            if (lowCut > 0f)
+            if (lowCut > 0f && p.LowPassSweep != 0f)
             {
                 lowCut = Math.Clamp(lowCut * lowFactor, 10f, nyquist);
                 lowAlpha = 1f - MathF.Exp(-2f * MathF.PI * lowCut * dt);

@@ -33,7 +33,7 @@ public static class MusicContent
         Scale = [0, 2, 4, 5, 7, 9, 11],
         Tonic = 60,
         Rhythm = "x.x.x..xx.x.x...",
-        Lead = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.004f, Sustain = 0.06f, Decay = 0.16f, VibratoDepth = 0.006f, VibratoRate = 6f, Oversampling = 2 },
+        Lead = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.004f, Sustain = 0.06f, Decay = 0.16f, VibratoDepth = 0.006f, VibratoRate = 6f, Oversampling = 1 },
         Arp = new SoundPatch { Wave = Waveform.Square, Duty = 0.25f, Attack = 0.003f, Sustain = 0.02f, Decay = 0.1f, LowPass = 2200f, Oversampling = 2 },
         Bass = BassPatch(),
         KickSteps = [0, 4, 8, 12],
@@ -51,7 +51,7 @@ public static class MusicContent
         Tonic = 62,
         Rhythm = "x..x..x.x.x.x...",
         Lead = new SoundPatch { Wave = Waveform.Saw, Attack = 0.01f, Sustain = 0.1f, Decay = 0.18f, LowPass = 1600f, VibratoDepth = 0.012f, VibratoRate = 5.5f, Oversampling = 2 },
-        Arp = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.002f, Sustain = 0.02f, Decay = 0.14f, Oversampling = 2 },
+        Arp = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.002f, Sustain = 0.02f, Decay = 0.14f, Oversampling = 1 },
         Bass = BassPatch(),
         KickSteps = [0, 6, 8, 11],
         HatSteps = [3, 4, 12, 14],
@@ -69,10 +69,10 @@ public static class MusicContent
         Rhythm = "x...x.x.x...x.x.",
         Lead = new SoundPatch
         {
-            Wave = Waveform.Sine, Attack = 0.003f, Sustain = 0.03f, Decay = 0.45f, Oversampling = 2,
-            Layers = [new SoundPatch { Wave = Waveform.Triangle, Attack = 0.002f, Sustain = 0.01f, Decay = 0.2f, Gain = 0.25f, Oversampling = 2 }],
+            Wave = Waveform.Sine, Attack = 0.003f, Sustain = 0.03f, Decay = 0.45f, Oversampling = 1,
+            Layers = [new SoundPatch { Wave = Waveform.Triangle, Attack = 0.002f, Sustain = 0.01f, Decay = 0.2f, Gain = 0.25f, Oversampling = 1 }],
         },
-        Arp = new SoundPatch { Wave = Waveform.Sine, Attack = 0.003f, Sustain = 0.02f, Decay = 0.3f, Oversampling = 2 },
+        Arp = new SoundPatch { Wave = Waveform.Sine, Attack = 0.003f, Sustain = 0.02f, Decay = 0.3f, Oversampling = 1 },
         Bass = BassPatch(),
         KickSteps = [0, 8],
         HatSteps = [2, 6, 10, 14],
@@ -89,9 +89,9 @@ public static class MusicContent
         Scale = [0, 2, 4, 7, 9],
         Tonic = 65,
         Rhythm = "x.x...x.x.x.x...",
-        Lead = new SoundPatch { Wave = Waveform.Sine, Attack = 0.002f, Sustain = 0.03f, Decay = 0.22f, Oversampling = 2,
-            Layers = [new SoundPatch { Wave = Waveform.Sine, Attack = 0.001f, Sustain = 0.005f, Decay = 0.05f, Gain = 0.2f, Oversampling = 2 }] },
-        Arp = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.003f, Sustain = 0.02f, Decay = 0.12f, Oversampling = 2 },
+        Lead = new SoundPatch { Wave = Waveform.Sine, Attack = 0.002f, Sustain = 0.03f, Decay = 0.22f, Oversampling = 1,
+            Layers = [new SoundPatch { Wave = Waveform.Sine, Attack = 0.001f, Sustain = 0.005f, Decay = 0.05f, Gain = 0.2f, Oversampling = 1 }] },
+        Arp = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.003f, Sustain = 0.02f, Decay = 0.12f, Oversampling = 1 },
         Bass = BassPatch(),
         KickSteps = [0, 8],
         HatSteps = [4, 12],
@@ -100,13 +100,13 @@ public static class MusicContent
 
     private static SoundPatch BassPatch() => new()
     {
-        Wave = Waveform.Triangle, Attack = 0.005f, Sustain = 0.12f, Decay = 0.12f, Oversampling = 2,
+        Wave = Waveform.Triangle, Attack = 0.005f, Sustain = 0.12f, Decay = 0.12f, Oversampling = 1,
         Layers = [new SoundPatch { Wave = Waveform.Square, Duty = 0.5f, Attack = 0.005f, Sustain = 0.1f, Decay = 0.08f, LowPass = 500f, Gain = 0.25f, Oversampling = 2 }],
     };
 
     private static readonly SoundPatch Kick = new()
     {
-        Wave = Waveform.Sine, Slide = -3f, Attack = 0.002f, Sustain = 0.02f, Decay = 0.14f, Oversampling = 2,
+        Wave = Waveform.Sine, Slide = -3f, Attack = 0.002f, Sustain = 0.02f, Decay = 0.14f, Oversampling = 1,
     };
 
     private static readonly SoundPatch Hat = new()
@@ -116,7 +116,7 @@ public static class MusicContent
 
     private static readonly SoundPatch Pad = new()
     {
-        Wave = Waveform.Triangle, Attack = 0.12f, Decay = 0.35f, VibratoDepth = 0.004f, VibratoRate = 4f, Oversampling = 2,
+        Wave = Waveform.Triangle, Attack = 0.12f, Decay = 0.35f, VibratoDepth = 0.004f, VibratoRate = 4f, Oversampling = 1,
         Layers = [new SoundPatch { Wave = Waveform.Saw, Attack = 0.15f, Decay = 0.35f, LowPass = 700f, Gain = 0.3f, Oversampling = 2 }],
     };
 
