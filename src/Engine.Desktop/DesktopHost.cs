@@ -90,6 +90,8 @@ public sealed class DesktopHost : IDisposable
         runtime.ScreenCapture = new WindowScreenCapture();
         // The input field's caret sits after the text as the display font measures it.
         runtime.Events.TextMeasurer = (text, pixels) => _fonts?.Display.Measure(text, pixels).X ?? text.Length * pixels * 0.5f;
+        // Typing takes only what the loaded atlas draws (only ASCII when the display font failed to load).
+        runtime.Events.GlyphAvailable = codePoint => _fonts?.Display.HasGlyph(codePoint) ?? FontSet.Shipped.CanDraw(codePoint);
         if (IsOpen) UpdateViewport();
     }
 

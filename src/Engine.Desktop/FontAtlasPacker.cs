@@ -5,13 +5,19 @@ namespace BastionRush.Engine.Desktop;
 using Image = Raylib_cs.Image;
 
 /// <summary>
-/// Packs glyph pictures (grey coverage) into a white RGBA atlas with the coverage in alpha: shelves of
-/// glyphs sorted by height, in the smallest power-of-two page that holds them. A tight page uploads faster,
-/// and RGBA matches every other texture, so the game needs one sampler set-up only.
+/// Packs glyph pictures (grey coverage) into a white grey-and-alpha atlas with the coverage in alpha: shelves
+/// of glyphs sorted by height, on a power-of-two width and only as tall as they need (in rows of 64). Every
+/// glyph the fonts have makes a large page: two bytes a texel and a tight height keep its upload short, and it
+/// samples as white with alpha like any RGBA texture, under the same sampler set-up.
 /// </summary>
 internal static unsafe class FontAtlasPacker
 {
     private static readonly int[] Widths = [256, 512, 1024, 2048, 4096];
+
+    /// <summary>Page heights are whole multiples of this.</summary>
+    private const int HEIGHT_STEP = 64;
+
+    private const int MAX_HEIGHT = 4096;
 
     /// <summary>The atlas; <paramref name="recs"/> gets each glyph's rectangle (raylib-allocated, without padding).</summary>
     public static Image Pack(GlyphInfo* glyphs, int count, int padding, out Rectangle* recs)
@@ -32,7 +38,9 @@ internal static unsafe class FontAtlasPacker
         {
             int height = Shelve(glyphs, order, padding, width, null, null);
             if (height < 0) continue;
-            int pot = NextPowerOfTwo(height);
+            int pot = RoundUp(height, HEIGHT_STEP);
+            // Taller pages than this are beyond what some graphics drivers take.
+            if (pot > MAX_HEIGHT) continue;
             long area = (long)width * pot;
             // Prefer the squarer page when areas tie.
             if (area < bestArea || (area == bestArea && Math.Abs(width - pot) < Math.Abs(bestWidth - bestHeight)))
@@ -44,9 +52,9 @@ internal static unsafe class FontAtlasPacker
         }
         Shelve(glyphs, order, padding, bestWidth, x, y);
         recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        uint* pixels = (uint*)Raylib.MemAlloc((uint)(bestWidth * bestHeight * 4));
+        ushort* pixels = (ushort*)Raylib.MemAlloc((uint)(bestWidth * bestHeight * 2));
         // Transparent white everywhere, so filtering at glyph edges never pulls in a dark fringe.
-        new Span<uint>(pixels, bestWidth * bestHeight).Fill(0x00FFFFFFu);
+        new Span<ushort>(pixels, bestWidth * bestHeight).Fill(0x00FF);
         for (int i = 0; i < count; i++)
         {
             Image img = glyphs[i].Image;
@@ -55,13 +63,13 @@ internal static unsafe class FontAtlasPacker
             if (src == null) continue;
             for (int row = 0; row < img.Height; row++)
             {
-                uint* dst = pixels + (y[i] + row) * bestWidth + x[i];
+                ushort* dst = pixels + (y[i] + row) * bestWidth + x[i];
                 byte* line = src + row * img.Width;
-                // Little-endian: the bytes come out as R, G, B = 255 and A = coverage.
-                for (int col = 0; col < img.Width; col++) dst[col] = 0x00FFFFFFu | ((uint)line[col] << 24);
+                // Little-endian: the bytes come out as grey = 255 and alpha = coverage.
+                for (int col = 0; col < img.Width; col++) dst[col] = (ushort)(0x00FF | (line[col] << 8));
             }
         }
-        return new Image { Data = pixels, Width = bestWidth, Height = bestHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new Image { Data = pixels, Width = bestWidth, Height = bestHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Places the glyphs on shelves of a page this wide; returns the height used, or -1 if a glyph is wider than the page.</summary>
@@ -87,10 +95,5 @@ internal static unsafe class FontAtlasPacker
         return y + shelf;
     }
 
-    private static int NextPowerOfTwo(int v)
-    {
-        int p = 1;
-        while (p < v) p <<= 1;
-        return p;
-    }
+    private static int RoundUp(int v, int step) => (v + step - 1) / step * step;
 }

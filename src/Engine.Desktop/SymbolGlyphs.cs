@@ -20,10 +20,10 @@ internal static unsafe class SymbolGlyphs
         float bearing = MathF.Max(1f, h * 0.08f);
         return codePoint switch
         {
-            FontCodePoints.STAR => Polygon(codePoint, Star(h * 0.64f), baseline, h * 0.5f + h * 0.02f, bearing),
-            FontCodePoints.PLAY => Polygon(codePoint, [new(0, 0), new(h * 0.88f, h * 0.5f), new(0, h)], baseline, h * 0.5f, bearing),
-            FontCodePoints.PLAY_BACK => Polygon(codePoint, [new(h * 0.88f, 0), new(0, h * 0.5f), new(h * 0.88f, h)], baseline, h * 0.5f, bearing),
-            FontCodePoints.CHECK => Check(codePoint, h, baseline, bearing),
+            FontSet.STAR => Polygon(codePoint, Star(h * 0.64f), baseline, h * 0.5f + h * 0.02f, bearing),
+            FontSet.PLAY => Polygon(codePoint, [new(0, 0), new(h * 0.88f, h * 0.5f), new(0, h)], baseline, h * 0.5f, bearing),
+            FontSet.PLAY_BACK => Polygon(codePoint, [new(h * 0.88f, 0), new(0, h * 0.5f), new(h * 0.88f, h)], baseline, h * 0.5f, bearing),
+            FontSet.CHECK => Check(codePoint, h, baseline, bearing),
             _ => throw new ArgumentOutOfRangeException(nameof(codePoint)),
         };
     }

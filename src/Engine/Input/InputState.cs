@@ -36,6 +36,9 @@ public sealed class InputState
 
     public bool KeyPressed(Key key) => _keysThisFrame.Contains(key);
 
+    /// <summary>The keyboard (rather than the pointer) was the last input the player used; the host keeps it up to date.</summary>
+    public bool KeyboardLastUsed { get; set; }
+
     // --- what the host reports ---
 
     public void MovePointer(Vector2 screenPoint) => _position = screenPoint;

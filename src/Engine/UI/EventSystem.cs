@@ -62,6 +62,14 @@ public sealed class EventSystem
     /// </summary>
     public Func<string, float, float>? TextMeasurer { get; set; }
 
+    /// <summary>
+    /// Whether the host's fonts draw a code point; the host sets it from the fonts it loaded. Without it the
+    /// shipped fonts' character maps decide (<see cref="FontSet.Shipped"/>).
+    /// </summary>
+    public Func<int, bool>? GlyphAvailable { get; set; }
+
+    public bool CanDraw(int codePoint) => GlyphAvailable?.Invoke(codePoint) ?? FontSet.Shipped.CanDraw(codePoint);
+
     public float MeasureTextWidth(string text, float fontPixels)
     {
         if (TextMeasurer != null) return TextMeasurer(text, fontPixels);

@@ -5,9 +5,13 @@ namespace BastionRush.Engine;
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused, typed characters (any script, from the host's text
 /// input) are appended, Backspace removes the last character, and Enter, a press anywhere else, or the field
-/// going inactive ends the edit and raises <see cref="OnEndEdit"/> with the text. <see cref="CharacterLimit"/>
-/// counts characters (code points), 0 for no limit. The text shows in <see cref="TextLabel"/>; while the text is
-/// empty and the field is not focused, <see cref="Placeholder"/> shows instead. A caret blinks while focused.
+/// going inactive ends the edit and raises <see cref="OnEndEdit"/> with the text. With
+/// <see cref="SelectAllOnFocus"/> focusing selects the whole text, so the first typed character (or Backspace)
+/// replaces it; a second click on the focused field keeps the text and puts the caret after it.
+/// <see cref="CharacterLimit"/> counts characters (code points), 0 for no limit. A character no loaded font can
+/// draw is refused rather than shown as a stand-in; refused and over-the-limit characters raise
+/// <see cref="OnRefused"/>. The text shows in <see cref="TextLabel"/>; while the text is empty and the field is
+/// not focused, <see cref="Placeholder"/> shows instead. A caret blinks while focused.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -18,6 +22,7 @@ public sealed class InputField : Selectable
     private Label? _placeholder;
     private int _characterLimit;
     private float _focusTime;
+    private bool _allSelected;
 
     /// <summary>The child label that shows the text.</summary>
     public Label? TextLabel
@@ -60,6 +65,18 @@ public sealed class InputField : Selectable
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>Focusing selects the whole text, so typing replaces it.</summary>
+    public bool SelectAllOnFocus { get; set; }
+
+    /// <summary>The whole text is selected (focused, nothing typed since).</summary>
+    public bool IsAllSelected => IsFocused && _allSelected;
+
+    /// <summary>Colour of the band behind selected text.</summary>
+    public Color SelectionColor { get; set; } = new(0.35f, 0.6f, 1f, 0.35f);
+
+    /// <summary>Raised with the characters of one frame's typing that were dropped (undrawable, or past the limit).</summary>
+    public UiEvent<string> OnRefused { get; private set; } = new();
+
     public UiEvent<string> OnValueChanged { get; private set; } = new();
 
     /// <summary>Raised with the text when an edit ends (Enter, a press elsewhere, the field going inactive).</summary>
@@ -75,6 +92,7 @@ public sealed class InputField : Selectable
         if (events == null) return;
         events.SetFocus(this);
         IsFocused = true;
+        _allSelected = SelectAllOnFocus && _text.Length > 0;
         _focusTime = events.Runtime.Clock.RealTimeSinceStart;
         Sync();
     }
@@ -84,12 +102,22 @@ public sealed class InputField : Selectable
     {
         if (!IsFocused) return;
         IsFocused = false;
+        _allSelected = false;
         Events?.ClearFocus(this);
         Sync();
         OnEndEdit.Invoke(_text);
     }
 
-    internal override void OnPointerClick() => Focus();
+    internal override void OnPointerClick()
+    {
+        if (!IsFocused)
+        {
+            Focus();
+            return;
+        }
+        _allSelected = false;
+        _focusTime = Events?.Runtime.Clock.RealTimeSinceStart ?? _focusTime;
+    }
 
     internal override void OnInteractableLost() => EndEdit();
 
@@ -105,28 +133,52 @@ public sealed class InputField : Selectable
         var field = (InputField)original;
         OnValueChanged = field.OnValueChanged.Copy();
         OnEndEdit = field.OnEndEdit.Copy();
+        OnRefused = field.OnRefused.Copy();
         IsFocused = false;
+        _allSelected = false;
     }
 
-    /// <summary>Appends typed text, skipping control characters and stopping at the limit.</summary>
+    /// <summary>
+    /// Appends typed text (replacing a selected text), skipping control characters, refusing what no font draws
+    /// and stopping at the limit.
+    /// </summary>
     internal void Type(string typed)
     {
         if (typed.Length == 0) return;
-        int count = CountCharacters(_text);
+        EventSystem? events = Events;
+        string kept = _allSelected ? string.Empty : _text;
+        int count = CountCharacters(kept);
         StringBuilder? sb = null;
+        StringBuilder? refused = null;
         foreach (Rune rune in typed.EnumerateRunes())
         {
             if (Rune.IsControl(rune)) continue;
-            if (_characterLimit > 0 && count >= _characterLimit) break;
-            sb ??= new StringBuilder(_text);
+            bool drawable = events == null || events.CanDraw(rune.Value);
+            if (!drawable || (_characterLimit > 0 && count >= _characterLimit))
+            {
+                (refused ??= new StringBuilder()).Append(rune.ToString());
+                continue;
+            }
+            sb ??= new StringBuilder(kept);
             sb.Append(rune.ToString());
             count++;
         }
-        if (sb != null) SetText(sb.ToString());
+        if (sb != null)
+        {
+            _allSelected = false;
+            SetText(sb.ToString());
+        }
+        if (refused != null) OnRefused.Invoke(refused.ToString());
     }
 
     internal void Backspace()
     {
+        if (_allSelected)
+        {
+            _allSelected = false;
+            SetText(string.Empty);
+            return;
+        }
         int n = _text.Length;
         if (n == 0) return;
         int cut = n >= 2 && char.IsSurrogatePair(_text[n - 2], _text[n - 1]) ? 2 : 1;
@@ -141,6 +193,7 @@ public sealed class InputField : Selectable
         if (_characterLimit > 0 && CountCharacters(value) > _characterLimit) value = Truncate(value, _characterLimit);
         bool changed = !string.Equals(value, _text, StringComparison.Ordinal);
         _text = value;
+        if (_text.Length == 0) _allSelected = false;
         Sync();
         if (changed) OnValueChanged.Invoke(_text);
     }

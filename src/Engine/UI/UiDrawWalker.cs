@@ -8,6 +8,9 @@ internal static class UiDrawWalker
     public const float CARET_WIDTH = 0.08f;
     public const float CARET_HEIGHT = 0.9f;
 
+    /// <summary>How far the selection band reaches past the text, as a share of the line height.</summary>
+    public const float SELECTION_PAD = 0.08f;
+
     public static void Draw(RectTransform root, UiDrawList list, EventSystem events)
         => Visit(root, list, ControlLook.Normal, events);
 
@@ -56,49 +59,75 @@ internal static class UiDrawWalker
                 g.AddDrawCommands(list, quad, graphicLook, outline);
             }
         }
+        bool editing = field != null && field.IsFocused && field.IsActiveAndEnabled;
+        if (editing && field!.IsAllSelected) AddSelection(field, list, look, events);
         for (int i = 0; i < node.ChildCount; i++)
         {
             if (node.GetChild(i) is RectTransform child) Visit(child, list, look, events);
         }
-        if (field != null && field.IsFocused && field.IsActiveAndEnabled) AddCaret(field, list, look, events);
+        if (editing && !field!.IsAllSelected) AddCaret(field, list, look, events);
         if (clip) list.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip });
     }
 
     /// <summary>The caret sits right after the text (editing always happens at the end).</summary>
     private static void AddCaret(InputField field, UiDrawList list, ControlLook look, EventSystem events)
     {
-        Label? label = field.TextLabel;
-        if (label == null || !label.IsActiveAndEnabled) return;
         if (!field.CaretVisible(events.Runtime.Clock.RealTimeSinceStart)) return;
-        UiQuad quad = label.RectTransform.GetScreenQuad();
-        if (quad.IsEmpty) return;
-        float font = label.FontSize * quad.Scale;
-        float textWidth = events.MeasureTextWidth(label.Text, font);
+        if (!TryTextLine(field, events, out Label label, out UiQuad quad, out float font, out float left, out float width, out float y)) return;
+        float caretWidth = MathF.Max(2f, font * CARET_WIDTH);
+        float x = MathF.Min(left + width, quad.Size.X * 0.5f - caretWidth);
+        AddBand(list, quad, x, x + caretWidth, y, font * CARET_HEIGHT, Graphic.Finish(label.Color, look));
+    }
+
+    /// <summary>A band behind the whole text, under the label, while it is selected.</summary>
+    private static void AddSelection(InputField field, UiDrawList list, ControlLook look, EventSystem events)
+    {
+        if (!TryTextLine(field, events, out _, out UiQuad quad, out float font, out float left, out float width, out float y)) return;
+        float pad = font * SELECTION_PAD;
+        float half = quad.Size.X * 0.5f;
+        AddBand(list, quad, MathF.Max(-half, left - pad), MathF.Min(half, left + width + pad), y, font * CARET_HEIGHT + 2f * pad,
+            Graphic.Finish(field.SelectionColor, look));
+    }
+
+    /// <summary>Where the field's one line of text lies in its label: left edge and width along x, middle along y.</summary>
+    private static bool TryTextLine(InputField field, EventSystem events, out Label label, out UiQuad quad, out float font,
+        out float left, out float width, out float y)
+    {
+        label = field.TextLabel!;
+        quad = default;
+        font = left = width = y = 0f;
+        if (label == null || !label.IsActiveAndEnabled) return false;
+        quad = label.RectTransform.GetScreenQuad();
+        if (quad.IsEmpty) return false;
+        font = label.FontSize * quad.Scale;
+        width = events.MeasureTextWidth(label.Text, font);
         float half = quad.Size.X * 0.5f;
         float halfHeight = quad.Size.Y * 0.5f;
-        float width = MathF.Max(2f, font * CARET_WIDTH);
-        float height = font * CARET_HEIGHT;
-        float x = label.Alignment switch
+        left = label.Alignment switch
         {
-            TextAlignment.Left => -half + textWidth,
-            TextAlignment.Right => half,
-            _ => textWidth * 0.5f,
+            TextAlignment.Left => -half,
+            TextAlignment.Right => half - width,
+            _ => -width * 0.5f,
         };
-        float y = label.VerticalAlignment switch
+        y = label.VerticalAlignment switch
         {
             UiVerticalAlignment.Top => halfHeight - font * 0.5f,
             UiVerticalAlignment.Bottom => -halfHeight + font * 0.5f,
             _ => 0f,
         };
-        x = MathF.Min(x, half - width);
-        Vector2 center = quad.Offset(new Vector2(x + width * 0.5f, y));
-        var size = new Vector2(width * 0.5f, height * 0.5f);
+        return true;
+    }
+
+    private static void AddBand(UiDrawList list, UiQuad quad, float fromX, float toX, float y, float height, Color color)
+    {
+        Vector2 center = quad.Offset(new Vector2((fromX + toX) * 0.5f, y));
+        var size = new Vector2((toX - fromX) * 0.5f, height * 0.5f);
         list.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Rect,
             Min = center - size,
             Max = center + size,
-            Color = Graphic.Finish(label.Color, look),
+            Color = color,
             Rotation = quad.Rotation,
         });
     }

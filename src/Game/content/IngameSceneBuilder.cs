@@ -52,6 +52,7 @@ public static class IngameSceneBuilder
         // Draw order is hierarchy order: race display, gold, lobby, result, then the popups the lobby adds last.
         Transform root = canvasObject.Transform;
         HudContent.BuildRaceDisplay(m, root);
+        HintContent.Build(root);
         HudContent.BuildGoldCounter(m, root, content.CoinIcon);
         LobbyContent.Build(m, root);
         HudContent.BuildResult(m, root);

@@ -92,6 +92,21 @@ public static class LobbyContent
         field.TextLabel = UiFactory.FillText("Text", textArea.Transform, "", 40f, Ink);
         field.Placeholder = UiFactory.FillText("Placeholder", textArea.Transform, "ENTER NAME", 36f, Muted);
         field.CharacterLimit = NAME_CHARACTER_LIMIT;
+        field.SelectAllOnFocus = true;
+        field.SelectionColor = Teal.WithAlpha(0.35f);
+
+        // The characters used, on a pill under the plate's right end while the name is being edited.
+        Image badge = UiFactory.Panel("CharacterCount", obj.Transform, new Vector2(1f, 0f), new Vector2(-62f, -28f),
+            new Vector2(92f, 40f), Shade, 20f);
+        badge.RaycastTarget = false;
+        Label count = UiFactory.FillText("Count", badge.Transform, "", 26f, Color.White);
+        count.RaycastTarget = false;
+        NameFieldCounter counter = obj.AddComponent<NameFieldCounter>();
+        counter._field = field;
+        counter._badge = badge.SceneObject;
+        counter._count = count;
+        counter._countColor = Color.White;
+        counter._refusedColor = Gold;
         return field;
     }
 

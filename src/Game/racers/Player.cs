@@ -76,6 +76,9 @@ public sealed class Player : CharacterBase
         _rotateAngleY = HeadingForDrag(dx);
     }
 
+    /// <summary>The heading (degrees, right positive) the player asks for now.</summary>
+    internal float Heading => _rotateAngleY;
+
     /// <summary>The heading (degrees) that a sideways drag of <paramref name="dx"/> pixels asks for.</summary>
     internal static float HeadingForDrag(float dx)
     {

@@ -13,9 +13,22 @@ public class InputFieldTests
         public required InputField Field { get; init; }
         public required Label Placeholder { get; init; }
         public List<string> Ended { get; } = new();
+        public List<string> Refused { get; } = new();
+
+        public void Type(string text)
+        {
+            Rig.Runtime.Input.TypeText(text);
+            Rig.Step();
+        }
+
+        public void Key(Key key)
+        {
+            Rig.Runtime.Input.PressKey(key);
+            Rig.Step();
+        }
     }
 
-    private static Fixture Build(int limit = 0)
+    private static Fixture Build(int limit = 0, bool selectAll = false)
     {
         InputField field = null!;
         Label placeholder = null!;
@@ -28,10 +41,12 @@ public class InputFieldTests
             placeholder.Text = "Your name";
             field.Placeholder = placeholder;
             field.CharacterLimit = limit;
+            field.SelectAllOnFocus = selectAll;
             r.AddImage("Elsewhere", new Vector2(0, -467), new Vector2(200, 100));
         });
         var fixture = new Fixture { Rig = rig, Field = field, Placeholder = placeholder };
         field.OnEndEdit.AddListener(fixture.Ended.Add);
+        field.OnRefused.AddListener(fixture.Refused.Add);
         return fixture;
     }
 
@@ -40,6 +55,7 @@ public class InputFieldTests
     {
         Fixture f = Build();
         UiRig rig = f.Rig;
+        rig.Events.GlyphAvailable = _ => true;
         Assert.True(f.Placeholder.Enabled);
 
         rig.Runtime.Input.TypeText("ignored");
@@ -101,6 +117,8 @@ public class InputFieldTests
     {
         Fixture f = Build(limit: 4);
         UiRig rig = f.Rig;
+        // A host whose font draws every character, so only the limit drops any.
+        rig.Events.GlyphAvailable = _ => true;
         rig.Tap(Centre);
 
         rig.Runtime.Input.TypeText("ä😀bcdef");
@@ -157,6 +175,71 @@ public class InputFieldTests
         // Centred text of three characters: the caret starts half the text's width right of the centre.
         float textWidth = rig.Events.MeasureTextWidth("Kim", f.Field.TextLabel!.FontSize);
         Assert.Equal(375 + textWidth / 2, caret.Min.X, 2);
+    }
+
+    [Fact]
+    public void FocusSelectsTheWholeTextSoTheFirstTypingReplacesIt()
+    {
+        Fixture f = Build(selectAll: true);
+        UiRig rig = f.Rig;
+        f.Field.Text = "player";
+        int unfocusedRects = CountRects(rig.Draw());
+        rig.Tap(Centre);
+        Assert.True(f.Field.IsAllSelected);
+        // The band lies behind the text, and no caret shows while all is selected.
+        UiDrawList selected = rig.Draw();
+        int text = IndexOfText(selected, "player");
+        UiDrawCommand band = selected.Commands[text - 1];
+        Assert.Equal(UiDrawKind.Rect, band.Kind);
+        Assert.Equal(f.Field.SelectionColor, band.Color);
+        float textWidth = rig.Events.MeasureTextWidth("player", f.Field.TextLabel!.FontSize);
+        Assert.True(band.Max.X - band.Min.X > textWidth);
+        Assert.Equal(unfocusedRects + 1, CountRects(selected));
+
+        f.Type("Zo");
+        f.Type("ë");
+        Assert.Equal("Zoë", f.Field.Text);
+        Assert.False(f.Field.IsAllSelected);
+
+        // Focused again: Backspace clears the selected name at once.
+        f.Key(Key.Enter);
+        rig.Tap(Centre);
+        f.Key(Key.Backspace);
+        Assert.Equal("", f.Field.Text);
+
+        // A second click on the focused field keeps the text and types after it.
+        f.Field.Text = "Kim";
+        f.Key(Key.Enter);
+        rig.Tap(Centre);
+        rig.Tap(Centre);
+        Assert.False(f.Field.IsAllSelected);
+        f.Type("!");
+        Assert.Equal("Kim!", f.Field.Text);
+        Assert.Equal(["Zoë", "Kim"], f.Ended);
+    }
+
+    [Fact]
+    public void CharactersNoFontDrawsAreRefusedAndReported()
+    {
+        Fixture f = Build(limit: 5, selectAll: true);
+        UiRig rig = f.Rig;
+        f.Field.Text = "old";
+        rig.Tap(Centre);
+        // Nothing drawable typed: the selected name stays as it was.
+        f.Type("日😀");
+        Assert.Equal("old", f.Field.Text);
+        Assert.True(f.Field.IsAllSelected);
+        f.Type("a日Жb😀");
+        Assert.Equal("aЖb", f.Field.Text);
+        f.Type("cdef");
+        Assert.Equal("aЖbcd", f.Field.Text);
+        Assert.Equal(["日😀", "日😀", "ef"], f.Refused);
+
+        // The host decides what its fonts draw.
+        rig.Events.GlyphAvailable = c => c != 'x';
+        f.Field.Text = "";
+        f.Type("x日");
+        Assert.Equal("日", f.Field.Text);
     }
 
     private static int IndexOfText(UiDrawList list, string text)

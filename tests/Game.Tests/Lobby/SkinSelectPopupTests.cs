@@ -208,11 +208,12 @@ public sealed class SkinSelectPopupTests
         lobby.Runtime.Input.PressKey(Key.Enter);
         lobby.Frames(1);
 
-        Assert.Equal("playerZoë th", field.Text);
-        Assert.Equal("playerZoë th", lobby.Save.playerName);
-        Assert.Equal("playerZoë th", lobby.ReadSaveFile().playerName);
+        // Focusing selected the old name, so the typing replaced it, up to the limit.
+        Assert.Equal("Zoë the Grea", field.Text);
+        Assert.Equal("Zoë the Grea", lobby.Save.playerName);
+        Assert.Equal("Zoë the Grea", lobby.ReadSaveFile().playerName);
         lobby.RestartProcess();
-        Assert.Equal("playerZoë th", lobby.Manager._playerNameField.Text);
+        Assert.Equal("Zoë the Grea", lobby.Manager._playerNameField.Text);
     }
 
     [Fact]

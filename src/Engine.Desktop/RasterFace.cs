@@ -1,0 +1,72 @@
+using Raylib_cs;
+
+namespace BastionRush.Engine.Desktop;
+
+/// <summary>Glyph pictures of one font face at one size, as raylib rasterises them (raylib-allocated).</summary>
+internal sealed unsafe class RasterFace
+{
+    private RasterFace(GlyphInfo* glyphs, int count)
+    {
+        Glyphs = glyphs;
+        Count = count;
+    }
+
+    public GlyphInfo* Glyphs { get; private set; }
+
+    public int Count { get; private set; }
+
+    /// <summary>The glyphs of <paramref name="codePoints"/> at a line height of <paramref name="size"/> pixels; absent when the file is unreadable.</summary>
+    public static RasterFace? Rasterize(string path, int size, int[] codePoints)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot read the font '{path}': {e.Message}");
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codePoints)
+        {
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codePoints.Length, FontType.Default);
+        }
+        return glyphs == null ? null : new RasterFace(glyphs, codePoints.Length);
+    }
+
+    public int IndexOf(int codePoint)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if (Glyphs[i].Value == codePoint) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Moves every glyph down the line by <paramref name="pixels"/> (up when negative).</summary>
+    public void ShiftDown(int pixels)
+    {
+        for (int i = 0; i < Count; i++) Glyphs[i].OffsetY += pixels;
+    }
+
+    /// <summary>Hands the glyphs (their pictures included) to <paramref name="destination"/> and frees the old array.</summary>
+    public void MoveInto(GlyphInfo* destination)
+    {
+        Buffer.MemoryCopy(Glyphs, destination, (long)Count * sizeof(GlyphInfo), (long)Count * sizeof(GlyphInfo));
+        Raylib.MemFree(Glyphs);
+        Glyphs = null;
+        Count = 0;
+    }
+
+    /// <summary>Frees the glyphs and their pictures.</summary>
+    public void Free()
+    {
+        if (Glyphs == null) return;
+        Raylib.UnloadFontData(Glyphs, Count);
+        Glyphs = null;
+        Count = 0;
+    }
+}

@@ -1,0 +1,47 @@
+using BastionRush.Engine.Desktop;
+
+namespace BastionRush.Engine.Tests.Desktop;
+
+/// <summary>The font atlas the window loads: which letters it draws, and how the fallback face sits beside the display face.</summary>
+[Collection(WindowCollection.NAME)]
+public sealed class DisplayFontTests
+{
+    [WindowTheory]
+    [InlineData("é", true)]
+    [InlineData("ß", true)]
+    [InlineData("Ș", true)]
+    [InlineData("ẞ", true)]
+    [InlineData("Ж", true)]
+    [InlineData("Ω", true)]
+    [InlineData("日", false)]
+    public void TypedLettersDrawWithTheirOwnGlyphOrAreRefused(string letter, bool drawn)
+    {
+        using TestWindow window = TestWindow.Open(200, 200, _ => { });
+        DisplayFont font = window.Host.Fonts.Display;
+        int codePoint = char.ConvertToUtf32(letter, 0);
+        Assert.True(font.IsDisplayFont);
+        Assert.Equal(drawn, font.HasGlyph(codePoint));
+        Assert.Equal(drawn, window.Runtime.Events.CanDraw(codePoint));
+        if (!drawn) return;
+        Assert.NotEqual(font.GlyphIndex('?'), font.GlyphIndex(codePoint));
+        Assert.True(font.Metrics(font.GlyphIndex(codePoint)).Visible);
+    }
+
+    [WindowFact]
+    public void TheAtlasHoldsEveryShippedGlyphAndTheFallbackMatchesTheCapitals()
+    {
+        using TestWindow window = TestWindow.Open(200, 200, _ => { });
+        DisplayFont font = window.Host.Fonts.Display;
+        FontSet faces = FontSet.Shipped;
+        Assert.Equal(faces.DisplayCodePoints.Length + faces.FallbackCodePoints.Length + FontSet.DrawnSymbols.Length, font.GlyphCount);
+        Assert.All(faces.DisplayCodePoints.Concat(faces.FallbackCodePoints).Concat(FontSet.DrawnSymbols), c => Assert.True(font.HasGlyph(c)));
+        // Latin H beside Cyrillic En and Greek Eta, the same letter shape from the two faces.
+        GlyphMetrics h = font.Metrics(font.GlyphIndex('H'));
+        foreach (int capital in new[] { 0x041D, 0x0397 })
+        {
+            GlyphMetrics other = font.Metrics(font.GlyphIndex(capital));
+            Assert.InRange(other.Height, h.Height - 2f, h.Height + 2f);
+            Assert.InRange(other.OffsetY + other.Height, h.OffsetY + h.Height - 1.5f, h.OffsetY + h.Height + 1.5f);
+        }
+    }
+}
