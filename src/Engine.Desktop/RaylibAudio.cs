@@ -25,7 +25,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private Thread? _worker;
     private volatile bool _cuesReady;
     private volatile bool _ready;
-    private volatile bool _stopping;
+    private readonly CancellationTokenSource _stopping = new();
     private bool _deviceOpen;
     private bool _hasStream;
     private bool _streamPlaying;
@@ -78,7 +78,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public void Stop()
     {
-        _stopping = true;
+        // A build still under way gives up between two notes, so closing the game does not wait for it.
+        _stopping.Cancel();
         _worker?.Join();
         _ready = false;
         _cuesReady = false;
@@ -109,7 +110,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             _deviceOpen = true;
             foreach (AudioCue cue in library.Cues.Values)
             {
-                if (_stopping) return;
+                if (_stopping.IsCancellationRequested) return;
                 var variants = new List<CueVoices>();
                 foreach (SoundPatch patch in cue.Variants)
                 {
@@ -127,14 +128,18 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             _cuesReady = true;
             foreach ((string name, MusicLoop loop) in library.Loops)
             {
-                if (_stopping) return;
-                _music.Add(name, MusicRenderer.Render(loop));
+                if (_stopping.IsCancellationRequested) return;
+                _music.Add(name, MusicRenderer.Render(loop, _stopping.Token));
             }
             Raylib.SetAudioStreamBufferSizeDefault(STREAM_FRAMES);
             _stream = Raylib.LoadAudioStream(Synthesizer.SAMPLE_RATE, 16, 1);
             _hasStream = Raylib.IsAudioStreamValid(_stream);
             if (!_hasStream) Log.Error("audio: the music stream could not be opened; music stays silent");
             _ready = true;
+        }
+        catch (OperationCanceledException)
+        {
+            // Closing before the music was built: nothing to say.
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {

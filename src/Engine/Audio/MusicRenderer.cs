@@ -6,7 +6,8 @@ namespace BastionRush.Engine;
 /// </summary>
 public static class MusicRenderer
 {
-    public static float[] Render(MusicLoop loop)
+    /// <summary>The loop's samples; <paramref name="cancel"/> stops a render that is no longer wanted (the game is closing).</summary>
+    public static float[] Render(MusicLoop loop, CancellationToken cancel = default)
     {
         int length = loop.SampleCount;
         var samples = new float[length];
@@ -17,6 +18,7 @@ public static class MusicRenderer
             cache.Clear();
             foreach (MusicNote note in voice.Notes)
             {
+                cancel.ThrowIfCancellationRequested();
                 if (!cache.TryGetValue((note.Midi, note.Steps), out float[]? sound))
                 {
                     sound = Synthesizer.RenderRaw(NotePatch(voice, note, stepSeconds));

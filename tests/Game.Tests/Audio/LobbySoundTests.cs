@@ -56,6 +56,24 @@ public sealed class LobbySoundTests
         Assert.Single(game.Audio.Of(SoundCues.TAP));
     }
 
+    [Fact]
+    public void TheRouletteTicksOnEveryHopAndRingsOnceWhereItStops()
+    {
+        using var game = new GameHarness();
+        game.Tap(game.Manager._skinSelectButton);
+        Assert.Single(game.Audio.Of(SoundCues.POPUP_OPEN));
+        game.Seconds(0.7f);
+
+        game.Tap(game.Manager._skinSelectPopup._rewardButton);
+        game.Seconds(4f);
+
+        List<double> ticks = game.Audio.Of(SoundCues.ROULETTE_TICK).Select(r => r.Time).ToList();
+        Assert.InRange(ticks.Count, 20, 25);
+        for (int i = 1; i < ticks.Count; i++) Assert.InRange(ticks[i] - ticks[i - 1], 0.08, 0.12);
+        AudioCueRequest stop = Assert.Single(game.Audio.Requests, r => r.Cue is SoundCues.ROULETTE_RESULT or SoundCues.SKIN_UNLOCKED);
+        Assert.True(stop.Time >= ticks[^1]);
+    }
+
     [Theory]
     [InlineData(0, SoundCues.REFUSED)]
     [InlineData(50, SoundCues.BUY)]
