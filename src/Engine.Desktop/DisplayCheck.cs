@@ -10,6 +10,11 @@ public static partial class DisplayCheck
 {
     private static string? _openedDisplay;
 
+    // The probe's connection stays open for the life of the process: an X server with no other clients (a
+    // virtual display) resets when its last client leaves, and a window opened during that reset fails to
+    // connect and takes the process down natively.
+    private static IntPtr _probe;
+
     /// <summary>Absent when a window can be opened; otherwise a short reason for the user.</summary>
     public static string? Problem()
     {
@@ -22,7 +27,8 @@ public static partial class DisplayCheck
         {
             IntPtr handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"cannot open the display '{display}'";
-            _ = XCloseDisplay(handle);
+            if (_probe != IntPtr.Zero) _ = XCloseDisplay(_probe);
+            _probe = handle;
             _openedDisplay = display;
             return null;
         }

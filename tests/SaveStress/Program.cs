@@ -42,6 +42,7 @@ public static class Program
             stop.Set();
         }) { IsBackground = true };
         watcher.Start();
+        if (parsed.StopAtSave > 0) SaveManager.BeforeFileReplaced = StopBeforeRename(parsed, stop);
 
         bool first = true;
         while (!stop.IsSet)
@@ -59,5 +60,32 @@ public static class Program
         }
         runtime.Shutdown();
         return 0;
+    }
+
+    /// <summary>
+    /// The hook that stops save number <see cref="StressArguments.StopAtSave"/> before its rename: the temporary
+    /// file is left as asked, "stopped" is printed, and the process waits to be killed. If our input closes first,
+    /// it leaves without renaming.
+    /// </summary>
+    private static Action<string> StopBeforeRename(StressArguments parsed, ManualResetEventSlim stop)
+    {
+        int saves = 0;
+        return temp =>
+        {
+            if (++saves < parsed.StopAtSave) return;
+            if (parsed.TempLeft == TempFileLeft.Torn)
+            {
+                using var file = new FileStream(temp, FileMode.Open, FileAccess.Write);
+                file.SetLength(file.Length / 2);
+            }
+            else if (parsed.TempLeft == TempFileLeft.None)
+            {
+                File.Delete(temp);
+            }
+            Console.Out.WriteLine("stopped");
+            Console.Out.Flush();
+            stop.Wait();
+            Environment.Exit(3);
+        };
     }
 }

@@ -53,6 +53,9 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
     public EventSystem Events { get; }
 
+    /// <summary>The game's own state for this runtime, one instance per type (see <see cref="RuntimeServices"/>).</summary>
+    public RuntimeServices Services { get; } = new();
+
     public Scene? ActiveScene => Scenes.Active;
 
     /// <summary>Our settings file beside the save, read on first use.</summary>
@@ -91,7 +94,7 @@ public sealed class Runtime
         Scenes.Active?.RunUpdate();
         // 6. routines
         Routines.RunDue();
-        // 7. tweens and delayed calls
+        // 7. tweens and delayed calls, then the music's fades
         Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Audio.Advance(Clock.UnscaledDeltaTime);
         // 8. late updates

@@ -23,6 +23,9 @@ public sealed class BallHit : Behaviour
     /// <summary>Who hears of the racers this ball hits; the cannon sets it before the ball's first frame.</summary>
     public void SetHitCallback(Action<Vector3>? callback) => _hitCallback = callback;
 
+    /// <summary>Reports a hit at <paramref name="point"/> as a racer touched by the ball does.</summary>
+    internal void ReportHit(Vector3 point) => _hitCallback?.Invoke(point);
+
     protected override void OnStart()
     {
         _renderer = GetComponent<Renderer>();
@@ -51,7 +54,7 @@ public sealed class BallHit : Behaviour
             if (racer == null || racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
             {
                 Audio.Play(SoundCues.BALL_HIT, 0.8f);
-                _hitCallback?.Invoke(other.Transform.Position);
+                ReportHit(other.Transform.Position);
             }
         }
 

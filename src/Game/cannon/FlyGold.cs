@@ -16,6 +16,12 @@ public sealed class FlyGold : Behaviour
     internal readonly Vector3 SCALE_DOWN_BASE = new(0.1f, 0.1f, 0.1f);
     private float _delayTime;
     private float _timeCount;
+
+    /// <summary>Seconds the coin brakes before it flies; tests shorten it.</summary>
+    internal float DelayTime { get => _delayTime; set => _delayTime = value; }
+
+    /// <summary>Seconds since the coin was ejected.</summary>
+    internal float ElapsedTime => _timeCount;
     private Vector3 refVelocity = Vector3.Zero;
     private float _smoothTime = 0.125f;
 

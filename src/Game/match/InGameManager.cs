@@ -290,4 +290,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal StageInfo? CurrentStageInfo => _stageInfo;
     internal Vector3 GoalPosition => _goalPosition;
     internal bool IsFirstFinishLoop => _isFirstFinishLoop;
+
+    /// <summary>Tests run a switched-off controller and set its state by hand.</summary>
+    internal void SetGameStateForTests(GameState state) => _gameState = state;
 }

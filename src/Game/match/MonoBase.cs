@@ -8,54 +8,54 @@ namespace BastionRush.Game;
 /// </summary>
 public abstract class MonoBase<T> : Behaviour where T : MonoBase<T>
 {
-    // One registration per closed type for the whole process, as the scene reloads replace it.
-    private static T? _instance;
-
     public static T? Instance
     {
         get
         {
-            if (_instance != null && (_instance.IsDestroyed || _instance.IsDestroyPending || !SameRuntime(_instance)))
+            Runtime? runtime = Runtime.CurrentOrNull;
+            T? instance = runtime == null ? null : Live(Registration(runtime));
+            if (instance == null && runtime != null)
             {
-                _instance = null;
+                instance = runtime.ActiveScene?.FindFirst<T>() as T;
+                if (instance != null) Registration(runtime).Instance = instance;
             }
-            if (_instance == null)
-            {
-                Scene? scene = Runtime.CurrentOrNull?.ActiveScene;
-                Component? found = scene?.FindFirst<T>();
-                if (found != null) _instance = (T)found;
-            }
-            if (_instance == null)
+            if (instance == null)
             {
                 Log.Error(typeof(T).Name + ": no scene object has this component attached.");
             }
-            return _instance;
+            return instance;
         }
     }
 
-    // Tests run several runtimes in one process; a registration from another runtime counts as absent.
-    private static bool SameRuntime(T instance)
-        => instance.SceneObject.Scene?.Runtime == Runtime.CurrentOrNull;
+    // One registration per closed type and runtime, as the scene reloads replace it.
+    private static MonoBaseRegistration<T> Registration(Runtime runtime) => runtime.Services.Get<MonoBaseRegistration<T>>();
+
+    private static T? Live(MonoBaseRegistration<T> registration)
+    {
+        T? instance = registration.Instance;
+        if (instance != null && (instance.IsDestroyed || instance.IsDestroyPending)) registration.Instance = instance = null;
+        return instance;
+    }
 
     protected override void OnCreate() => CheckInstance();
 
     /// <summary>Registers this component, or removes it when another instance is already registered.</summary>
     protected bool CheckInstance()
     {
-        if (_instance != null && (_instance.IsDestroyed || _instance.IsDestroyPending || !SameRuntime(_instance)))
+        Runtime? runtime = SceneObject.Scene?.Runtime ?? Runtime.CurrentOrNull;
+        if (runtime == null) return false;
+        MonoBaseRegistration<T> registration = Registration(runtime);
+        T? registered = Live(registration);
+        if (registered == null)
         {
-            _instance = null;
-        }
-        if (_instance == null)
-        {
-            _instance = (T)this;
+            registration.Instance = (T)this;
             return true;
         }
-        if (Instance == this) return true;
+        if (registered == this) return true;
         Destroy(this);
         return false;
     }
 
-    /// <summary>Forgets the registration; tests only.</summary>
-    internal static void ResetInstanceForTests() => _instance = null;
+    /// <summary>Forgets the current runtime's registration; tests only.</summary>
+    internal static void ResetInstanceForTests() => Runtime.CurrentOrNull?.Services.Reset<MonoBaseRegistration<T>>();
 }

@@ -4,7 +4,7 @@ using BastionRush.Engine;
 namespace BastionRush.Game;
 
 /// <summary>
-/// Owns the player's one record for the whole process and mirrors it in ".savedata.json" in the persistent data
+/// Owns the player's one record for the runtime and mirrors it in ".savedata.json" in the persistent data
 /// folder. Callers change the live record in place and decide when to <see cref="Save"/>.
 /// </summary>
 public static class SaveManager
@@ -17,8 +17,13 @@ public static class SaveManager
     /// <summary>An unreadable file is renamed to its path plus this and a number from 1.</summary>
     public const string CORRUPT_SUFFIX = ".corrupt-";
 
-    private static bool _isLoaded;
-    private static SaveData _saveData = new();
+    // The record and its flag live on the current runtime, so each runtime in a process has its own. They
+    // keep field-style names so that Load and Save read as they did.
+    private static bool _isLoaded { get => State.IsLoaded; set => State.IsLoaded = value; }
+
+    private static SaveData _saveData { get => State.SaveData; set => State.SaveData = value; }
+
+    private static SaveState State => Runtime.Current.Services.Get<SaveState>();
 
     /// <summary>
     /// Where the record is written. Asked for at every use: a runtime may point the persistent folder elsewhere.
@@ -26,7 +31,7 @@ public static class SaveManager
     public static string FilePath => Path.Combine(AppPaths.PersistentData, SAVE_FILE_NAME);
 
     /// <summary>Runs between writing the temporary file and renaming it over the record (tests only).</summary>
-    internal static Action<string>? BeforeFileReplaced { get; set; }
+    internal static Action<string>? BeforeFileReplaced { get => State.BeforeFileReplaced; set => State.BeforeFileReplaced = value; }
 
     public static bool isLoaded() => _isLoaded;
 
@@ -94,13 +99,8 @@ public static class SaveManager
     /// <summary>Deletes the file; the record in memory stays as it is.</summary>
     public static void Delete() => File.Delete(FilePath);
 
-    /// <summary>Forgets the record and the loaded flag, as at process start (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        _isLoaded = false;
-        _saveData = new SaveData();
-        BeforeFileReplaced = null;
-    }
+    /// <summary>Forgets the current runtime's record and loaded flag, as at process start (tests only).</summary>
+    internal static void ResetForTests() => Runtime.CurrentOrNull?.Services.Reset<SaveState>();
 
     private static void CreateSkinData()
     {

@@ -12,11 +12,11 @@ public static class SkinManager
     public const string DEFAULT_SKIN_NAME = "Default";
     public const string AUTHORING_FILE_PATH = "assets/Resources/SkinData.json";
 
-    private static bool _isLoaded;
-    private static SkinData _skinData = new();
+    // The catalogue lives on the current runtime, so each runtime in a process has its own.
+    private static SkinState State => Runtime.Current.Services.Get<SkinState>();
 
     /// <summary>The authoring file, relative to the project folder; tests point it elsewhere.</summary>
-    internal static string FilePath { get; set; } = AUTHORING_FILE_PATH;
+    internal static string FilePath { get => State.FilePath; set => State.FilePath = value; }
 
     /// <summary>
     /// Reads and parses the resource again into a new record. Lists handed out before stay as they were.
@@ -26,21 +26,21 @@ public static class SkinManager
     {
         TextAsset asset = Resources.Load<TextAsset>(RESOURCE_NAME)
             ?? throw new InvalidOperationException($"The text resource \"{RESOURCE_NAME}\" is missing.");
-        _skinData = ProgressionJson.ReadSkinData(asset.Text);
-        _isLoaded = true;
+        State.SkinData = ProgressionJson.ReadSkinData(asset.Text);
+        State.IsLoaded = true;
     }
 
-    public static bool IsLoaded() => _isLoaded;
+    public static bool IsLoaded() => State.IsLoaded;
 
-    public static bool IsNotLoaded() => !_isLoaded;
+    public static bool IsNotLoaded() => !State.IsLoaded;
 
     /// <summary>The loaded record, not a copy.</summary>
-    public static SkinData GetSkinData() => _skinData;
+    public static SkinData GetSkinData() => State.SkinData;
 
     /// <summary>The first entry named exactly <paramref name="name"/>, or absent.</summary>
     public static SkinInfo? GetSkinInfo(string? name)
     {
-        foreach (SkinInfo info in _skinData.skinInfoList)
+        foreach (SkinInfo info in State.SkinData.skinInfoList)
         {
             if (string.Equals(info.skinName, name, StringComparison.Ordinal)) return info;
         }
@@ -49,7 +49,7 @@ public static class SkinManager
 
     /// <summary>The entry at <paramref name="index"/>.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The index is outside [0, count).</exception>
-    public static SkinInfo GetSkinInfo(int index) => _skinData.skinInfoList[index];
+    public static SkinInfo GetSkinInfo(int index) => State.SkinData.skinInfoList[index];
 
     /// <summary>
     /// The skin to wear for <paramref name="skinName"/>: the name itself when the catalogue has it, otherwise
@@ -58,7 +58,7 @@ public static class SkinManager
     public static string ResolveSkinName(string? skinName)
     {
         if (string.IsNullOrEmpty(skinName) || skinName == DEFAULT_SKIN_NAME) return DEFAULT_SKIN_NAME;
-        if (!_isLoaded) Load();
+        if (!State.IsLoaded) Load();
         return GetSkinInfo(skinName) != null ? skinName : DEFAULT_SKIN_NAME;
     }
 
@@ -66,7 +66,7 @@ public static class SkinManager
     public static bool ExistSkinFile() => File.Exists(FilePath);
 
     /// <summary>Authoring: writes the loaded record compactly to the project's resource folder.</summary>
-    public static void Save() => AtomicFile.Write(FilePath, ProgressionJson.Serialize(_skinData));
+    public static void Save() => AtomicFile.Write(FilePath, ProgressionJson.Serialize(State.SkinData));
 
     /// <summary>Authoring: <see cref="Save"/>, then <see cref="Load"/>.</summary>
     public static void CreateSkinData()
@@ -75,11 +75,6 @@ public static class SkinManager
         Load();
     }
 
-    /// <summary>Forgets the catalogue, as at process start (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        _isLoaded = false;
-        _skinData = new SkinData();
-        FilePath = AUTHORING_FILE_PATH;
-    }
+    /// <summary>Forgets the current runtime's catalogue, as at process start (tests only).</summary>
+    internal static void ResetForTests() => Runtime.CurrentOrNull?.Services.Reset<SkinState>();
 }

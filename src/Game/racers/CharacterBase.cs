@@ -177,6 +177,16 @@ public abstract class CharacterBase : Behaviour
 
     public float GetCannonUseTime() => _useCannonTime;
 
+    /// <summary>Tests give racers cannon times without playing them.</summary>
+    internal void SetCannonUseTimeForTests(float seconds) => _useCannonTime = seconds;
+
+    // Read-only views for tests.
+    internal float DashTimeLeft => _dashTime;
+    internal float NormalMaxSpeed => _normalMaxSpeed;
+    internal float NormalSpeedPower => _normalSpeedPower;
+    internal float DashMaxSpeed => _dashMaxSpeed;
+    internal float DashSpeedPower => _dashSpeedPower;
+
     public void IdleMotionCheck()
     {
         if (_status == PlayerStatus.Idle) return;

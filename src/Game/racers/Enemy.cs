@@ -21,6 +21,9 @@ public sealed class Enemy : CharacterBase
     // Run-time state.
     private float _remainTime;
 
+    /// <summary>Seconds until the next heading is drawn; tests set it to a frame's edge.</summary>
+    internal float HeadingTimeLeft { get => _remainTime; set => _remainTime = value; }
+
     protected override void OnStart()
     {
         base.OnStart();

@@ -1,6 +1,5 @@
 namespace BastionRush.Engine.Tests.Core;
 
-[Collection(StaticStateCollection.NAME)]
 public class SceneLoadTests
 {
     private readonly EventLog _log = EventLog.Fresh();

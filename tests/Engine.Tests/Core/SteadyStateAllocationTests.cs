@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace BastionRush.Engine.Tests.Core;
 
+[Collection(AllocationCollection.NAME)]
 public class SteadyStateAllocationTests
 {
     /// <summary>Does per-frame work of every kind without allocating itself.</summary>

@@ -8,42 +8,13 @@ namespace BastionRush.Engine.Tests.Desktop;
 
 using Image = Raylib_cs.Image;
 
-/// <summary>The app's command line, run as a player would run it.</summary>
+/// <summary>
+/// The app run as a player would run it, where a window is at stake: the runs share the display (and its
+/// keyboard) with the window tests. The rest of the command line is tested in Game.Tests.
+/// </summary>
 [Collection(WindowCollection.NAME)]
 public sealed class AppCommandLineTests
 {
-    [Fact]
-    public void HelpListsTheOptions()
-    {
-        AppRunResult r = AppProcess.Run(["--help"]);
-        Assert.Equal(0, r.ExitCode);
-        foreach (string option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--width", "--height", "--autoplay" })
-        {
-            Assert.Contains(option, r.Output);
-        }
-    }
-
-    [Theory]
-    [InlineData("--bogus")]
-    [InlineData("stray")]
-    [InlineData("--frames")]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "ten")]
-    [InlineData("--seed", "1.5")]
-    [InlineData("--width", "5")]
-    [InlineData("--data-dir", " ")]
-    [InlineData("--headless=yes")]
-    [InlineData("--headless", "--screenshot", "shot.png")]
-    public void MalformedOptionsPrintOneErrorLineThenTheUsage(params string[] args)
-    {
-        AppRunResult r = AppProcess.Run(args);
-        Assert.Equal(2, r.ExitCode);
-        Assert.Equal(string.Empty, r.Output);
-        string[] lines = r.Errors.Split('\n');
-        Assert.StartsWith("error: ", lines[0]);
-        Assert.StartsWith("Usage:", lines[1]);
-    }
-
     [Fact]
     public void WithoutADisplayTheWindowedGameExplainsInOneLineAndNamesHeadless()
     {
@@ -53,28 +24,6 @@ public sealed class AppCommandLineTests
         Assert.Single(lines);
         Assert.StartsWith("error: ", lines[0]);
         Assert.Contains("--headless", lines[0]);
-    }
-
-    [Fact]
-    public void HeadlessRunPrintsOneSummaryLine()
-    {
-        string data = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"), "save");
-        try
-        {
-            AppRunResult r = AppProcess.Run(["--headless", "--frames", "12", "--seed", "7", "--data-dir", data, "--autoplay"]);
-            Assert.Equal(0, r.ExitCode);
-            string[] lines = r.Output.Trim().Split('\n');
-            Assert.Single(lines);
-            Assert.Contains("frames=12", lines[0]);
-            Assert.Contains("scene=IngameScene", lines[0]);
-            Assert.Contains("seed=7", lines[0]);
-            Assert.EndsWith($"data={data}", lines[0]);
-            Assert.True(Directory.Exists(data));
-        }
-        finally
-        {
-            Directory.Delete(Path.GetDirectoryName(data)!, true);
-        }
     }
 
     [WindowFact]

@@ -3,14 +3,19 @@ using System.Reflection;
 
 namespace BastionRush.Engine.Tests.Desktop;
 
-/// <summary>Runs the built app as a child process and collects what it printed.</summary>
+/// <summary>
+/// Runs the built app as a child process and collects what it printed. The one launcher of the app for every
+/// test project: Game.Tests compiles this same file.
+/// </summary>
 public static class AppProcess
 {
-    /// <summary>The app built in the same configuration as these tests.</summary>
+    /// <summary>The app beside the tests when they reference it, else the app built in the same configuration.</summary>
     public static string AppAssembly
     {
         get
         {
+            string beside = Path.Combine(AppContext.BaseDirectory, "BastionRush.App.dll");
+            if (File.Exists(beside)) return beside;
             string configuration = typeof(AppProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
             for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
             {

@@ -1,15 +1,17 @@
 using System.Numerics;
+using BastionRush.Engine.Tests.Core;
 
 namespace BastionRush.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.NAME)]
 public class DeterminismTests
 {
     /// <summary>
     /// A pile of mixed bodies dropped onto a floor with a moving bar and a trigger; returns the final poses and the
-    /// bytes allocated in the quietest of <paramref name="rounds"/> stretches of <paramref name="measuredFrames"/>.
+    /// bytes allocated over the last <paramref name="measuredFrames"/>.
     /// </summary>
     private static (List<(Vector3, Quaternion)> Poses, List<string> Log, long Allocated) RunPile(int warmFrames, int measuredFrames,
-        bool record = true, int rounds = 1)
+        bool record = true)
     {
         var bodies = new List<Rigidbody>();
         ContactRecorder? zone = null;
@@ -46,13 +48,9 @@ public class DeterminismTests
         });
 
         scene.Frames(warmFrames);
-        long allocated = long.MaxValue;
-        for (int round = 0; round < rounds; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Frames(measuredFrames);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frames(measuredFrames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return (bodies.ConvertAll(b => (b.Transform.Position, b.Transform.Rotation)), zone?.Log ?? [], allocated);
     }
 
@@ -71,10 +69,8 @@ public class DeterminismTests
     public void SteppingAllocatesAlmostNothing()
     {
         // Once lists and the solver's pools have grown, a busy pile (contacts made and lost, trigger overlaps,
-        // a sweeping bar) steps without allocating; leave room for a late growth or two. The quietest of three
-        // stretches counts: with the other tests running beside it, a stretch now and then shows a few
-        // kilobytes that the pile does not repeat.
-        var run = RunPile(300, 300, record: false, rounds: 3);
+        // a sweeping bar) steps without allocating; leave room for a late growth or two.
+        var run = RunPile(300, 300, record: false);
 
         Assert.True(run.Allocated < 4 * 1024, $"{run.Allocated} bytes over 300 frames");
     }

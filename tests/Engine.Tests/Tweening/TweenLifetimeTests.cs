@@ -1,7 +1,9 @@
 using System.Numerics;
+using BastionRush.Engine.Tests.Core;
 
 namespace BastionRush.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.NAME)]
 public class TweenLifetimeTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Art;
 
+[Collection(AllocationCollection.NAME)]
 public class RacerAnimationTests
 {
     private const float FRAME = 1f / 60f;
@@ -200,19 +201,12 @@ public class RacerAnimationTests
         var controllers = new List<AnimationController> { RacerAnimations.Idle, RacerAnimations.Run, RacerAnimations.Seated };
         controllers.AddRange(RacerAnimations.Dances);
         foreach (AnimationController c in controllers) c.Evaluate(animator, 0.1f, FRAME);
-        // The runtime may allocate once on this thread while it recompiles hot code; posing itself never
-        // does, so the quietest of a few rounds is zero.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++)
-            {
-                foreach (AnimationController c in controllers) c.Evaluate(animator, i * FRAME, FRAME);
-            }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (AnimationController c in controllers) c.Evaluate(animator, i * FRAME, FRAME);
         }
-        Assert.Equal(0, least);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -1,10 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Cannon;
 
-[Collection(StaticStateCollection.NAME)]
 public class BallImpactTests
 {
     /// <summary>A ball from the cannon's own template, tinted with one of its materials, reporting hits into a list.</summary>

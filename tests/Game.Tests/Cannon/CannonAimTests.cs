@@ -1,10 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Cannon;
 
-[Collection(StaticStateCollection.NAME)]
 public class CannonAimTests
 {
     private static readonly Vector2 TouchDown = new(270f, 300f);
@@ -55,8 +53,6 @@ public class CannonAimTests
         rig.Cannon._cannonBase.Transform.LocalRotation = MathUtil.FromEuler(0f, 340f, 0f);
         rig.Runtime.Input.PressPointer(TouchDown);
         rig.Frames(1);
-        Assert.Equal(-10f, CannonRig.Field<float>(rig.Cannon, "_beforeAngleX"), 3);
-        Assert.Equal(-20f, CannonRig.Field<float>(rig.Cannon, "_beforeAngleY"), 3);
         Assert.Equal(-10f, Pitch(rig), 3);
         Assert.Equal(-20f, Yaw(rig), 3);
 
@@ -89,17 +85,16 @@ public class CannonAimTests
     {
         using var rig = new CannonRig();
         CannonController cannon = rig.Cannon;
-        float timeOut = CannonRig.Field<float>(cannon, "_changeDirectionTimeOut");
-        Assert.InRange(timeOut, 1f, 2f);
-        CannonRig.SetField(cannon, "_changeDirectionTimeOut", 1.5f);
-        CannonRig.SetField(cannon, "_nextDirection", new Vector2(1f, -1f) / 1.5f);
-        CannonRig.SetField(cannon, "_fixDirection", true);
-        CannonRig.SetField(cannon, "_changeDirectionTimeElapsed", 0.75f - CannonRig.FRAME);
+        Assert.InRange(cannon.SweepTimeOut, 1f, 2f);
+        cannon.SweepTimeOut = 1.5f;
+        cannon.SweepRate = new Vector2(1f, -1f) / 1.5f;
+        cannon.SweepOutward = true;
+        cannon.SweepElapsed = 0.75f - CannonRig.FRAME;
         Quaternion mount = cannon.Transform.Rotation;
         rig.SetState(GameState.START_COUNT_DOWN);
         rig.Frames(1);
 
-        Vector2 applied = CannonRig.Field<Vector2>(cannon, "_shootDirection");
+        Vector2 applied = cannon.ShotDirection;
         Assert.Equal(0.5f, applied.X, 3);
         Assert.Equal(-0.5f, applied.Y, 3);
         // The base turns about the world's right axis, the barrel about the world's up axis.
@@ -111,17 +106,17 @@ public class CannonAimTests
         Assert.Equal(25f, turn, 0);
 
         // Through the end of the outward phase and the whole return phase: back at neutral when the next target is drawn.
-        Vector2 target = CannonRig.Field<Vector2>(cannon, "_nextDirection");
+        Vector2 target = cannon.SweepRate;
         int guard = 0;
-        while (CannonRig.Field<Vector2>(cannon, "_nextDirection") == target && guard++ < 400) rig.Frames(1);
-        Assert.Equal(Vector2.Zero, CannonRig.Field<Vector2>(cannon, "_shootDirection"));
+        while (cannon.SweepRate == target && guard++ < 400) rig.Frames(1);
+        Assert.Equal(Vector2.Zero, cannon.ShotDirection);
         Assert.True(MathF.Abs(Quaternion.Dot(mount, cannon._cannonBase.Transform.Rotation)) > 0.9999f);
         // The barrel's turns about the world's up axis interleave with the base's tilts, so it may come back a little off.
         float drift = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(mount, cannon._cannonBody.Transform.Rotation)), 0f, 1f))
                       * MathUtil.Rad2Deg;
         Assert.True(drift < 3f, $"barrel drift {drift}");
-        Assert.True(CannonRig.Field<bool>(cannon, "_fixDirection"));
-        Assert.Equal(1.5f, CannonRig.Field<float>(cannon, "_changeDirectionTimeOut"));
+        Assert.True(cannon.SweepOutward);
+        Assert.Equal(1.5f, cannon.SweepTimeOut);
     }
 
     [Fact]

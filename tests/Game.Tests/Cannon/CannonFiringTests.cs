@@ -1,10 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Cannon;
 
-[Collection(StaticStateCollection.NAME)]
 public class CannonFiringTests
 {
     [Fact]
@@ -40,7 +38,7 @@ public class CannonFiringTests
         rig.SetState(GameState.START_COUNT_DOWN);
         rig.Frames(1, 3f);
         Assert.Equal(1, rig.ShotsFired);
-        Assert.Equal(0f, CannonRig.Field<float>(rig.Cannon, "_shootTimeElapsed"));
+        Assert.Equal(0f, rig.Cannon.ShotTimer);
         rig.Seconds(0.75f);
         Assert.Equal(1, rig.ShotsFired);
         rig.Seconds(0.1f);
@@ -122,7 +120,7 @@ public class CannonFiringTests
         int guard = 0;
         while (rig.BallCount == before && guard++ < 100) rig.Frames(1);
         BallHit ball = rig.Scene.FindAll<BallHit>()[^1];
-        return CannonRig.Field<Action<Vector3>>(ball, "_hitCallback");
+        return ball.ReportHit;
     }
 
     [Fact]
@@ -143,7 +141,7 @@ public class CannonFiringTests
         Assert.True(first.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(Quaternion.Identity, rig.Cannon._cannonBase.Transform.LocalRotation);
         Assert.Equal(Quaternion.Identity, rig.Cannon._cannonBody.Transform.LocalRotation);
-        Assert.Equal(Vector2.Zero, CannonRig.Field<Vector2>(rig.Cannon, "_shootDirection"));
+        Assert.Equal(Vector2.Zero, rig.Cannon.ShotDirection);
         Assert.False(rig.Cannon.GetOperatePlayer());
 
         Vector3 seatPosition = seat.Position;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Cannon;
 
 /// <summary>The cannon, the gun and the gold in the real match scene, driven as a player would.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class CannonInTheMatchTests
 {
     private static int Balls(GameHarness game) => game.Scene.FindAll<BallHit>().Count;
@@ -67,7 +65,7 @@ public class CannonInTheMatchTests
         game.Manager.Goal(game.Player.SceneObject);
         game.RunUntil(() => Balls(game) > 0, 1f, "a ball");
         BallHit ball = game.Scene.FindAll<BallHit>()[^1];
-        var report = game.Field<Action<Vector3>>(ball, "_hitCallback");
+        Action<Vector3> report = ball.ReportHit;
         SceneObject enemy = game.Manager.CharList!.First(o => o.GetComponent<Enemy>() != null);
 
         int gold = game.Save.haveGold;

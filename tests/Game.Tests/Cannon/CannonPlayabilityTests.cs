@@ -1,4 +1,3 @@
-using BastionRush.Game.Tests.Progression;
 using Xunit.Abstractions;
 
 namespace BastionRush.Game.Tests.Cannon;
@@ -7,7 +6,6 @@ namespace BastionRush.Game.Tests.Cannon;
 /// How often the cannon knocks racers back on the real stages, with fixed seeds. The numbers are printed, so the
 /// test doubles as the measurement: <c>dotnet test --filter CannonPlayability --logger "console;verbosity=detailed"</c>.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class CannonPlayabilityTests(ITestOutputHelper output)
 {
     private const int RUNS = 4;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Cannon;
@@ -22,7 +21,6 @@ internal sealed class CannonRig : IDisposable
     public CannonRig(int seed = 11, Action<CannonRig, Scene>? extra = null)
     {
         _extra = extra;
-        SaveManager.ResetForTests();
         DataFolder = Path.Combine(Path.GetTempPath(), "bastion-cannon-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Haptics = Haptics, PersistentDataFolder = DataFolder });
         GameLayers.Register();
@@ -135,7 +133,7 @@ internal sealed class CannonRig : IDisposable
         return effect;
     }
 
-    public void SetState(GameState state) => SetField(Manager, "_gameState", state);
+    public void SetState(GameState state) => Manager.SetGameStateForTests(state);
 
     public void Frames(int count, float dt = FRAME)
     {
@@ -148,24 +146,9 @@ internal sealed class CannonRig : IDisposable
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FRAME));
 
-    public static T Field<T>(object target, string name) => (T)FindField(target.GetType(), name).GetValue(target)!;
-
-    public static void SetField(object target, string name, object? value) => FindField(target.GetType(), name).SetValue(target, value);
-
-    private static FieldInfo FindField(Type type, string name)
-    {
-        for (Type? t = type; t != null; t = t.BaseType)
-        {
-            FieldInfo? f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (f != null) return f;
-        }
-        throw new MissingFieldException(type.Name, name);
-    }
-
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
         try
         {
             if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);

@@ -1,10 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Cannon;
 
-[Collection(StaticStateCollection.NAME)]
 public class GoldRewardTests
 {
     private static readonly Vector3 HitPoint = new(2f, 0f, 10f);
@@ -30,7 +28,7 @@ public class GoldRewardTests
         List<FlyGold> list = burst._flyGoldList;
         for (int i = 0; i < list.Count; i++)
         {
-            Assert.Equal(0.5f + 0.01f * i, CannonRig.Field<float>(list[i], "_delayTime"), 5);
+            Assert.Equal(0.5f + 0.01f * i, list[i].DelayTime, 5);
         }
     }
 
@@ -67,7 +65,7 @@ public class GoldRewardTests
         using var rig = new CannonRig();
         rig.Manager.HitGoldSpawn(HitPoint);
         FlyGold coin = Coins(rig)[0];
-        CannonRig.SetField(coin, "_delayTime", 0f);
+        coin.DelayTime = 0f;
         rig.Runtime.Step(0.02f);
         Assert.Equal(0.865f, coin.Transform.LocalScale.X, 4);
         rig.Runtime.Step(0.02f);
@@ -101,7 +99,7 @@ public class GoldRewardTests
         List<FlyGold> coins = Coins(rig);
         Assert.Equal(SpawnGold.GOLD_COUNT, coins.Count);
         Assert.All(coins, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
-        Assert.All(coins, c => Assert.Equal(0f, CannonRig.Field<float>(c, "_timeCount")));
+        Assert.All(coins, c => Assert.Equal(0f, c.ElapsedTime));
         Assert.All(coins, c => Assert.True(c.GetComponent<Rigidbody>()!.Velocity.Length() >= 1f / CannonContent.COIN_MASS - 1e-3f));
     }
 
@@ -134,15 +132,15 @@ public class GoldRewardTests
         rig.SetState(GameState.PLAYING);
         rig.Seconds(0.85f);
         BallHit nobodysBall = rig.Scene.FindAll<BallHit>()[^1];
-        CannonRig.Field<Action<Vector3>>(nobodysBall, "_hitCallback")(HitPoint);
+        nobodysBall.ReportHit(HitPoint);
         rig.Cannon.ChageOperator(false, enemy.Transform);
-        CannonRig.Field<Action<Vector3>>(nobodysBall, "_hitCallback")(HitPoint);
+        nobodysBall.ReportHit(HitPoint);
         Assert.Equal(0, rig.Save.haveGold);
         Assert.Empty(rig.Scene.FindAll<SpawnGold>());
         Assert.DoesNotContain(rig.Scene.Objects, o => o.Name == "HitText");
 
         rig.Cannon.ChageOperator(true, player.Transform);
-        CannonRig.Field<Action<Vector3>>(nobodysBall, "_hitCallback")(HitPoint);
+        nobodysBall.ReportHit(HitPoint);
         Assert.Equal(10, rig.Save.haveGold);
         Assert.Contains(rig.Scene.Objects, o => o.Name == "HitText");
     }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Cannon;
 
-[Collection(StaticStateCollection.NAME)]
 public class GunTests
 {
     private static (CannonRig Rig, Gun Gun) RacerWithGun(Vector3 feet)

@@ -1,10 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Cannon;
 
-[Collection(StaticStateCollection.NAME)]
 public class TrajectoryPreviewTests
 {
     private const float DT = 0.05f;
@@ -27,9 +25,9 @@ public class TrajectoryPreviewTests
         rig.Frames(1);
     }
 
-    private static Transform[] Dots(CannonRig rig) => CannonRig.Field<Transform[]>(rig.Cannon, "_wayPoint");
+    private static IReadOnlyList<Transform> Dots(CannonRig rig) => rig.Cannon.WayPoints;
 
-    private static Transform Mark(CannonRig rig) => CannonRig.Field<Transform>(rig.Cannon, "_targetMark");
+    private static Transform Mark(CannonRig rig) => rig.Cannon.TargetMark!;
 
     private static int Shown(CannonRig rig) => Dots(rig).Count(d => d.SceneObject.ActiveSelf);
 
@@ -47,7 +45,7 @@ public class TrajectoryPreviewTests
     {
         using var rig = new CannonRig();
         rig.Frames(5);
-        Assert.Equal(50, Dots(rig).Length);
+        Assert.Equal(50, Dots(rig).Count);
         Assert.Equal(0, Shown(rig));
         Assert.All(Dots(rig), d => Assert.Same(rig.Cannon.Transform, d.Parent));
         Assert.True(Mark(rig).SceneObject.ActiveSelf);
@@ -61,7 +59,7 @@ public class TrajectoryPreviewTests
         Aim(rig, -CannonContent.BARREL_REST_PITCH);
         int shown = Shown(rig);
         Assert.InRange(shown, 3, 49);
-        Transform[] dots = Dots(rig);
+        IReadOnlyList<Transform> dots = Dots(rig);
         for (int k = 0; k < shown; k++)
         {
             Assert.True(dots[k].SceneObject.ActiveSelf);

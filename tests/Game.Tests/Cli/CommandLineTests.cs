@@ -1,13 +1,13 @@
 using BastionRush.App;
-using BastionRush.Game.Tests.Progression;
+using BastionRush.Engine.Tests.Desktop;
 
 namespace BastionRush.Game.Tests.Cli;
 
 /// <summary>
-/// Unknown or malformed options: one line saying what is wrong, then the usage, and exit code 2, before
-/// anything starts. Also the autoplay options that the bot's runs are built on.
+/// The app's command line, the app run as a child process as a player runs it. Unknown or malformed options:
+/// one line saying what is wrong, then the usage, and exit code 2, before anything starts. Also the autoplay
+/// options that the bot's runs are built on. (The runs that open a window are with the window tests.)
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class CommandLineTests
 {
     public static TheoryData<string[], string> BadCommandLines => new()
@@ -32,6 +32,7 @@ public sealed class CommandLineTests
         { ["--matches", "0", "--autoplay"], "option '--matches' needs a whole number from 1" },
         { ["--matches", "3"], "--matches counts the bot's matches and needs --autoplay" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs a window" },
+        { ["--headless", "--autoplya"], "unknown option '--autoplya'" },
     };
 
     [Theory]
@@ -43,13 +44,46 @@ public sealed class CommandLineTests
         Assert.StartsWith(reason, parsed.Error);
         Assert.DoesNotContain('\n', parsed.Error!);
 
-        (int code, string output, string errors) = RunMain(args);
-        Assert.Equal(Program.EXIT_USAGE, code);
-        Assert.Equal(string.Empty, output);
-        string[] lines = errors.Split('\n');
+        AppRunResult run = AppProcess.Run(args);
+        Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
+        Assert.Equal(string.Empty, run.Output);
+        string[] lines = run.Errors.Split('\n');
         Assert.Equal("error: " + parsed.Error, lines[0].TrimEnd('\r'));
         Assert.StartsWith("Usage:", lines[1]);
-        Assert.Contains(CommandLine.USAGE.Trim(), errors);
+        Assert.Contains(CommandLine.USAGE.Trim(), run.Errors);
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        AppRunResult r = AppProcess.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        foreach (string option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--width", "--height", "--autoplay" })
+        {
+            Assert.Contains(option, r.Output);
+        }
+    }
+
+    [Fact]
+    public void HeadlessRunPrintsOneSummaryLine()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"), "save");
+        try
+        {
+            AppRunResult r = AppProcess.Run(["--headless", "--frames", "12", "--seed", "7", "--data-dir", data, "--autoplay"]);
+            Assert.Equal(0, r.ExitCode);
+            string[] lines = r.Output.Trim().Split('\n');
+            Assert.Single(lines);
+            Assert.Contains("frames=12", lines[0]);
+            Assert.Contains("scene=IngameScene", lines[0]);
+            Assert.Contains("seed=7", lines[0]);
+            Assert.EndsWith($"data={data}", lines[0]);
+            Assert.True(Directory.Exists(data));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(data)!, true);
+        }
     }
 
     public static TheoryData<string[], int, int> AutoplayRuns => new()
@@ -74,25 +108,12 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void TheAppItselfRefusesAnUnknownOptionWithTheUsage()
-    {
-        AppRun run = AppRun.Start("--headless", "--autoplya");
-
-        Assert.Equal(2, run.ExitCode);
-        Assert.Equal(string.Empty, run.Output);
-        string[] lines = run.Errors.Split('\n');
-        Assert.Equal("error: unknown option '--autoplya'", lines[0].TrimEnd('\r'));
-        Assert.StartsWith("Usage:", lines[1]);
-        Assert.Contains("--matches N", run.Errors);
-    }
-
-    [Fact]
     public void HeadlessAutoplayPrintsALinePerMatchThenTheSummary()
     {
         string data = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            AppRun run = AppRun.Start("--headless", "--autoplay", "--seed", "2", "--data-dir", data);
+            AppRunResult run = AppProcess.Run(["--headless", "--autoplay", "--seed", "2", "--data-dir", data]);
 
             Assert.Equal(0, run.ExitCode);
             Assert.Equal(string.Empty, run.Errors);
@@ -106,26 +127,6 @@ public sealed class CommandLineTests
         finally
         {
             if (Directory.Exists(data)) Directory.Delete(data, true);
-        }
-    }
-
-    private static (int Code, string Output, string Errors) RunMain(string[] args)
-    {
-        TextWriter outBefore = Console.Out;
-        TextWriter errBefore = Console.Error;
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            int code = Program.Main(args);
-            return (code, output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(outBefore);
-            Console.SetError(errBefore);
         }
     }
 }

@@ -7,7 +7,6 @@ namespace BastionRush.Game.Tests.Faults;
 /// Save files that no save of ours writes, met at start-up with the shipped skin catalogue: the game starts
 /// fresh, the bad file stays aside untouched, and what is played from there survives the next start.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class BadSaveStartupTests
 {
     public static TheoryData<string> Kinds =>

@@ -1,68 +1,75 @@
+using System.Globalization;
 using System.Text;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using Xunit.Abstractions;
 
 namespace BastionRush.Game.Tests.Faults;
 
 /// <summary>
-/// A process that saves without pause is killed at random moments, over and over; whatever moment the kill
-/// hits, the file left behind is one whole save.
+/// A process that saves without pause is stopped at a chosen point of a save, through the hook between the
+/// temporary file and the rename, and killed there, over and over: with the temporary file whole, cut in the
+/// middle of its write, or not there (between two saves). Whatever point the kill hits, the file left behind is
+/// one whole save, the last one renamed.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class SaveKillTests(ITestOutputHelper output)
 {
-    private const int KILLS = 40;
     private const int SEED = 20240611;
     private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
 
+    // The save of the run that is stopped, and what it leaves of its temporary file.
+    private static readonly (int StopAt, string Left)[] KillPoints =
+    [
+        (2, "whole"), (2, "torn"), (2, "none"),
+        (3, "whole"), (3, "torn"), (3, "none"),
+        (7, "whole"), (7, "torn"), (7, "none"),
+    ];
+
     [Fact]
-    public void AKillAtAnyMomentLeavesOneWholeRecord()
+    public void AKillAtEveryPointOfASaveLeavesOneWholeRecord()
     {
         string folder = Path.Combine(Path.GetTempPath(), "bastionrush-fault-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var delays = new RandomSource(SEED);
         var logLines = new List<string>();
         var reader = new Runtime(new RuntimeOptions { PersistentDataFolder = folder, LogSink = logLines.Add });
         int previous = 0;
-        int leftTemp = 0;
+        int kill = 0;
         try
         {
-            for (int kill = 0; kill < KILLS; kill++)
+            foreach ((int stopAt, string left) in KillPoints)
             {
                 string errors;
-                using (var stress = new SaveStressProcess(folder, SEED + kill))
+                using (var stress = new SaveStressProcess(folder, SEED + kill, "--stop-at-save", stopAt.ToString(CultureInfo.InvariantCulture), "--leave-temp", left))
                 {
                     stress.WaitForReady(ReadyTimeout);
-                    Thread.Sleep(delays.Range(5, 61));
+                    stress.WaitForStopped(ReadyTimeout);
                     stress.Kill();
                     errors = stress.Errors;
                 }
-                Assert.True(errors.Length == 0, $"Kill {kill}: the program reported {errors}");
+                string where = $"Kill {kill} (save {stopAt}, temporary file {left})";
+                Assert.True(errors.Length == 0, $"{where}: the program reported {errors}");
 
                 string[] files = FileNames(folder);
                 Assert.DoesNotContain(files, name => name.Contains(SaveManager.CORRUPT_SUFFIX, StringComparison.Ordinal));
-                if (files.Contains(SaveManager.SAVE_FILE_NAME + ".tmp")) leftTemp++;
+                Assert.Equal(left != "none", files.Contains(SaveManager.SAVE_FILE_NAME + ".tmp"));
                 string text = Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(folder, SaveManager.SAVE_FILE_NAME)));
 
-                SaveManager.ResetForTests();
                 reader.MakeCurrent();
+                SaveManager.ResetForTests();
                 SaveManager.Load();
-                Assert.True(SaveManager.isLoaded() && logLines.Count == 0, $"Kill {kill}: unreadable file: {text}");
+                Assert.True(SaveManager.isLoaded() && logLines.Count == 0, $"{where}: unreadable file: {text}");
                 Assert.DoesNotContain(FileNames(folder), name => name.Contains(SaveManager.CORRUPT_SUFFIX, StringComparison.Ordinal));
 
                 int n = AssertOneSave(SaveManager.GetSaveData(), text);
-                // Every run starts from the file the last one left and saves at least once before "ready".
-                Assert.True(n > previous, $"Kill {kill}: save {n} after save {previous}");
-                output.WriteLine($"kill {kill}: saves {previous + 1}..{n}");
+                // Every run starts from the file the last one left; the stopped save never reached it.
+                Assert.True(n == previous + stopAt - 1, $"{where}: save {n} after save {previous}");
+                output.WriteLine($"{where}: saves {previous + 1}..{n}");
                 previous = n;
+                kill++;
             }
-            output.WriteLine($"{leftTemp} of {KILLS} kills landed while a temporary file was written.");
         }
         finally
         {
             reader.Shutdown();
-            SaveManager.ResetForTests();
             try
             {
                 Directory.Delete(folder, recursive: true);

@@ -15,7 +15,7 @@ internal sealed class SaveStressProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _errors = new();
 
-    public SaveStressProcess(string dataFolder, int seed)
+    public SaveStressProcess(string dataFolder, int seed, params string[] more)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -24,7 +24,7 @@ internal sealed class SaveStressProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string arg in new[] { ProgramPath(), "--data-dir", dataFolder, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
+        foreach (string arg in new[] { ProgramPath(), "--data-dir", dataFolder, "--seed", seed.ToString(CultureInfo.InvariantCulture) }.Concat(more))
         {
             start.ArgumentList.Add(arg);
         }
@@ -48,14 +48,19 @@ internal sealed class SaveStressProcess : IDisposable
     }
 
     /// <summary>Blocks until the program's first save is on disk; fails if it exits or stays silent.</summary>
-    public void WaitForReady(TimeSpan timeout)
+    public void WaitForReady(TimeSpan timeout) => WaitForLine("ready", timeout);
+
+    /// <summary>Blocks until the program says it has stopped before a rename; fails if it exits or stays silent.</summary>
+    public void WaitForStopped(TimeSpan timeout) => WaitForLine("stopped", timeout);
+
+    private void WaitForLine(string expected, TimeSpan timeout)
     {
         Task<string?> line = _process.StandardOutput.ReadLineAsync();
         if (!line.Wait(timeout)) throw new TimeoutException($"The stress program said nothing within {timeout}. {Errors}");
-        if (line.Result != "ready")
+        if (line.Result != expected)
         {
             _process.WaitForExit(5000);
-            throw new InvalidOperationException($"The stress program said \"{line.Result}\" instead of \"ready\". {Errors}");
+            throw new InvalidOperationException($"The stress program said \"{line.Result}\" instead of \"{expected}\". {Errors}");
         }
     }
 

@@ -22,8 +22,6 @@ internal sealed class LobbySandbox : IDisposable
     public LobbySandbox(string? catalogue = null, SaveData? save = null, int seed = 7)
     {
         _catalogue = catalogue;
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         DataFolder = Path.Combine(Path.GetTempPath(), "bastionrush-lobby-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         if (save != null)
@@ -72,6 +70,7 @@ internal sealed class LobbySandbox : IDisposable
     /// <summary>A new process: the static owners forget everything, the files stay; then the scene starts.</summary>
     public void RestartProcess()
     {
+        Runtime.MakeCurrent();
         SaveManager.ResetForTests();
         SkinManager.ResetForTests();
         StartScene();
@@ -204,8 +203,6 @@ internal sealed class LobbySandbox : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         try
         {
             Directory.Delete(DataFolder, true);

@@ -1,11 +1,9 @@
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Lobby;
 
 /// <summary>The lobby's name field in the real scene: focus, the shown limit, and what typing may add.</summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class NameFieldTests
 {
     [Fact]

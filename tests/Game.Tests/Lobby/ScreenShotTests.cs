@@ -1,9 +1,7 @@
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Lobby;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class ScreenShotTests : IDisposable
 {
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 1, 2, 3];

@@ -1,9 +1,7 @@
 using System.Numerics;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Lobby;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class SkinRouletteTests
 {
     private static SaveData NotFirst(int gold = 0) => new() { firstSkinRoulette = false, haveGold = gold };

@@ -1,10 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Lobby;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class SkinSelectPopupTests
 {
     [Theory]

@@ -1,8 +1,6 @@
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Lobby;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class UpgradeTests
 {
     [Theory]

@@ -1,13 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Match;
 
 /// <summary>The first-time hints in the real scene: when each shows, what makes it go, and when they stop for good.</summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class FirstTimeHintsTests
 {
     private const int MAX_FRAMES_PER_MATCH = 90 * 60;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Match;
 
-[Collection(StaticStateCollection.NAME)]
 public class MatchFlowTests
 {
     [Fact]
@@ -109,18 +107,18 @@ public class MatchFlowTests
         Assert.All(m.CharInfoList!, row => Assert.True(row.ActiveSelf));
         List<SceneObject> order = m.CharList!.ToList();
         float[] times = [3.6f, 3.2f, 2.7f, 0f];
-        for (int i = 0; i < 4; i++) GameHarness.SetField(order[i].GetComponent<CharacterBase>()!, "_useCannonTime", times[i]);
+        for (int i = 0; i < 4; i++) order[i].GetComponent<CharacterBase>()!.SetCannonUseTimeForTests(times[i]);
         // Keep the racers off the cannon so only our times count.
         game.Frames(1);
         Assert.Equal(order, m.CharList!);
-        string[] scores = m.CharInfoList!.Select(r => game.Field<Label>(r.GetComponent<CharacterInfo>()!, "_scoreText").Text).ToArray();
+        string[] scores = m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._scoreText.Text).ToArray();
         Assert.Equal(new[] { "3", "3", "2", "0" }, scores);
         Assert.False(m.CharInfoList![3].ActiveSelf);
-        Color[] colors = m.CharInfoList!.Select(r => game.Field<Label>(r.GetComponent<CharacterInfo>()!, "_rankText").Color).ToArray();
+        Color[] colors = m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._rankText.Color).ToArray();
         Assert.Equal(new Color[] { GameConst.firstRankColor, GameConst.secondRankColor, GameConst.thirdRankColor, GameConst.defaultRankColor }, colors);
 
         // A lead of a whole second over 3.6 moves the third racer to the top.
-        GameHarness.SetField(order[2].GetComponent<CharacterBase>()!, "_useCannonTime", 4.65f);
+        order[2].GetComponent<CharacterBase>()!.SetCannonUseTimeForTests(4.65f);
         game.Frames(1);
         Assert.Equal(order[2], m.CharList![0]);
         Assert.Equal(order[0], m.CharList![1]);

@@ -1,11 +1,9 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Match;
 
-[Collection(StaticStateCollection.NAME)]
 public class PresentationTests
 {
     [Fact]

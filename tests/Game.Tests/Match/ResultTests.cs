@@ -1,11 +1,9 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Match;
 
-[Collection(StaticStateCollection.NAME)]
 public class ResultTests
 {
     /// <summary>Plays a match with nobody scoring except the given cannon times, up to the first result frame.</summary>
@@ -25,7 +23,7 @@ public class ResultTests
             foreach (SceneObject racer in m.CharList!)
             {
                 CharacterBase c = racer.GetComponent<CharacterBase>()!;
-                GameHarness.SetField(c, "_useCannonTime", timeOf(racer));
+                c.SetCannonUseTimeForTests(timeOf(racer));
             }
         }
         game.RunUntil(() => game.State == GameState.RESULT, 2f, "result");
@@ -119,7 +117,6 @@ public class ResultTests
             quitter.StartMatchAndRunToPlay();
             quitter.Seconds(10f);
         }
-        SaveManager.ResetForTests();
         using var game = new GameHarness(prepareDataFolder: null);
         Assert.Equal(0, game.Save.clearCount);
         PlayToResult(game);

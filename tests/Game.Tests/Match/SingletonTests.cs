@@ -1,10 +1,8 @@
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Match;
 
 /// <summary>The scene singletons: lookup before registration, a duplicate removing itself, a reload.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class SingletonTests
 {
     // A singleton of its own, so the base's rules are tested without any game scene data.

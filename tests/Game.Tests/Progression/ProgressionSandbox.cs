@@ -19,8 +19,6 @@ internal sealed class ProgressionSandbox : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "bastionrush-progression-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         DataFolder = Path.Combine(Root, "data");
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         Runtime = new Runtime(new RuntimeOptions { PersistentDataFolder = DataFolder, LogSink = LogLines.Add });
         if (catalogue != null)
         {
@@ -52,9 +50,9 @@ internal sealed class ProgressionSandbox : IDisposable
     /// <summary>A new process: the static owners forget everything, the files stay.</summary>
     public void RestartProcess()
     {
+        Runtime.MakeCurrent();
         SaveManager.ResetForTests();
         SkinManager.ResetForTests();
-        Runtime.MakeCurrent();
     }
 
     public string ReadSaveText() => File.ReadAllText(SavePath);
@@ -65,8 +63,6 @@ internal sealed class ProgressionSandbox : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         try
         {
             foreach (string dir in Directory.GetDirectories(Root, "*", SearchOption.AllDirectories).Prepend(Root))

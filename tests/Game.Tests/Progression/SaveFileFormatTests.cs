@@ -2,7 +2,6 @@ using System.Text;
 
 namespace BastionRush.Game.Tests.Progression;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class SaveFileFormatTests
 {
     [Fact]

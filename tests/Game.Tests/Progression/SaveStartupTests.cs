@@ -1,6 +1,5 @@
 namespace BastionRush.Game.Tests.Progression;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class SaveStartupTests
 {
     [Fact]

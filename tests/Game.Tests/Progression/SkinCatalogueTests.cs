@@ -2,7 +2,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Progression;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class SkinCatalogueTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class BumpTests
 {
     // Two standing racers placed just touching; each is pushed along its own right axis, or against it when

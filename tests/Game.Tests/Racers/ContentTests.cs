@@ -3,7 +3,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class ContentTests
 {
     private static RaycastHit Down(RaceWorld world, float x, float z, int mask)

@@ -3,7 +3,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class CourseObjectTests
 {
     private static RaceWorld StageWorld(int stage = 0) => new(_ =>
@@ -45,7 +44,7 @@ public sealed class CourseObjectTests
         DashFloor floor = world.Scene.FindFirst<DashFloor>()!;
         Enemy racer = world.Spawn<Enemy>(RaceWorld.EnemyTemplates[0], floor.Transform.Position);
         world.Frames(3);
-        Assert.Equal(dashes, RaceWorld.Field<float>(racer, "_dashTime") > 0f);
+        Assert.Equal(dashes, racer.DashTimeLeft > 0f);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class EnemyTests
 {
     private static (RaceWorld World, Enemy Racer) RacerInPlay()
@@ -23,7 +22,7 @@ public sealed class EnemyTests
         using (world)
         {
             world.Frames(1);
-            Assert.True(RaceWorld.Field<float>(racer, "_remainTime") > 0f, "the first heading is chosen on the first frame in play");
+            Assert.True(racer.HeadingTimeLeft > 0f, "the first heading is chosen on the first frame in play");
             var changes = new List<float> { 0f };
             float heading = RaceWorld.Yaw(racer.Transform);
             for (int f = 1; f <= 900; f++)
@@ -52,7 +51,7 @@ public sealed class EnemyTests
         using (world)
         {
             world.Frames(1);
-            RaceWorld.SetField(racer, "_remainTime", RaceWorld.FRAME);
+            racer.HeadingTimeLeft = RaceWorld.FRAME;
             float before = RaceWorld.Yaw(racer.Transform);
             world.Frames(1);
             Assert.NotEqual(before, RaceWorld.Yaw(racer.Transform));
@@ -89,7 +88,7 @@ public sealed class EnemyTests
             Assert.False(marker.ActiveSelf);
             Assert.Equal(0.5f, label.Color.A);
 
-            RaceWorld.SetField(world.Cannon, "_operatePlayer", true);
+            world.Cannon.SetOperatePlayerForTests(true);
             world.Frames(1);
             Assert.True(marker.ActiveSelf);
 

@@ -3,7 +3,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class HitAndRespawnTests
 {
     private static readonly Vector3 Start = new(1.6f, 0f, 0f);

@@ -3,7 +3,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class NearMissTests
 {
     private static SceneObject Projectile(string tag, Vector3 at, bool trigger)

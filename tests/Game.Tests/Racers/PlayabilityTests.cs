@@ -2,7 +2,6 @@ using Xunit.Abstractions;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class PlayabilityTests(ITestOutputHelper output)
 {
     [Fact]

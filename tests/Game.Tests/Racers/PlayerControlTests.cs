@@ -3,7 +3,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class PlayerControlTests
 {
     private static readonly Vector2 TouchDown = new(200f, 300f);
@@ -106,10 +105,10 @@ public sealed class PlayerControlTests
             SaveManager.GetSaveData().maxSpeedIndex = 3;
             SaveManager.GetSaveData().boostSpeedIndex = 2;
             player.InitializeCharacter();
-            Assert.Equal(AppUtils.MaxSpeedMeterPerSec(3), RaceWorld.Field<float>(player, "_normalMaxSpeed"));
-            Assert.Equal(AppUtils.MaxSpeedPercentage(3) * CharacterBase.MOVE_FORCE_BASE, RaceWorld.Field<float>(player, "_normalSpeedPower"));
-            Assert.Equal(AppUtils.BoostSpeedMeterPerSec(2), RaceWorld.Field<float>(player, "_dashMaxSpeed"));
-            Assert.Equal(AppUtils.MaxBoostSpeedPercentage(2) * CharacterBase.DASH_MOVE_FORCE_BASE, RaceWorld.Field<float>(player, "_dashSpeedPower"));
+            Assert.Equal(AppUtils.MaxSpeedMeterPerSec(3), player.NormalMaxSpeed);
+            Assert.Equal(AppUtils.MaxSpeedPercentage(3) * CharacterBase.MOVE_FORCE_BASE, player.NormalSpeedPower);
+            Assert.Equal(AppUtils.BoostSpeedMeterPerSec(2), player.DashMaxSpeed);
+            Assert.Equal(AppUtils.MaxBoostSpeedPercentage(2) * CharacterBase.DASH_MOVE_FORCE_BASE, player.DashSpeedPower);
         }
     }
 }

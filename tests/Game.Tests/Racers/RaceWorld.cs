@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
@@ -17,12 +16,9 @@ internal sealed class RaceWorld : IDisposable
     private static readonly Lazy<SceneObject> PlayerTemplateLazy = new(() => RacerContent.BuildPlayerTemplate("Default"));
     private static readonly Lazy<List<SceneObject>> EnemyTemplatesLazy = new(RacerContent.BuildEnemyTemplates);
     private static readonly Lazy<List<SceneObject>> StageTemplatesLazy = new(StageContent.BuildStageTemplates);
-    private static readonly FieldInfo GameStateField =
-        typeof(InGameManager).GetField("_gameState", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public RaceWorld(Action<Scene>? build = null, int seed = 1)
     {
-        SaveManager.ResetForTests();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Haptics = Haptics });
         Runtime.Scenes.Register(SCENE, scene =>
         {
@@ -33,8 +29,7 @@ internal sealed class RaceWorld : IDisposable
             Manager = managers.AddComponent<InGameManager>();
             Manager.Enabled = false;
             // the dash wind that the player's racer switches lives on the match controller
-            FieldInfo? wind = typeof(InGameManager).GetField("_dashWindEffect", BindingFlags.Instance | BindingFlags.NonPublic);
-            if (wind?.FieldType == typeof(SceneObject)) wind.SetValue(Manager, new SceneObject("DashWind"));
+            Manager._dashWindEffect = new SceneObject("DashWind");
             build?.Invoke(scene);
             // A stage that brings its own cannon keeps it; otherwise a silent one answers the racers.
             Cannon = scene.FindFirst<CannonController>()!;
@@ -65,7 +60,7 @@ internal sealed class RaceWorld : IDisposable
 
     public Transform CameraTransform => Camera.Main!.Transform;
 
-    public void SetState(GameState state) => GameStateField.SetValue(Manager, state);
+    public void SetState(GameState state) => Manager.SetGameStateForTests(state);
 
     public void Frames(int count, float dt = FRAME)
     {
@@ -94,26 +89,11 @@ internal sealed class RaceWorld : IDisposable
         return floor;
     }
 
-    public static T Field<T>(object target, string name) => (T)FindField(target.GetType(), name).GetValue(target)!;
-
-    public static void SetField(object target, string name, object? value) => FindField(target.GetType(), name).SetValue(target, value);
-
-    private static FieldInfo FindField(Type type, string name)
-    {
-        for (Type? t = type; t != null; t = t.BaseType)
-        {
-            FieldInfo? f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (f != null) return f;
-        }
-        throw new MissingFieldException(type.Name, name);
-    }
-
     /// <summary>The yaw of a transform in (−180, 180].</summary>
     public static float Yaw(Transform t) => MathUtil.WrapAngle180(t.EulerAngles.Y);
 
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
     }
 }

@@ -4,7 +4,6 @@ using BastionRush.Engine;
 namespace BastionRush.Game.Tests.Racers;
 
 /// <summary>The driving force under the speed cap, measured on a player's racer held in the air without drag.</summary>
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class RunningRulesTests
 {
     private static (RaceWorld World, Player Player, Rigidbody Body) FloatingRunner()

@@ -3,7 +3,6 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Racers;
 
-[Collection(Progression.StaticStateCollection.NAME)]
 public sealed class SceneryMotionTests
 {
     [Fact]

@@ -1,5 +1,4 @@
 using BastionRush.Game.Testing;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Soak;
@@ -9,7 +8,6 @@ namespace BastionRush.Game.Tests.Soak;
 /// command): every reload comes back to the same scene for the same stage, and the save file reads back as the
 /// record after every match.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class AutoplaySoakTests
 {
     private const int MAX_FRAMES_PER_MATCH = 90 * 60;

@@ -1,5 +1,4 @@
 using BastionRush.Game.Testing;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -10,7 +9,6 @@ namespace BastionRush.Game.Tests.Storm;
 /// are a bench command): nothing throws, the gold never goes below zero, the upgrade levels stay within their
 /// limits and the save file always parses.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class PointerStormTests(ITestOutputHelper output)
 {
     [Theory]

@@ -1,10 +1,8 @@
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Storm;
 
 /// <summary>A data folder where nothing can be written: the bot plays match after match and the game never stops.</summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class UnwritableDataFolderTests
 {
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Support;
@@ -14,8 +13,6 @@ internal sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 7, Action<string>? prepareDataFolder = null)
     {
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         DataFolder = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         prepareDataFolder?.Invoke(DataFolder);
@@ -102,29 +99,9 @@ internal sealed class GameHarness : IDisposable
         RunUntil(() => State == GameState.PLAYING, 6f, "play begins");
     }
 
-    public T Field<T>(object target, string name)
-    {
-        FieldInfo field = FindField(target.GetType(), name);
-        return (T)field.GetValue(target)!;
-    }
-
-    public static void SetField(object target, string name, object? value) => FindField(target.GetType(), name).SetValue(target, value);
-
-    private static FieldInfo FindField(Type type, string name)
-    {
-        for (Type? t = type; t != null; t = t.BaseType)
-        {
-            FieldInfo? f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (f != null) return f;
-        }
-        throw new MissingFieldException(type.Name, name);
-    }
-
     public void Dispose()
     {
         Runtime.Shutdown();
-        SaveManager.ResetForTests();
-        SkinManager.ResetForTests();
         try
         {
             Directory.Delete(DataFolder, true);

@@ -1,0 +1,7 @@
+namespace BastionRush.Game;
+
+/// <summary>The scene singleton of type T registered in one runtime.</summary>
+internal sealed class MonoBaseRegistration<T> where T : class
+{
+    public T? Instance { get; set; }
+}

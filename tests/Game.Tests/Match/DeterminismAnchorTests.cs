@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using BastionRush.Engine;
+using BastionRush.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace BastionRush.Game.Tests.Match;
+
+/// <summary>
+/// A fixed-seed headless match with the bot ends in exactly the state recorded here: where every racer stood
+/// when time ran out, their cannon times, the gold and the save file, bit for bit.
+/// </summary>
+public sealed class DeterminismAnchorTests(ITestOutputHelper output)
+{
+    private const int SEED = 4242;
+    private const int MAX_FRAMES = 90 * 60;
+
+    // Recorded from this test's own output. Re-record only when play changes on purpose (see the failure text).
+    private const string EXPECTED = "4dd0820e054e6d56";
+
+    [Fact]
+    public void AFixedSeedMatchEndsInTheRecordedState()
+    {
+        string state = PlayOneMatch();
+        string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(state)))[..16];
+        output.WriteLine(state);
+        output.WriteLine("hash " + hash);
+
+        Assert.True(hash == EXPECTED,
+            $"The seed-{SEED} match no longer ends as recorded (hash {hash}, recorded {EXPECTED}).\n"
+            + "If nothing was meant to change how a match plays, this is a determinism fault: find it, do not re-record.\n"
+            + "If the change to play is deliberate, set EXPECTED in tests/Game.Tests/Match/DeterminismAnchorTests.cs to "
+            + $"\"{hash}\" and say why in the change's note. The state now:\n{state}");
+    }
+
+    /// <summary>The match's final state as text: racers where time ran out, then the result and the save file.</summary>
+    private static string PlayOneMatch()
+    {
+        using var game = new GameHarness(seed: SEED);
+        var bot = new Autoplay(game.Runtime, seed: SEED);
+        var text = new StringBuilder();
+        bool wasPlaying = false;
+        string lastPlaying = "";
+        for (int frame = 0; bot.MatchCount < 1; frame++)
+        {
+            Assert.True(frame < MAX_FRAMES, "the match did not reach its result screen");
+            bot.BeforeFrame();
+            game.Runtime.Step(GameHarness.FRAME);
+            bot.AfterFrame();
+            bool playing = game.State == GameState.PLAYING;
+            if (playing) lastPlaying = Racers(game.Manager);
+            else if (wasPlaying) text.Append("time up at frame ").Append(Time.FrameCount).Append('\n').Append(lastPlaying);
+            wasPlaying = playing;
+        }
+        text.Append("result at frame ").Append(Time.FrameCount).Append('\n');
+        foreach (SceneObject racer in game.Manager.CharList!)
+        {
+            CharacterBase c = racer.GetComponent<CharacterBase>()!;
+            text.Append(c.GetCharacterName()).Append(" cannon ").Append(Bits(c.GetCannonUseTime())).Append('\n');
+        }
+        SaveData save = game.Save;
+        text.Append("gold ").Append(save.haveGold).Append(" level ").Append(save.clearCount).Append('\n');
+        text.Append(File.ReadAllText(Path.Combine(game.DataFolder, SaveManager.SAVE_FILE_NAME))).Append('\n');
+        return text.ToString();
+    }
+
+    private static string Racers(InGameManager manager)
+    {
+        var text = new StringBuilder();
+        foreach (SceneObject racer in manager.CharList!)
+        {
+            Vector3 p = racer.Transform.Position;
+            text.Append(racer.GetComponent<CharacterBase>()!.GetCharacterName())
+                .Append(" at ").Append(Bits(p.X)).Append(' ').Append(Bits(p.Y)).Append(' ').Append(Bits(p.Z))
+                .Append(" (").Append(p.X.ToString("0.00", CultureInfo.InvariantCulture)).Append(", ")
+                .Append(p.Y.ToString("0.00", CultureInfo.InvariantCulture)).Append(", ")
+                .Append(p.Z.ToString("0.00", CultureInfo.InvariantCulture)).Append(")\n");
+        }
+        return text.ToString();
+    }
+
+    // Exact: a float's bits, so the smallest drift shows.
+    private static string Bits(float value) => BitConverter.SingleToInt32Bits(value).ToString("x8", CultureInfo.InvariantCulture);
+}
