@@ -1,12 +1,10 @@
 using System.Text.Json;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Audio;
 
 /// <summary>The lobby's sounds and the Sound and Music switches, tapped as a player would in the real scene.</summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class LobbySoundTests
 {
     [Fact]

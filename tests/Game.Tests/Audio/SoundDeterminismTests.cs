@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Text;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Audio;
 
 /// <summary>Sound draws nothing from the game's random generator: a seeded match ends the same heard or muted.</summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class SoundDeterminismTests
 {
     private const int MAX_FRAMES = 90 * 60;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game.Tests.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Audio;
 
 /// <summary>The cues the real match scene asks for, heard through the recording backend as a player would.</summary>
-[Collection(StaticStateCollection.NAME)]
 public sealed class SoundInTheMatchTests
 {
     private static List<double> Times(GameHarness game, string cue) => game.Audio.Of(cue).Select(r => r.Time).ToList();
