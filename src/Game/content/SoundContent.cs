@@ -119,7 +119,7 @@ public static class SoundContent
         yield return Cue(SoundCues.REFUSED, 0f, new SoundPatch
         {
             Wave = Waveform.Square, Duty = 0.5f, Frequency = 147f, Attack = 0.004f, Sustain = 0.07f, Decay = 0.04f, LowPass = 900f,
-            Volume = 0.5f,
+            Volume = 0.4f,
             Layers = [new SoundPatch { Wave = Waveform.Square, Duty = 0.5f, Frequency = 139f, Delay = 0.14f, Attack = 0.004f, Sustain = 0.09f, Decay = 0.06f, LowPass = 900f }],
         });
         // The roulette's hop: a short tick, and its stop: a clear bell.
