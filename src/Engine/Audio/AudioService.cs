@@ -16,6 +16,9 @@ public sealed class AudioService
     /// <summary>Seconds the music takes to dip under a duck and to come back.</summary>
     public const float DUCK_RAMP_SECONDS = 0.12f;
 
+    /// <summary>Share of the music's level left while the game is paused (it plays on, softly).</summary>
+    public const float PAUSED_MUSIC_LEVEL = 0.4f;
+
     private readonly Runtime _runtime;
     private uint _variation = 0x6D2B79F5u;
     private bool _started;
@@ -50,7 +53,7 @@ public sealed class AudioService
         }
     }
 
-    /// <summary>While false the music fades to silence.</summary>
+    /// <summary>While false the music is silent.</summary>
     public bool MusicEnabled
     {
         get => _musicEnabled;
@@ -109,22 +112,30 @@ public sealed class AudioService
     /// <summary>Lowers the music for <paramref name="seconds"/> of real time, so a banner's sound stands out.</summary>
     public void Duck(float seconds) => _duckSeconds = MathF.Max(_duckSeconds, seconds);
 
-    /// <summary>Moves the fades on by a frame of real time and tells the backend the music's mix.</summary>
-    internal void Advance(float realSeconds)
+    /// <summary>
+    /// Moves the fades on by a frame of real time and tells the backend the music's mix. While
+    /// <paramref name="paused"/> the fades hold and the music plays on at a lower level (the backend glides to it).
+    /// </summary>
+    internal void Advance(float realSeconds, bool paused = false)
     {
-        float dt = MathF.Max(0f, realSeconds);
-        _duckSeconds = MathF.Max(0f, _duckSeconds - dt);
-        float duckTarget = _duckSeconds > 0f ? DUCK_LEVEL : 1f;
-        _duck = MoveTowards(_duck, duckTarget, dt / DUCK_RAMP_SECONDS);
-        float target = MusicEnabled ? Math.Clamp(MusicLevel, 0f, 1f) : 0f;
-        float fade = dt / MUSIC_FADE_SECONDS;
-        _loopLevel = MoveTowards(_loopLevel, target, fade);
-        if (_fadingLoop != null)
+        if (!paused)
         {
-            _fadingLevel = MoveTowards(_fadingLevel, 0f, fade);
-            if (_fadingLevel <= 0f) _fadingLoop = null;
+            float dt = MathF.Max(0f, realSeconds);
+            _duckSeconds = MathF.Max(0f, _duckSeconds - dt);
+            float duckTarget = _duckSeconds > 0f ? DUCK_LEVEL : 1f;
+            _duck = MoveTowards(_duck, duckTarget, dt / DUCK_RAMP_SECONDS);
+            float target = MusicEnabled ? Math.Clamp(MusicLevel, 0f, 1f) : 0f;
+            float fade = dt / MUSIC_FADE_SECONDS;
+            _loopLevel = MoveTowards(_loopLevel, target, fade);
+            if (_fadingLoop != null)
+            {
+                _fadingLevel = MoveTowards(_fadingLevel, 0f, fade);
+                if (_fadingLevel <= 0f) _fadingLoop = null;
+            }
         }
-        Backend.UpdateMusic(new MusicMix(_loop, _loopLevel * _duck, _fadingLoop, _fadingLevel * _duck));
+        // Switched off (during a pause too) the music goes at once; the backend glides it out over a block.
+        float scale = _duck * (paused ? PAUSED_MUSIC_LEVEL : 1f) * (MusicEnabled ? 1f : 0f);
+        Backend.UpdateMusic(new MusicMix(_loop, _loopLevel * scale, _fadingLoop, _fadingLevel * scale));
     }
 
     internal void Shutdown() => Backend.Stop();

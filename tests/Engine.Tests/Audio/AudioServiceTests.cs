@@ -54,6 +54,12 @@ public sealed class AudioServiceTests
         runtime.Run(0.7f);
         Assert.Equal(1f, audio.Music.Level, 3);
 
+        // Paused, the music plays on softly and its fades hold.
+        runtime.Audio.Advance(1f, paused: true);
+        Assert.Equal(AudioService.PAUSED_MUSIC_LEVEL, audio.Music.Level, 3);
+        runtime.Audio.Advance(0f);
+        Assert.Equal(1f, audio.Music.Level, 3);
+
         Facade.MusicEnabled = false;
         runtime.Run(AudioService.MUSIC_FADE_SECONDS + 0.1f);
         Assert.Equal(0f, audio.Music.Level);
