@@ -134,6 +134,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Runs frames until the window closes or <paramref name="maxFrames"/> have run (0: no limit).</summary>
+    /// <param name="maxFrames">The most frames to run; 0 runs until the window closes.</param>
     /// <param name="screenshotPath">When set, the last frame is written there as a PNG before it is presented.</param>
     /// <returns>The number of frames run.</returns>
     public int Run(int maxFrames = 0, string? screenshotPath = null)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BastionRush.Engine;
-using BastionRush.Game;
 
 namespace BastionRush.Game.Testing;
 

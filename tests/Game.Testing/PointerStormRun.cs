@@ -1,5 +1,4 @@
 using BastionRush.Engine;
-using BastionRush.Game;
 
 namespace BastionRush.Game.Testing;
 

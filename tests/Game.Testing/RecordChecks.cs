@@ -1,7 +1,5 @@
 using System.Text.Json;
 
-using BastionRush.Game;
-
 namespace BastionRush.Game.Testing;
 
 /// <summary>

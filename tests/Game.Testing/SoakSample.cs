@@ -1,5 +1,3 @@
-using BastionRush.Game;
-
 namespace BastionRush.Game.Testing;
 
 /// <summary>

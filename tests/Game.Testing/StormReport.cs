@@ -1,7 +1,5 @@
 using System.Globalization;
 
-using BastionRush.Game;
-
 namespace BastionRush.Game.Testing;
 
 /// <summary>What a pointer storm did and found.</summary>

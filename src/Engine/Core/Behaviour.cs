@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace BastionRush.Engine;
 
@@ -130,6 +131,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A behaviour stops its routines as it starts them.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);

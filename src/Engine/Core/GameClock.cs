@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace BastionRush.Engine;
 
 /// <summary>The runtime's clock. The host owns it: real time in the window, a manual step in tests.</summary>
@@ -13,6 +15,7 @@ public sealed class GameClock
     public float TimeScale { get; set; } = 1f;
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
+    [SuppressMessage("Performance", "CA1822", Justification = "Read beside the clock's other times.")]
     public float FixedDeltaTime => FIXED_DELTA_TIME;
     public float TimeSinceStart => (float)_time;
     public float RealTimeSinceStart => (float)_realTime;

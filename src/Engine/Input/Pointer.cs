@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace BastionRush.Engine;
 
 /// <summary>Static view of the primary pointer (first touch or mouse button) of the current runtime.</summary>
+[SuppressMessage("Naming", "CA1720", Justification = "The primary pointer is the name the game reads it by.")]
 public static class Pointer
 {
     private static InputState Input => Runtime.Current.Input;

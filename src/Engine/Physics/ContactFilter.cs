@@ -45,14 +45,14 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
             ColliderPair p = _current[i];
             if (_previousKeys.Contains(p.Key)) continue;
             events.Add(Report(PhysicsEventKind.TriggerEnter, p));
-            _world.TriggerPairBegan(p);
+            PhysicsWorld.TriggerPairBegan(p);
         }
         for (int i = 0; i < _previous.Count; i++)
         {
             ColliderPair p = _previous[i];
             if (_currentKeys.Contains(p.Key)) continue;
             events.Add(Report(PhysicsEventKind.TriggerExit, p));
-            _world.TriggerPairEnded(p);
+            PhysicsWorld.TriggerPairEnded(p);
         }
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
@@ -72,7 +72,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
             if (!p.Contains(collider)) continue;
             _previous.RemoveAt(i);
             _previousKeys.Remove(p.Key);
-            _world.TriggerPairEnded(p);
+            PhysicsWorld.TriggerPairEnded(p);
         }
     }
 

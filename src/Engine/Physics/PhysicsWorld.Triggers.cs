@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -83,13 +80,13 @@ public sealed partial class PhysicsWorld
         _proxyScratch.Clear();
     }
 
-    internal void TriggerPairBegan(ColliderPair pair)
+    internal static void TriggerPairBegan(ColliderPair pair)
     {
         CountTriggerPair(pair.A.Body, +1);
         CountTriggerPair(pair.B.Body, +1);
     }
 
-    internal void TriggerPairEnded(ColliderPair pair)
+    internal static void TriggerPairEnded(ColliderPair pair)
     {
         CountTriggerPair(pair.A.Body, -1);
         CountTriggerPair(pair.B.Body, -1);

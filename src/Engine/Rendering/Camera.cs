@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace BastionRush.Engine;
@@ -61,6 +62,7 @@ public sealed class Camera : Component
     private static float ScreenWidth => Runtime.CurrentOrNull?.Screen.Width ?? 540;
     private static float ScreenHeight => Runtime.CurrentOrNull?.Screen.Height ?? 960;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A camera's aspect is asked of the camera.")]
     public float Aspect => ScreenWidth / ScreenHeight;
 
     /// <summary>World to camera space (x right, y up, z forward).</summary>

@@ -8,6 +8,8 @@ public static class AtomicFile
 {
     public const string TEMP_SUFFIX = ".tmp";
 
+    /// <param name="path">The file to replace.</param>
+    /// <param name="bytes">Its whole new content.</param>
     /// <param name="beforeReplace">Runs between the write and the rename (tests stand in a crash there).</param>
     /// <exception cref="IOException">The write or the rename failed; the temporary file is gone again.</exception>
     /// <exception cref="UnauthorizedAccessException">No permission; the temporary file is gone again.</exception>

@@ -99,7 +99,7 @@ public static class SkinLooks
     /// <summary>The hand-made looks, "Default" first.</summary>
     public static IReadOnlyList<SkinLook> Table => TableLooks;
 
-    public static SkinLook Default => TableLooks[0];
+    public static SkinLook DefaultLook => TableLooks[0];
 
     /// <summary>The three computer racers, each in its own strong colour.</summary>
     public static IReadOnlyList<SkinLook> Computer => ComputerLooks;
@@ -110,7 +110,7 @@ public static class SkinLooks
     /// <summary>A look for any skin name; the same name always gives the same look.</summary>
     public static SkinLook For(string? skinName)
     {
-        if (string.IsNullOrWhiteSpace(skinName)) return Default;
+        if (string.IsNullOrWhiteSpace(skinName)) return DefaultLook;
         string name = skinName.Trim();
         if (ByName.TryGetValue(name, out SkinLook? exact)) return exact.Named(skinName);
         string lower = name.ToLowerInvariant();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BastionRush.Engine;
 
@@ -78,6 +79,7 @@ public sealed class SpawnGold : Behaviour
         for (int i = 0; i < _flyGoldList.Count; i++) EjectGold(_flyGoldList[i], i * DELAY_TIME);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the coin spawner's own operations.")]
     public void EjectGold(FlyGold gold, float delayTime)
     {
         float a = GameRandom.Range(-MAX_DIFFUSION_COEFFICIENT, MAX_DIFFUSION_COEFFICIENT);

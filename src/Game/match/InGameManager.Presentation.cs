@@ -49,7 +49,7 @@ public sealed partial class InGameManager
     }
 
     /// <summary>The turn banner: counted in frames, swell, hold, shrink.</summary>
-    private IEnumerator TurnTextAnimation(Label turnText)
+    private static IEnumerator TurnTextAnimation(Label turnText)
     {
         Transform t = turnText.Transform;
         turnText.Color = turnText.Color.WithAlpha(0f);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BastionRush.Engine;
 
 namespace BastionRush.Game;
@@ -8,6 +9,7 @@ namespace BastionRush.Game;
 /// </summary>
 public abstract class MonoBase<T> : Behaviour where T : MonoBase<T>
 {
+    [SuppressMessage("Design", "CA1000", Justification = "Each singleton type is found through its own Instance.")]
     public static T? Instance
     {
         get

@@ -186,7 +186,7 @@ public sealed partial class SkinSelectPopup : Behaviour
     }
 
     /// <summary>The player's unlock record of a skin; a missing one is made (locked, count 0) and kept in the record.</summary>
-    private SkinUnlockInfo GetSkinUnlockInfo(SkinInfo info)
+    private static SkinUnlockInfo GetSkinUnlockInfo(SkinInfo info)
     {
         List<SkinUnlockInfo> records = SaveManager.GetSaveData().skinUnlockInfos;
         foreach (SkinUnlockInfo record in records)

@@ -1,6 +1,6 @@
 namespace BastionRush.Engine.Tests.Core;
 
-[Collection(StaticStateCollection.NAME)]
+[Collection(StaticStateGroup.NAME)]
 public class AppPathsTests
 {
     [Fact]

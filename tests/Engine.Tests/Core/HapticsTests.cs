@@ -14,10 +14,10 @@ public class HapticsTests
         Assert.Equal(2, _motor.Requests.Count);
         Assert.Equal(HapticKind.Light, _motor.Requests[0].Kind);
         Assert.Equal(new long[] { 0, 5 }, _motor.Requests[0].DurationsMs);
-        Assert.Equal(new[] { 0, 255 }, _motor.Requests[0].Amplitudes);
+        Assert.Equal([0, 255], _motor.Requests[0].Amplitudes);
         Assert.Equal(HapticKind.Medium, _motor.Requests[1].Kind);
         Assert.Equal(new long[] { 0, 8 }, _motor.Requests[1].DurationsMs);
-        Assert.Equal(new[] { 0, 255 }, _motor.Requests[1].Amplitudes);
+        Assert.Equal([0, 255], _motor.Requests[1].Amplitudes);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class HapticsTests
         HapticRequest pattern = _motor.Requests[1];
         Assert.Equal(HapticKind.Pattern, pattern.Kind);
         Assert.Equal(new long[] { 0, 30, 60, 30 }, pattern.DurationsMs);
-        Assert.Equal(new[] { 0, 128, 0, 255 }, pattern.Amplitudes);
+        Assert.Equal([0, 128, 0, 255], pattern.Amplitudes);
         Assert.Throws<ArgumentException>(() => Haptics.Pattern([0, 10], [0]));
     }
 

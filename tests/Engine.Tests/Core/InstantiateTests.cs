@@ -83,9 +83,9 @@ public class InstantiateTests
 
         h.Weights[0] = 9f;
         h.Numbers.Add(4);
-        Assert.Equal(new[] { 1f, 2f }, original.Weights);
-        Assert.Equal(new[] { 1, 2, 3 }, original.Numbers);
-        Assert.Equal(new[] { 9f, 2f }, h.Weights);
+        Assert.Equal([1f, 2f], original.Weights);
+        Assert.Equal([1, 2, 3], original.Numbers);
+        Assert.Equal([9f, 2f], h.Weights);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class InstantiateTests
     public void TemplatesNeverRunAndInactiveChildrenAreCopiedInactive()
     {
         (SceneObject template, Holder original) = MakeTemplate();
-        Runtime rt = TestWorld.Start(_ => new SceneObject("Scene"));
+        Runtime rt = TestWorld.Start(scene => _ = new SceneObject("Scene"));
         rt.Frames(3);
         Assert.Empty(_log.Lines);
         Assert.True(template.IsTemplate);
@@ -113,21 +113,21 @@ public class InstantiateTests
         Assert.NotNull(template.GetComponentInChildren<Probe>());
 
         SceneObject copy = SceneObject.Instantiate(template);
-        Assert.Equal(new[] { "T.create", "T.enable", "Kid.create", "Kid.enable" }, _log.Lines);
+        Assert.Equal(["T.create", "T.enable", "Kid.create", "Kid.enable"], _log.Lines);
         SceneObject sleeper = copy.Transform.Find("Sleeper")!.SceneObject;
         Assert.False(sleeper.ActiveSelf);
         Assert.False(sleeper.ActiveInHierarchy);
 
         _log.Clear();
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "T.start", "Kid.start" }, _log.Only("start"));
+        Assert.Equal(["T.start", "Kid.start"], _log.Only("start"));
         Assert.Equal(1, _log.Count("T.update"));
         Assert.DoesNotContain(_log.Lines, l => l.StartsWith("Sleeper", StringComparison.Ordinal));
 
         // Waking the inactive child creates it then, and starts it on the next frame.
         _log.Clear();
         sleeper.SetActive(true);
-        Assert.Equal(new[] { "Sleeper.create", "Sleeper.enable" }, _log.Lines);
+        Assert.Equal(["Sleeper.create", "Sleeper.enable"], _log.Lines);
         rt.Step(TestWorld.FRAME);
         Assert.Contains("Sleeper.start", _log.Lines);
         Assert.False(template.Transform.Find("Sleeper")!.SceneObject.ActiveSelf);
@@ -142,7 +142,7 @@ public class InstantiateTests
         SceneObject copy = SceneObject.Instantiate(template);
         Assert.Empty(_log.Lines);
         copy.SetActive(true);
-        Assert.Equal(new[] { "T.create", "T.enable", "Kid.create", "Kid.enable" }, _log.Lines);
+        Assert.Equal(["T.create", "T.enable", "Kid.create", "Kid.enable"], _log.Lines);
     }
 
     [Fact]
@@ -156,8 +156,8 @@ public class InstantiateTests
             during.Add(_log.Lines.Count);
             new SceneObject("After").AddComponent<Probe>();
         });
-        Assert.Equal(new[] { 0 }, during);
-        Assert.Equal(new[] { "T.create", "Kid.create", "After.create" }, _log.Only("create"));
+        Assert.Equal([0], during);
+        Assert.Equal(["T.create", "Kid.create", "After.create"], _log.Only("create"));
     }
 
     [Fact]
@@ -180,11 +180,11 @@ public class InstantiateTests
         Assert.Same(copy, h.Self);
         Assert.Null(h.Running);
         Assert.True(live.Running!.IsRunning);
-        Assert.Equal(new[] { "T.create", "T.enable", "Kid.create", "Kid.enable" }, _log.Lines);
+        Assert.Equal(["T.create", "T.enable", "Kid.create", "Kid.enable"], _log.Lines);
 
         _log.Clear();
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "T.start", "Kid.start" }, _log.Only("start"));
+        Assert.Equal(["T.start", "Kid.start"], _log.Only("start"));
         Assert.Equal(2, _log.Count("T.update"));
     }
 

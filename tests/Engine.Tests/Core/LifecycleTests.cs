@@ -19,8 +19,8 @@ public class LifecycleTests
             late.WhenCreated = p => seen.Add("set");
             Assert.Empty(_log.Lines);
         });
-        Assert.Equal(new[] { "B.create", "B.enable", "C.create", "C.enable", "A.create", "A.enable" }, _log.Lines);
-        Assert.Equal(new[] { "set" }, seen);
+        Assert.Equal(["B.create", "B.enable", "C.create", "C.enable", "A.create", "A.enable"], _log.Lines);
+        Assert.Equal(["set"], seen);
         Assert.Equal(0, rt.Clock.FrameCount);
     }
 
@@ -35,14 +35,14 @@ public class LifecycleTests
         });
         _log.Clear();
         rt.Step(0.02f, () => _log.Add("draw"));
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "A.start", "B.start", "A.fixed", "B.fixed", "A.update", "B.update", "A.late", "B.late", "draw",
-        }, _log.Lines);
+        ], _log.Lines);
 
         _log.Clear();
         rt.Step(0.02f);
-        Assert.Equal(new[] { "A.fixed", "B.fixed", "A.update", "B.update", "A.late", "B.late" }, _log.Lines);
+        Assert.Equal(["A.fixed", "B.fixed", "A.update", "B.update", "A.late", "B.late"], _log.Lines);
     }
 
     [Fact]
@@ -62,17 +62,17 @@ public class LifecycleTests
         rt.Frames(1, 0.02f);
         _log.Clear();
         rt.Step(0.02f);
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "Spawner.fixed", "Spawner.update", "before", "New.create", "New.enable", "after", "Spawner.late",
-        }, _log.Lines);
+        ], _log.Lines);
 
         _log.Clear();
         rt.Step(0.02f);
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "New.start", "Spawner.fixed", "New.fixed", "Spawner.update", "New.update", "Spawner.late", "New.late",
-        }, _log.Lines);
+        ], _log.Lines);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class LifecycleTests
         Runtime rt = TestWorld.Empty();
         var live = new SceneObject("Live");
         live.AddComponent<Probe>();
-        Assert.Equal(new[] { "Live.create", "Live.enable" }, _log.Lines);
+        Assert.Equal(["Live.create", "Live.enable"], _log.Lines);
 
         _log.Clear();
         var off = new SceneObject("Off");
@@ -92,7 +92,7 @@ public class LifecycleTests
 
         _log.Clear();
         off.SetActive(true);
-        Assert.Equal(new[] { "Off.create", "Off.enable" }, _log.Lines);
+        Assert.Equal(["Off.create", "Off.enable"], _log.Lines);
         rt.Step(TestWorld.FRAME);
         Assert.Contains("Off.start", _log.Lines);
     }
@@ -107,7 +107,7 @@ public class LifecycleTests
             rt.Step(TestWorld.FRAME);
             perFrame.Add(rt.LastFixedSteps);
         }
-        Assert.Equal(new[] { 0, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 1 }, perFrame);
+        Assert.Equal([0, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 1], perFrame);
 
         _log.Clear();
         rt.Frames(600);
@@ -167,11 +167,11 @@ public class LifecycleTests
         rt.Step(TestWorld.FRAME);
         _log.Clear();
         rt.Step(TestWorld.FRAME, () => _log.Add("draw"));
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "Victim.update", "Child.update", "Killer.update", "Victim.disable", "Child.disable",
             "pending True destroyed False", "Killer.late", "draw", "Child.destroy", "Victim.destroy",
-        }, _log.Lines.Where(l => !l.EndsWith(".fixed", StringComparison.Ordinal)));
+        ], _log.Lines.Where(l => !l.EndsWith(".fixed", StringComparison.Ordinal)));
         Assert.True(victim!.IsDestroyed);
         Assert.Null(victim.GetComponent<Probe>());
         Assert.Null(rt.ActiveScene!.Find("Victim"));
@@ -238,14 +238,14 @@ public class LifecycleTests
         rt.Step(TestWorld.FRAME);
         _log.Clear();
         p!.SceneObject.SetActive(false);
-        Assert.Equal(new[] { "P.disable" }, _log.Lines);
+        Assert.Equal(["P.disable"], _log.Lines);
         Assert.False(p.IsActiveAndEnabled);
         rt.Frames(3);
         Assert.Single(_log.Lines);
 
         p.SceneObject.SetActive(true);
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "P.disable", "P.enable", "P.update", "P.late" }, _log.Lines.Where(l => l != "P.fixed"));
+        Assert.Equal(["P.disable", "P.enable", "P.update", "P.late"], _log.Lines.Where(l => l != "P.fixed"));
     }
 
     [Fact]
@@ -279,7 +279,7 @@ public class LifecycleTests
         Assert.NotNull(parent.GetComponentInChildren<Probe>(includeInactive: true));
 
         parent.SetActive(true);
-        Assert.Equal(new[] { "Kid.create", "Kid.enable" }, _log.Lines);
+        Assert.Equal(["Kid.create", "Kid.enable"], _log.Lines);
     }
 
     [Fact]
@@ -292,11 +292,11 @@ public class LifecycleTests
             hidden.AddComponent<Probe>().WhenCreated = p => p.SceneObject.SetActive(false);
         });
         rt.Frames(3);
-        Assert.Equal(new[] { "Hidden.create" }, _log.Lines);
+        Assert.Equal(["Hidden.create"], _log.Lines);
 
         hidden!.SetActive(true);
         rt.Step(0.02f);
-        Assert.Equal(new[] { "Hidden.create", "Hidden.enable", "Hidden.start", "Hidden.fixed", "Hidden.update", "Hidden.late" }, _log.Lines);
+        Assert.Equal(["Hidden.create", "Hidden.enable", "Hidden.start", "Hidden.fixed", "Hidden.update", "Hidden.late"], _log.Lines);
     }
 
     [Fact]
@@ -321,7 +321,7 @@ public class LifecycleTests
             new SceneObject("Second").AddComponent<Solo>();
         });
         rt.Frames(3);
-        Assert.Equal(new[] { "First" }, Solo.Updated(rt));
+        Assert.Equal(["First"], Solo.Updated(rt));
         SceneObject second = rt.ActiveScene!.Find("Second")!;
         Assert.Null(second.GetComponent<Solo>());
         Assert.False(second.IsDestroyed);
@@ -331,7 +331,7 @@ public class LifecycleTests
         Assert.True(third.IsDestroyPending);
         rt.Frames(2);
         Assert.True(third.IsDestroyed);
-        Assert.Equal(new[] { "First" }, Solo.Updated(rt));
+        Assert.Equal(["First"], Solo.Updated(rt));
     }
 
     [Fact]
@@ -344,7 +344,7 @@ public class LifecycleTests
         });
         Assert.Null(rt.ActiveScene!.Find("Gone"));
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "Gone.create", "Gone.destroy" }, _log.Lines);
+        Assert.Equal(["Gone.create", "Gone.destroy"], _log.Lines);
         Assert.Equal(0, rt.ActiveScene.ObjectCount);
     }
 
@@ -379,7 +379,7 @@ public class LifecycleTests
         SceneObject.Destroy(doomed);
         Probe late = doomed!.AddComponent<Probe>();
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "Doomed.create", "Doomed.enable", "Doomed.disable", "Doomed.destroy" }, _log.Lines);
+        Assert.Equal(["Doomed.create", "Doomed.enable", "Doomed.disable", "Doomed.destroy"], _log.Lines);
         Assert.True(late.IsDestroyed);
         Assert.All(doomed.Components, c => Assert.True(c.IsDestroyed));
     }
@@ -398,7 +398,7 @@ public class LifecycleTests
         SceneObject.Destroy(rt.ActiveScene!.Find("First"));
         rt.Step(TestWorld.FRAME);
         Assert.True(other!.IsDestroyed);
-        Assert.Equal(new[] { "First.destroy", "Other.destroy" }, _log.Only("destroy"));
+        Assert.Equal(["First.destroy", "Other.destroy"], _log.Only("destroy"));
     }
 }
 

@@ -78,7 +78,7 @@ public class RandomAndSmoothingTests
             Assert.InRange(GameRandom.Range(-45f, 45f), -45f, 45f);
             Assert.InRange(GameRandom.Value, 0f, 1f);
         }
-        Assert.Equal(new[] { 0, 1, 2 }, seen.Order());
+        Assert.Equal([0, 1, 2], seen.Order());
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace BastionRush.Engine.Tests.Core;
 public class RoutineTests
 {
     // A wait for the next frame.
-    private static readonly object? Next = null;
+    private const object? Next = null;
 
     private readonly EventLog _log = EventLog.Fresh();
     private Probe? _owner;
@@ -35,10 +35,10 @@ public class RoutineTests
         Runtime rt = StartWithOwner();
         rt.Step(TestWorld.FRAME);
         Routine r = _owner!.StartRoutine(Mark("r", Next, Next));
-        Assert.Equal(new[] { "r@1" }, Marks());
+        Assert.Equal(["r@1"], Marks());
         Assert.True(r.IsRunning);
         rt.Frames(3);
-        Assert.Equal(new[] { "r@1", "r@2", "r@3" }, Marks());
+        Assert.Equal(["r@1", "r@2", "r@3"], Marks());
         Assert.False(r.IsRunning);
     }
 
@@ -49,7 +49,7 @@ public class RoutineTests
         _owner!.StartRoutine(Mark("r", Next));
         _log.Clear();
         rt.Step(0.01f);
-        Assert.Equal(new[] { "Owner.start", "Owner.update", "r@1", "Owner.late" }, _log.Lines);
+        Assert.Equal(["Owner.start", "Owner.update", "r@1", "Owner.late"], _log.Lines);
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class RoutineTests
         _owner!.StartRoutine(Mark("real", new WaitRealSeconds(0.25f)));
         _owner.StartRoutine(Mark("scaled", new WaitSeconds(0.25f)));
         rt.Frames(10, 0.125f);
-        Assert.Equal(new[] { "real@1", "scaled@1", "real@3" }, Marks());
+        Assert.Equal(["real@1", "scaled@1", "real@3"], Marks());
 
         rt.Clock.TimeScale = 1f;
         rt.Frames(2, 0.125f);
@@ -91,7 +91,7 @@ public class RoutineTests
         _log.Clear();
         rt.Step(TestWorld.FRAME, () => _log.Add("draw"));
         rt.Step(TestWorld.FRAME, () => _log.Add("draw"));
-        Assert.Equal(new[] { "draw", "r@2", "draw", "r@3" }, _log.Lines.Where(l => !l.StartsWith("Owner", StringComparison.Ordinal)));
+        Assert.Equal(["draw", "r@2", "draw", "r@3"], _log.Lines.Where(l => !l.StartsWith("Owner", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -100,14 +100,14 @@ public class RoutineTests
         Runtime rt = StartWithOwner();
         rt.Step(TestWorld.FRAME);
         _owner!.StartRoutine(Mark("a", new WaitSeconds(0)));
-        Assert.Equal(new[] { "a@1" }, Marks());
+        Assert.Equal(["a@1"], Marks());
 
         // Started from another routine while routines run, and from a late update.
         _owner.StartRoutine(StartLater());
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "a@1", "a@2", "b@2" }, Marks());
+        Assert.Equal(["a@1", "a@2", "b@2"], Marks());
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "a@1", "a@2", "b@2", "b@3" }, Marks());
+        Assert.Equal(["a@1", "a@2", "b@2", "b@3"], Marks());
 
         IEnumerator StartLater()
         {
@@ -123,7 +123,7 @@ public class RoutineTests
         rt.Step(TestWorld.FRAME);
         _owner!.StartRoutine(Outer());
         rt.Frames(4);
-        Assert.Equal(new[] { "outer@1", "inner@1", "inner@2", "outer@2", "outer@3" }, Marks());
+        Assert.Equal(["outer@1", "inner@1", "inner@2", "outer@2", "outer@3"], Marks());
 
         IEnumerator Outer()
         {
@@ -145,7 +145,7 @@ public class RoutineTests
         Routine done = _owner.StartRoutine(Mark("done"));
         _owner.StartRoutine(WaitFor(done));
         rt.Frames(4);
-        Assert.Equal(new[] { "slow@1", "done@1", "after@1", "slow@2", "slow@3", "after@3" }, Marks());
+        Assert.Equal(["slow@1", "done@1", "after@1", "slow@2", "slow@3", "after@3"], Marks());
 
         IEnumerator WaitFor(Routine other)
         {
@@ -168,7 +168,7 @@ public class RoutineTests
         Routine c = _owner.StartRoutine(Mark("c", Next, Next));
         _owner.StopAllRoutines();
         rt.Frames(3);
-        Assert.Equal(new[] { "a@0", "b@0", "a@1", "b@1", "b@2", "c@2" }, Marks());
+        Assert.Equal(["a@0", "b@0", "a@1", "b@1", "b@2", "c@2"], Marks());
         Assert.False(c.IsRunning);
         Assert.Equal(0, rt.Routines.Count);
     }
@@ -189,7 +189,7 @@ public class RoutineTests
         Assert.False(kept.IsRunning);
         _owner.SceneObject.SetActive(true);
         rt.Frames(3);
-        Assert.Equal(new[] { "kept@1", "kept@2", "gone@2" }, Marks());
+        Assert.Equal(["kept@1", "kept@2", "gone@2"], Marks());
 
         // Inactive owners cannot start routines at all.
         _owner.SceneObject.SetActive(false);
@@ -206,7 +206,7 @@ public class RoutineTests
         SceneObject.Destroy(_owner.SceneObject);
         Assert.False(r.IsRunning);
         rt.Frames(3);
-        Assert.Equal(new[] { "r@1" }, Marks());
+        Assert.Equal(["r@1"], Marks());
         Assert.Equal(0, rt.Routines.Count);
     }
 

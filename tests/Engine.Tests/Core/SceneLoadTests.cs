@@ -37,12 +37,12 @@ public class SceneLoadTests
         _log.Clear();
 
         rt.Step(TestWorld.FRAME, () => _log.Add("draw"));
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "A.update", "Kid.update", "A.late", "Kid.late", "draw",
             "Kid.disable", "Kid.destroy", "A.disable", "A.destroy",
             "A.create", "A.enable", "Kid.create", "Kid.enable",
-        }, _log.Lines.Where(l => !l.EndsWith(".fixed", StringComparison.Ordinal)));
+        ], _log.Lines.Where(l => !l.EndsWith(".fixed", StringComparison.Ordinal)));
         Assert.Equal(2, builds);
         Assert.Equal(2, rt.Scenes.LoadCount);
         Assert.Equal(2, Counter.Created);
@@ -54,7 +54,7 @@ public class SceneLoadTests
 
         _log.Clear();
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "A.start", "Kid.start" }, _log.Only("start"));
+        Assert.Equal(["A.start", "Kid.start"], _log.Only("start"));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class SceneLoadTests
         SceneObject.Destroy(rt.ActiveScene!.Find("Gone"));
         SceneManager.LoadScene(TestWorld.SCENE);
         rt.Step(TestWorld.FRAME);
-        Assert.Equal(new[] { "Gone.destroy" }, _log.Only("destroy"));
+        Assert.Equal(["Gone.destroy"], _log.Only("destroy"));
         Assert.Equal(2, _log.Count("Gone.create"));
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace BastionRush.Engine.Tests.Core;
 
-[Collection(AllocationCollection.NAME)]
+[Collection(AllocationGroup.NAME)]
 public class SteadyStateAllocationTests
 {
     /// <summary>Does per-frame work of every kind without allocating itself.</summary>
@@ -41,17 +41,17 @@ public class SteadyStateAllocationTests
 
         protected override void OnLateUpdate() => Ticks += _blinker!.Transform.Position.Z > -1 ? 1 : 0;
 
-        private IEnumerator EveryFrame()
+        private static IEnumerator EveryFrame()
         {
             while (true) yield return null;
         }
 
-        private IEnumerator Paced()
+        private static IEnumerator Paced()
         {
             while (true) yield return Pause;
         }
 
-        private IEnumerator AtEndOfFrame()
+        private static IEnumerator AtEndOfFrame()
         {
             while (true) yield return WaitEndOfFrame.Instance;
         }

@@ -189,7 +189,7 @@ public class TransformTests
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         var c = new SceneObject("c");
-        Assert.Equal(new[] { 0, 1, 2 }, new[] { a, b, c }.Select(o => o.Transform.GetSiblingIndex()));
+        Assert.Equal([0, 1, 2], new[] { a, b, c }.Select(o => o.Transform.GetSiblingIndex()));
         a.Transform.SetAsLastSibling();
         Assert.Equal(new[] { b, c, a }, scene.Roots);
         c.Transform.SetSiblingIndex(0);

@@ -12,7 +12,7 @@ using Image = Raylib_cs.Image;
 /// The app run as a player would run it, where a window is at stake: the runs share the display (and its
 /// keyboard) with the window tests. The rest of the command line is tested in Game.Tests.
 /// </summary>
-[Collection(WindowCollection.NAME)]
+[Collection(WindowGroup.NAME)]
 public sealed class AppCommandLineTests
 {
     [Fact]

@@ -3,7 +3,7 @@ using BastionRush.Engine.Desktop;
 namespace BastionRush.Engine.Tests.Desktop;
 
 /// <summary>The font atlas the window loads: which letters it draws, and how the fallback face sits beside the display face.</summary>
-[Collection(WindowCollection.NAME)]
+[Collection(WindowGroup.NAME)]
 public sealed class DisplayFontTests
 {
     [WindowTheory]

@@ -5,7 +5,7 @@ using System.Text;
 namespace BastionRush.Engine.Tests.Desktop;
 
 /// <summary>Real mouse and keyboard events, sent to the window through xdotool (skipped where it is missing).</summary>
-[Collection(WindowCollection.NAME)]
+[Collection(WindowGroup.NAME)]
 public sealed class WindowInputTests
 {
     [WindowFact(Needs = "xdotool")]

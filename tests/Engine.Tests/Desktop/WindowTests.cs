@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 namespace BastionRush.Engine.Tests.Desktop;
 
 /// <summary>The real window under a (virtual) display: what lands on screen, and where.</summary>
-[Collection(WindowCollection.NAME)]
+[Collection(WindowGroup.NAME)]
 public sealed class WindowTests
 {
     private const float FRAME = 1f / 60f;
@@ -132,7 +132,11 @@ public sealed class WindowTests
         });
         window.Host.UiOverlay = list => list.Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Sprite, Min = new Vector2(20, 20), Max = new Vector2(120, 220), Sprite = sprite, Color = Color.White,
+            Kind = UiDrawKind.Sprite,
+            Min = new Vector2(20, 20),
+            Max = new Vector2(120, 220),
+            Sprite = sprite,
+            Color = Color.White,
         });
         CapturedImage image = window.Capture();
         // The canvas picture spans window rows 740 to 940.
@@ -183,8 +187,14 @@ public sealed class WindowTests
             list.Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Min = new Vector2(0, 0), Max = new Vector2(300, 300) });
             list.Add(new UiDrawCommand
             {
-                Kind = UiDrawKind.Text, Min = new Vector2(10, 10), Max = new Vector2(200, 80), Color = Color.White, Text = "1,250\nGOLD",
-                FontSize = 30, OutlineColor = Color.Black, OutlineDistance = 2,
+                Kind = UiDrawKind.Text,
+                Min = new Vector2(10, 10),
+                Max = new Vector2(200, 80),
+                Color = Color.White,
+                Text = "1,250\nGOLD",
+                FontSize = 30,
+                OutlineColor = Color.Black,
+                OutlineDistance = 2,
             });
             list.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip });
         };

@@ -3,7 +3,7 @@ using BastionRush.Engine.Tests.Core;
 
 namespace BastionRush.Engine.Tests.Tweening;
 
-[Collection(AllocationCollection.NAME)]
+[Collection(AllocationGroup.NAME)]
 public class TweenLifetimeTests
 {
     [Theory]

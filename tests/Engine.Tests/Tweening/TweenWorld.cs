@@ -21,5 +21,9 @@ internal sealed class TweenWorld
         for (int i = 0; i < frames; i++) Runtime.Step(FRAME);
     }
 
-    public SceneObject Object(string name = "Object") => new(name);
+    public SceneObject Object(string name = "Object")
+    {
+        Runtime.MakeCurrent();
+        return new SceneObject(name);
+    }
 }

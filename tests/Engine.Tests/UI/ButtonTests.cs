@@ -108,7 +108,7 @@ public class ButtonTests
         rig.Tap(Centre + new Vector2(0, -100));
         rig.Tap(Centre + new Vector2(0, 100));
 
-        Assert.Equal(new[] { "buy", "card" }, log);
+        Assert.Equal(["buy", "card"], log);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class ButtonTests
         button.OnClick.RemoveListener(second);
         rig.Tap(Centre);
 
-        Assert.Equal(new[] { "first", "second", "replacement", "replacement" }, log);
+        Assert.Equal(["first", "second", "replacement", "replacement"], log);
         Assert.Equal(1, button.OnClick.ListenerCount);
     }
 
@@ -154,6 +154,6 @@ public class ButtonTests
         rig.Tap(Centre + new Vector2(200, 0));
         rig.Tap(Centre + new Vector2(-200, 0));
 
-        Assert.Equal(new[] { "shared", "copy", "shared" }, log);
+        Assert.Equal(["shared", "copy", "shared"], log);
     }
 }

@@ -3,7 +3,7 @@ using BastionRush.Engine.Tests.Core;
 
 namespace BastionRush.Engine.Tests.UI;
 
-[Collection(AllocationCollection.NAME)]
+[Collection(AllocationGroup.NAME)]
 public class DrawCommandTests
 {
     [Fact]
@@ -31,7 +31,7 @@ public class DrawCommandTests
         var widths = new List<float>();
         foreach (UiDrawCommand c in list.Commands) widths.Add(c.Max.X - c.Min.X);
 
-        Assert.Equal(new[] { 400f, 100f, 100f, 50f, 30f, 20f }, widths);
+        Assert.Equal([400f, 100f, 100f, 50f, 30f, 20f], widths);
     }
 
     [Fact]

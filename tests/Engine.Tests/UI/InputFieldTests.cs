@@ -78,7 +78,7 @@ public class InputFieldTests
 
         rig.Runtime.Input.PressKey(Key.Enter);
         rig.Step();
-        Assert.Equal(new[] { "Zoë Ђорђе" }, f.Ended);
+        Assert.Equal(["Zoë Ђорђе"], f.Ended);
         Assert.False(f.Field.IsFocused);
         Assert.Null(rig.Events.FocusedField);
 
@@ -101,7 +101,7 @@ public class InputFieldTests
         Assert.Empty(f.Ended);
 
         rig.Press(Elsewhere);
-        Assert.Equal(new[] { "Ann" }, f.Ended);
+        Assert.Equal(["Ann"], f.Ended);
         rig.Release(Elsewhere);
 
         // A press on the 3D view (no UI) ends an edit as well; an empty text is reported as it is.
@@ -147,12 +147,12 @@ public class InputFieldTests
         rig.Step();
 
         f.Field.SceneObject.SetActive(false);
-        Assert.Equal(new[] { "Bo" }, f.Ended);
+        Assert.Equal(["Bo"], f.Ended);
 
         f.Field.SceneObject.SetActive(true);
         rig.Tap(Centre);
         f.Field.Interactable = false;
-        Assert.Equal(new[] { "Bo", "Bo" }, f.Ended);
+        Assert.Equal(["Bo", "Bo"], f.Ended);
         rig.Tap(Centre);
         Assert.False(f.Field.IsFocused);
     }

@@ -118,7 +118,7 @@ public class ScrollRectTests
         v.Rig.MoveTo(start + new Vector2(-300, 40));
         v.Rig.Release(start + new Vector2(-300, 40));
 
-        Assert.Equal(new[] { "begin 375 True", "drag", "end 75 False" }, v.Scroll.Log);
+        Assert.Equal(["begin 375 True", "drag", "end 75 False"], v.Scroll.Log);
         Assert.Equal(0.25f, v.Scroll.HorizontalNormalizedPosition, 4);
         Assert.Empty(v.Clicks);
     }
@@ -130,10 +130,10 @@ public class ScrollRectTests
         Vector2 icon = UiRig.ScreenOf(v.Item.SceneObject.RectTransform!);
 
         v.Rig.Tap(icon);
-        Assert.Equal(new[] { "icon" }, v.Clicks);
+        Assert.Equal(["icon"], v.Clicks);
 
         v.Rig.Drag(icon, icon + new Vector2(-60, 0));
-        Assert.Equal(new[] { "icon" }, v.Clicks);
+        Assert.Equal(["icon"], v.Clicks);
         Assert.Equal(-360f, v.Content.LocalPosition.X, 3);
         Assert.Equal(ControlLook.Normal, v.Item.Look);
     }

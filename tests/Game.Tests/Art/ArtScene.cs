@@ -17,6 +17,7 @@ internal sealed class ArtScene : IDisposable
     /// <summary>A live racer: a root with a built figure and an animator playing <paramref name="controller"/>.</summary>
     public (SceneObject Root, Animator Animator) Racer(SkinLook look, AnimationController? controller = null, float speed = 0f)
     {
+        Runtime.MakeCurrent();
         var root = new SceneObject("Racer");
         RacerModelBuilder.Build(look, root.Transform);
         Animator animator = root.AddComponent<Animator>();

@@ -3,7 +3,7 @@ using BastionRush.Engine;
 
 namespace BastionRush.Game.Tests.Art;
 
-[Collection(AllocationCollection.NAME)]
+[Collection(AllocationGroup.NAME)]
 public class RacerAnimationTests
 {
     private const float FRAME = 1f / 60f;
@@ -34,7 +34,7 @@ public class RacerAnimationTests
     public void TheRunCycleKeepsPaceWithTheSpeed(float speed)
     {
         using var scene = new ArtScene();
-        (SceneObject root, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Run, speed);
+        (SceneObject root, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Run, speed);
         scene.Run(0.5f);
         var legL = new List<float>();
         var legR = new List<float>();
@@ -65,7 +65,7 @@ public class RacerAnimationTests
         Assert.Equal(0f, RacerRunController.CycleFrequency(-3f));
 
         using var scene = new ArtScene();
-        (SceneObject root, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Run, 0f);
+        (SceneObject root, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Run, 0f);
         scene.Run(1f);
         Assert.Equal(0f, Swing(Bone(root, RacerBones.LEG_L)), 2);
         Assert.Equal(RacerProportions.HipsPosition, Bone(root, RacerBones.HIPS).LocalPosition);
@@ -102,7 +102,7 @@ public class RacerAnimationTests
     public void ANewControllerBlendsInInsteadOfSnapping()
     {
         using var scene = new ArtScene();
-        (SceneObject root, Animator animator) = scene.Racer(SkinLooks.Default, RacerAnimations.Idle);
+        (SceneObject root, Animator animator) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Idle);
         scene.Run(0.5f);
         Transform armR = Bone(root, RacerBones.ARM_R);
         Vector3 before = Vector3.Transform(-Vector3.UnitY, armR.LocalRotation);
@@ -121,7 +121,7 @@ public class RacerAnimationTests
     public void TheWaveDanceRaisesBothHandsBesideTheHead()
     {
         using var scene = new ArtScene();
-        (SceneObject root, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Dances.OfType<RacerWaveDanceController>().Single());
+        (SceneObject root, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Dances.OfType<RacerWaveDanceController>().Single());
         scene.Run(0.5f);
         for (int i = 0; i < 12; i++)
         {
@@ -141,8 +141,8 @@ public class RacerAnimationTests
     public void TheSpinDanceTurnsAllTheWayRoundAndTheHopLeavesTheGround()
     {
         using var scene = new ArtScene();
-        (SceneObject spinner, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Dances.OfType<RacerSpinDanceController>().Single());
-        (SceneObject hopper, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Dances.OfType<RacerHopDanceController>().Single());
+        (SceneObject spinner, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Dances.OfType<RacerSpinDanceController>().Single());
+        (SceneObject hopper, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Dances.OfType<RacerHopDanceController>().Single());
         scene.Run(0.3f);
         var headings = new List<float>();
         float highest = 0f;
@@ -164,7 +164,7 @@ public class RacerAnimationTests
     public void TheSeatedPoseDropsTheHipsAndPointsTheLegsForward()
     {
         using var scene = new ArtScene();
-        (SceneObject root, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Seated);
+        (SceneObject root, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Seated);
         scene.Run(1f);
         Transform hips = Bone(root, RacerBones.HIPS);
         Assert.Equal(RacerProportions.HIP_HEIGHT - RacerSeatedController.SEAT_DROP, hips.Position.Y, 1);
@@ -178,9 +178,9 @@ public class RacerAnimationTests
     public void RacersSharingControllersKeepTheirOwnPoses()
     {
         using var scene = new ArtScene();
-        (SceneObject runner, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Run, 6f);
-        (SceneObject walker, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Run, 1f);
-        (SceneObject stander, _) = scene.Racer(SkinLooks.Default, RacerAnimations.Idle);
+        (SceneObject runner, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Run, 6f);
+        (SceneObject walker, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Run, 1f);
+        (SceneObject stander, _) = scene.Racer(SkinLooks.DefaultLook, RacerAnimations.Idle);
         var runnerSwing = new List<float>();
         var walkerSwing = new List<float>();
         for (int i = 0; i < 180; i++)

@@ -26,7 +26,7 @@ public class RacerModelTests
     public void ATemplateFigureHasItsNamedBonesStandsOnTheGroundAndIsAboutOnePointSevenTall()
     {
         SceneObject template = SceneObject.CreateTemplate("Skins/Default");
-        SceneObject model = RacerModelBuilder.Build(SkinLooks.Default, template.Transform);
+        SceneObject model = RacerModelBuilder.Build(SkinLooks.DefaultLook, template.Transform);
 
         Assert.Equal(RacerBones.MODEL, model.Name);
         Assert.True(model.IsTemplate);
@@ -59,7 +59,7 @@ public class RacerModelTests
     public void TheFaceHasTwoEyesInFrontOnEitherSide()
     {
         SceneObject template = SceneObject.CreateTemplate("Racer");
-        RacerModelBuilder.Build(SkinLooks.Default, template.Transform);
+        RacerModelBuilder.Build(SkinLooks.DefaultLook, template.Transform);
         MeshRenderer head = template.Transform.FindDeep(RacerBones.HEAD)!.SceneObject.GetComponent<MeshRenderer>()!;
         Mesh mesh = head.Mesh!;
         Vector3 centre = RacerProportions.HeadCenter;

@@ -63,7 +63,7 @@ public class SkinLooksTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("   ")]
-    public void NoNameMeansTheDefaultLook(string? name) => Assert.Same(SkinLooks.Default, SkinLooks.For(name));
+    public void NoNameMeansTheDefaultLook(string? name) => Assert.Same(SkinLooks.DefaultLook, SkinLooks.For(name));
 
     [Fact]
     public void ComputerRacersEachHaveTheirOwnStrongColour()
@@ -76,7 +76,7 @@ public class SkinLooksTests
             Color c = look.Body;
             float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
             Assert.True(max - min > 0.6f, $"{look.Name} is not a strong colour");
-            Assert.NotEqual(SkinLooks.Default.Body, c);
+            Assert.NotEqual(SkinLooks.DefaultLook.Body, c);
             Assert.Equal(look, SkinLooks.For(look.Name));
         }
         Assert.Same(cpu[1], SkinLooks.ComputerLook(4));

@@ -37,7 +37,14 @@ internal sealed class CannonRig : IDisposable
     public InGameManager Manager { get; private set; } = null!;
     public CannonController Cannon { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
-    public SaveData Save => SaveManager.GetSaveData();
+    public SaveData Save
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return SaveManager.GetSaveData();
+        }
+    }
 
     /// <summary>Balls alive now.</summary>
     public int BallCount => Scene.FindAll<BallHit>().Count;

@@ -52,7 +52,7 @@ public class GunTests
             if (fresh > 0) volleys.Add(frame);
             Assert.Equal(0, fresh % CannonContent.MUZZLE_POSITIONS.Length);
         }
-        Assert.Equal(new[] { 8, 16, 24, 32, 40 }, volleys);
+        Assert.Equal([8, 16, 24, 32, 40], volleys);
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public sealed class CommonPopupTests
         popup.ShowPopup();
         scene.Frames(1);
 
-        scene.Tap(scene.OutsideThePanel);
+        scene.Tap(PopupScene.OutsideThePanel);
         Assert.False(popup.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, scene.Lights);
 
@@ -140,7 +140,7 @@ public sealed class CommonPopupTests
         popup.SetCloseButtonEvent(() => replaced++);
         popup.ShowPopup();
         scene.Tap(scene.Close);
-        scene.Tap(scene.OutsideThePanel);
+        scene.Tap(PopupScene.OutsideThePanel);
         Assert.Equal(2, replaced);
         Assert.Equal(4, scene.Lights);
         Assert.True(popup.SceneObject.ActiveInHierarchy);
@@ -163,13 +163,13 @@ public sealed class CommonPopupTests
         Assert.Equal(2, scene.ModalButton.OnClick.ListenerCount);
 
         popup.SetCloseButtonEvent(() => { });
-        scene.Tap(scene.OutsideThePanel);
+        scene.Tap(PopupScene.OutsideThePanel);
         Assert.Equal(0, extra);
         Assert.Equal(1, scene.Lights);
 
         int only = 0;
         popup.SetModalTouchEvent(() => only++);
-        scene.Tap(scene.OutsideThePanel);
+        scene.Tap(PopupScene.OutsideThePanel);
         Assert.Equal(1, only);
         // The tap action alone: no vibration of its own.
         Assert.Equal(1, scene.Lights);

@@ -19,6 +19,7 @@ internal sealed class LobbySandbox : IDisposable
 
     /// <param name="catalogue">Skin catalogue JSON; the shipped one when absent.</param>
     /// <param name="save">A record written as the save file before the first start ("Default" worn unless it says otherwise).</param>
+    /// <param name="seed">Seed of the runtime's random generator.</param>
     public LobbySandbox(string? catalogue = null, SaveData? save = null, int seed = 7)
     {
         _catalogue = catalogue;
@@ -50,8 +51,22 @@ internal sealed class LobbySandbox : IDisposable
     public string SavePath => Path.Combine(DataFolder, SaveManager.SAVE_FILE_NAME);
 
     public InGameManager Manager { get; private set; } = null!;
-    public SaveData Save => SaveManager.GetSaveData();
-    public Transform Camera => Engine.Camera.Main!.Transform;
+    public SaveData Save
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return SaveManager.GetSaveData();
+        }
+    }
+    public Transform Camera
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return Engine.Camera.Main!.Transform;
+        }
+    }
     public SkinSelectPopup SkinPopup => Manager._skinSelectPopup;
     public SettingPopup SettingPopup => Manager._settingPopup;
     public SnapScrollRect Scroll => SkinPopup._scrollView;

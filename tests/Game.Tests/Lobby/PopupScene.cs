@@ -65,7 +65,7 @@ internal sealed class PopupScene : IDisposable
     public void Tap(Component control) => Tap(RectTransformUtility.GetScreenRect(control.SceneObject.RectTransform!).Center);
 
     /// <summary>A point on the dimming layer, away from the popup's panel.</summary>
-    public Vector2 OutsideThePanel => new(10f, 10f);
+    public static Vector2 OutsideThePanel => new(10f, 10f);
 
     public int CountObjectsNamed(string name) => Runtime.ActiveScene!.Objects.Count(o => o.Name == name && !o.IsDestroyed);
 

@@ -55,7 +55,7 @@ public class MatchFlowTests
             string text = m._startText.Text;
             if (digits.Count == 0 || digits[^1] != text) digits.Add(text);
         }
-        Assert.Equal(new[] { "4", "3", "2", "1", "G O" }, digits.SkipWhile(d => d != "4"));
+        Assert.Equal(["4", "3", "2", "1", "G O"], digits.SkipWhile(d => d != "4"));
         Assert.Equal(medium + 1, game.Haptics.Count(HapticKind.Medium));
         Assert.True(m._limitTimeText.SceneObject.ActiveSelf);
         Assert.Equal("1:00", m._limitTimeText.Text);
@@ -112,7 +112,7 @@ public class MatchFlowTests
         game.Frames(1);
         Assert.Equal(order, m.CharList!);
         string[] scores = m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._scoreText.Text).ToArray();
-        Assert.Equal(new[] { "3", "3", "2", "0" }, scores);
+        Assert.Equal(["3", "3", "2", "0"], scores);
         Assert.False(m.CharInfoList![3].ActiveSelf);
         Color[] colors = m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._rankText.Color).ToArray();
         Assert.Equal(new Color[] { GameConst.firstRankColor, GameConst.secondRankColor, GameConst.thirdRankColor, GameConst.defaultRankColor }, colors);
@@ -137,12 +137,13 @@ public class MatchFlowTests
         Assert.Equal(expected, m._playerDistanceBar.LocalScale.X, 3);
     }
 
+    private static readonly System.Text.Json.JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
     internal static void WriteSave(string dir, int clearCount, string usingSkin = "", float record = 0f, int gold = 0)
     {
         var data = new SaveData { clearCount = clearCount, usingSkinName = usingSkin, useCannonTimeRecord = record, haveGold = gold };
         data.skinUnlockInfos.Add(new SkinUnlockInfo { skinName = "Default", canUse = true, unlockCount = 0 });
-        File.WriteAllText(Path.Combine(dir, SaveManager.SAVE_FILE_NAME), System.Text.Json.JsonSerializer.Serialize(data,
-            new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+        File.WriteAllText(Path.Combine(dir, SaveManager.SAVE_FILE_NAME), System.Text.Json.JsonSerializer.Serialize(data, WithFields));
     }
 
     private sealed class FloatComparer(float tolerance) : IEqualityComparer<float>

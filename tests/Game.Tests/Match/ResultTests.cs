@@ -1,4 +1,3 @@
-using System.Numerics;
 using BastionRush.Engine;
 using BastionRush.Game.Tests.Support;
 

@@ -58,7 +58,14 @@ internal sealed class RaceWorld : IDisposable
 
     public Scene Scene => Runtime.ActiveScene!;
 
-    public Transform CameraTransform => Camera.Main!.Transform;
+    public Transform CameraTransform
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return Camera.Main!.Transform;
+        }
+    }
 
     public void SetState(GameState state) => Manager.SetGameStateForTests(state);
 

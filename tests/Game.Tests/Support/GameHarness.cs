@@ -39,7 +39,14 @@ internal sealed class GameHarness : IDisposable
     public Scene Scene => Runtime.ActiveScene!;
     public InGameManager Manager => Scene.FindFirst<InGameManager>()!;
     public CannonController Cannon => Scene.FindFirst<CannonController>()!;
-    public SaveData Save => SaveManager.GetSaveData();
+    public SaveData Save
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return SaveManager.GetSaveData();
+        }
+    }
     public Player Player => Manager.PlayerObject!.GetComponent<Player>()!;
     public GameState State => Manager.GetGameState();
 

@@ -1,11 +1,11 @@
-namespace BastionRush.Game.Tests.Art;
+namespace BastionRush.Engine.Tests.Core;
 
 /// <summary>
 /// Tests that count the bytes a stretch of frames allocates run one at a time, after the parallel classes,
 /// so no other test is compiling or warming up code in this process while they measure.
 /// </summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class AllocationCollection
+public sealed class AllocationGroup
 {
     public const string NAME = "Allocation";
 }
