@@ -79,7 +79,8 @@ public static class Program
         JitWarmup.Start(typeof(InGameManager).Assembly);
         FontLibrary fonts = FontLibrary.BeginLoad();
         // The sounds are built on the audio backend's own worker once the game has registered them.
-        Func<Runtime> waitForGame = GameLauncher.StartInBackground(options, new RaylibAudio());
+        using var audio = new RaylibAudio();
+        Func<Runtime> waitForGame = GameLauncher.StartInBackground(options, audio);
         var hostOptions = new DesktopHostOptions { Title = GameInfo.TITLE, Width = options.Width, Height = options.Height };
         using var host = new DesktopHost(null, hostOptions, fonts);
         string? openProblem = null;

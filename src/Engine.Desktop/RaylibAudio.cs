@@ -8,7 +8,7 @@ namespace BastionRush.Engine.Desktop;
 /// done, and for good when there is no device, requests are dropped. Each sound is checked before it is used
 /// (raylib crashes on an alias of a sound that failed to load); without a device one log line says so.
 /// </summary>
-public sealed unsafe class RaylibAudio : IAudioBackend
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     /// <summary>Copies of each sound that can ring at once (coins arrive faster than they fade).</summary>
     public const int VOICES_PER_SOUND = 4;
@@ -26,6 +26,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private volatile bool _cuesReady;
     private volatile bool _ready;
     private readonly CancellationTokenSource _stopping = new();
+    private bool _closed;
     private bool _deviceOpen;
     private bool _hasStream;
     private bool _streamPlaying;
@@ -76,8 +77,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         }
     }
 
-    public void Stop()
+    /// <summary>Closes the device (if the runtime has not) and frees what the backend holds.</summary>
+    public void Dispose()
     {
+        Close();
+        _stopping.Dispose();
+    }
+
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
         // A build still under way gives up between two notes, so closing the game does not wait for it.
         _stopping.Cancel();
         _worker?.Join();

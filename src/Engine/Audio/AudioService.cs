@@ -138,7 +138,7 @@ public sealed class AudioService
         Backend.UpdateMusic(new MusicMix(_loop, _loopLevel * scale, _fadingLoop, _fadingLevel * scale));
     }
 
-    internal void Shutdown() => Backend.Stop();
+    internal void Shutdown() => Backend.Close();
 
     private static float MoveTowards(float value, float target, float step)
         => value < target ? MathF.Min(target, value + step) : MathF.Max(target, value - step);

@@ -12,5 +12,5 @@ public interface IAudioBackend
     void UpdateMusic(in MusicMix mix);
 
     /// <summary>Lets go of the device; nothing plays afterwards.</summary>
-    void Stop();
+    void Close();
 }

@@ -31,7 +31,7 @@ public sealed class RecordingAudio : IAudioBackend
         Music = mix;
     }
 
-    public void Stop()
+    public void Close()
     {
     }
 }

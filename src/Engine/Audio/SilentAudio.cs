@@ -15,7 +15,7 @@ public sealed class SilentAudio : IAudioBackend
     {
     }
 
-    public void Stop()
+    public void Close()
     {
     }
 }
