@@ -17,6 +17,11 @@ public static class SoakBench
 
     public const double HEAP_NOISE_SHARE = 0.03;
 
+    /// <summary>Resident memory may grow this much from match 100 to match 200, native memory included.</summary>
+    public const long RESIDENT_GROWTH_BYTES = 2 * 1024 * 1024;
+
+    private const int RESIDENT_FROM_MATCH = 100;
+
     private const int FIRST_HEAP_MATCH = 20;
     private const int HEAP_WINDOW = 10;
     private const int MAX_FRAMES_PER_MATCH = 90 * 60;
@@ -40,7 +45,7 @@ public static class SoakBench
             if (s.SaveProblem != null) failures.Add($"match {s.Match.Number}: {s.SaveProblem}");
             if (s.RecordProblem != null) failures.Add($"match {s.Match.Number}: {s.RecordProblem}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{s.Match.ToLine()} | stage {s.Stage}: {size}, heap {s.HeapBytes / 1024.0 / 1024.0:0.00} MB"));
+                $"{s.Match.ToLine()} | stage {s.Stage}: {size}, heap {s.HeapBytes / 1024.0 / 1024.0:0.00} MB, resident {s.ResidentBytes / 1024.0 / 1024.0:0.0} MB"));
         };
         try
         {
@@ -60,14 +65,23 @@ public static class SoakBench
         }
         if (samples.Count >= FIRST_HEAP_MATCH + HEAP_WINDOW)
         {
-            double early = MeanHeap(samples, FIRST_HEAP_MATCH - 1, HEAP_WINDOW);
-            double late = MeanHeap(samples, samples.Count - HEAP_WINDOW, HEAP_WINDOW);
+            double early = Mean(samples, FIRST_HEAP_MATCH - 1, HEAP_WINDOW, s => s.HeapBytes);
+            double late = Mean(samples, samples.Count - HEAP_WINDOW, HEAP_WINDOW, s => s.HeapBytes);
             double growth = late - early;
             double allowed = Math.Max(HEAP_NOISE_BYTES, early * HEAP_NOISE_SHARE);
             table.Add($"heap after full collection, matches {FIRST_HEAP_MATCH}-{FIRST_HEAP_MATCH + HEAP_WINDOW - 1}", Mb(early), "mean in the lobby");
             table.Add($"heap after full collection, matches {samples.Count - HEAP_WINDOW + 1}-{samples.Count}", Mb(late),
                 $"growth {Mb(growth)} (noise allowance {Mb(allowed)}), slope {Slope(samples) / 1024.0:0.0} KB a match");
             if (growth > allowed) failures.Add($"the heap grew by {Mb(growth)} from match {FIRST_HEAP_MATCH} to match {samples.Count}");
+        }
+        if (samples.Count >= 2 * RESIDENT_FROM_MATCH)
+        {
+            // Windows of ten matches ending at match 100 and at the last.
+            double from = Mean(samples, RESIDENT_FROM_MATCH - HEAP_WINDOW, HEAP_WINDOW, s => s.ResidentBytes);
+            double to = Mean(samples, samples.Count - HEAP_WINDOW, HEAP_WINDOW, s => s.ResidentBytes);
+            table.Add($"resident memory, matches {RESIDENT_FROM_MATCH - HEAP_WINDOW + 1}-{RESIDENT_FROM_MATCH}", Mb(from), "mean in the lobby, read before the heap's collection");
+            table.Add($"resident memory, matches {samples.Count - HEAP_WINDOW + 1}-{samples.Count}", Mb(to), $"growth {Mb(to - from)} (allowance {Mb(RESIDENT_GROWTH_BYTES)})");
+            if (to - from > RESIDENT_GROWTH_BYTES) failures.Add($"resident memory grew by {Mb(to - from)} from match {RESIDENT_FROM_MATCH} to match {samples.Count}");
         }
         table.Add("save file after every match", samples.All(s => s.SaveProblem == null) ? "parsed" : "FAULTS", "parsed as JSON, read back as the record, agreed with it");
         AutoplaySummary summary = new();
@@ -79,10 +93,10 @@ public static class SoakBench
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static double MeanHeap(IReadOnlyList<SoakSample> samples, int from, int count)
+    private static double Mean(IReadOnlyList<SoakSample> samples, int from, int count, Func<SoakSample, long> bytes)
     {
         double sum = 0;
-        for (int i = from; i < from + count; i++) sum += samples[i].HeapBytes;
+        for (int i = from; i < from + count; i++) sum += bytes(samples[i]);
         return sum / count;
     }
 

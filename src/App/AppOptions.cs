@@ -32,6 +32,12 @@ public sealed record AppOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>--width or --height was given: that size wins over the remembered window.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>The window opens where it was last left (not for scripted runs or a given size).</summary>
+    public bool RemembersWindow => !WindowSizeGiven && ScreenshotPath == null && !Autoplay;
+
     /// <summary>The bot plays the human's part through the same pointer input a person uses.</summary>
     public bool Autoplay { get; init; }
 

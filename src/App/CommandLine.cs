@@ -16,11 +16,13 @@ public static class CommandLine
           --seed S               seed of the game's random generator (default: new each run)
           --data-dir DIR         keep the save data in DIR instead of the user's data folder
           --screenshot PATH      write a PNG of the window after the last frame (default 60 frames), then exit
-          --width W              window width in pixels (default 540)
-          --height H             window height in pixels (default 960)
+          --width W              window width in pixels (default 540, or the size the window was left at)
+          --height H             window height in pixels (default 960, or the size the window was left at)
           --autoplay             let the bot play the human's part; headless it prints a line per match
           --matches N            with --autoplay, exit after N matches (headless default 1)
-        Keys: F12 saves a screenshot into the streaming-assets folder; Esc quits.
+        Keys: Up/W/Space run, Left/Right or A/D steer and turn the cannon, Up/Down or W/S raise and lower it,
+        Enter or Space taps; Esc pauses a match (and asks before quitting in the lobby); F11 or Alt+Enter
+        switches fullscreen; F12 saves a screenshot into the streaming-assets folder.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -59,10 +61,10 @@ public static class CommandLine
                     if (Int(name, Value(args, ref i, inline, name, ref error), int.MinValue, int.MaxValue, ref error) is int seed) o = o with { Seed = seed };
                     break;
                 case "--width":
-                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int w) o = o with { Width = w };
+                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int w) o = o with { Width = w, WindowSizeGiven = true };
                     break;
                 case "--height":
-                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int h) o = o with { Height = h };
+                    if (Int(name, Value(args, ref i, inline, name, ref error), MIN_WINDOW_SIZE, MAX_WINDOW_SIZE, ref error) is int h) o = o with { Height = h, WindowSizeGiven = true };
                     break;
                 case "--data-dir":
                     if (Text(Value(args, ref i, inline, name, ref error), name, ref error) is string dir) o = o with { DataDir = dir };

@@ -37,6 +37,7 @@ public static class GameLauncher
             Audio = audio,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
+            CollectAfterSceneUnload = true,
         });
         GameBootstrap.Install(runtime);
         return runtime;

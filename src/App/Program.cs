@@ -18,10 +18,11 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        WindowsConsole.AttachToParent();
         CommandLineResult parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
-            Console.Error.WriteLine($"error: {parsed.Error}");
+            Console.Error.WriteLine($"error: {TerminalText.Escape(parsed.Error!)}");
             Console.Error.WriteLine(CommandLine.USAGE);
             return EXIT_USAGE;
         }
@@ -60,7 +61,8 @@ public static class Program
             }
             int frames = host.Run(options.EffectiveFrames);
             if (bot != null && bot.MatchCount > 0) Console.WriteLine(bot.Summary.ToLine());
-            Console.WriteLine(host.Summary(frames));
+            // The summary names the data folder, which came from the command line.
+            Console.WriteLine(TerminalText.Escape(host.Summary(frames)));
             return EXIT_OK;
         }
         finally
@@ -81,7 +83,18 @@ public static class Program
         // The sounds are built on the audio backend's own worker once the game has registered them.
         using var audio = new RaylibAudio();
         Func<Runtime> waitForGame = GameLauncher.StartInBackground(options, audio);
-        var hostOptions = new DesktopHostOptions { Title = GameInfo.TITLE, Width = options.Width, Height = options.Height };
+        // The icon is painted like the other pictures, off this thread while the window opens.
+        Task<Texture2D> icon = Task.Run(() => ArtPictures.AppIcon().Texture);
+        var hostOptions = new DesktopHostOptions
+        {
+            Title = GameInfo.TITLE,
+            Width = options.Width,
+            Height = options.Height,
+            // Escape belongs to the game (pause, or the question before quitting).
+            QuitOnEscape = false,
+            // A scripted run must not stop because another window took the focus.
+            ReportFocusLoss = !options.Autoplay && options.ScreenshotPath == null,
+        };
         using var host = new DesktopHost(null, hostOptions, fonts);
         string? openProblem = null;
         try
@@ -106,26 +119,38 @@ public static class Program
         {
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
-            Wire(host, runtime);
+            if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
+            Wire(host, runtime, icon);
             if (options.Autoplay) StartAutoplay(runtime, options, host);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
+            // The close button quits at once; what the game holds is written first.
+            if (host.CloseButtonUsed) SaveOnClose(runtime);
+            if (options.RemembersWindow) host.SavePlacement(runtime.Settings);
+            if (runtime.Settings.IsDirty) runtime.Settings.Save();
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine($"error: {TerminalText.Escape(e.Message)}");
             return EXIT_FAILED;
         }
         finally
         {
             runtime.Shutdown();
         }
-        if (options.ScreenshotPath != null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.ScreenshotPath)}");
+        if (options.ScreenshotPath != null) Console.WriteLine($"screenshot: {TerminalText.Escape(Path.GetFullPath(options.ScreenshotPath))}");
         return EXIT_OK;
     }
 
-    /// <summary>The app's hooks into the window: F12 screenshots and the start-up probe.</summary>
-    private static void Wire(DesktopHost host, Runtime runtime)
+    private static void SaveOnClose(Runtime runtime)
     {
+        runtime.MakeCurrent();
+        if (!SaveManager.isNotLoaded()) SaveManager.Save();
+    }
+
+    /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
+    private static void Wire(DesktopHost host, Runtime runtime, Task<Texture2D> icon)
+    {
+        host.SetIcon(icon.Result);
         // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
         host.OnScreenshotKey = rt =>
         {
@@ -165,10 +190,11 @@ public static class Program
 
     private const int AUTOPLAY_SEED_SALT = 0x5EED;
 
+    /// <summary>A data folder that cannot be used is a bad command line like any other.</summary>
     private static int DataFolderError(AppOptions options, Exception e)
     {
-        Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {e.Message}");
-        return EXIT_FAILED;
+        Console.Error.WriteLine(TerminalText.Escape($"error: cannot use the data folder '{options.DataDir}': {e.Message}"));
+        return EXIT_USAGE;
     }
 
     private static int NoDisplay(string problem)

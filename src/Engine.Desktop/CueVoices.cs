@@ -37,6 +37,21 @@ internal sealed unsafe class CueVoices
         return voice;
     }
 
+    /// <summary>Holds the voices that are ringing.</summary>
+    public void Pause()
+    {
+        foreach (Sound voice in _voices)
+        {
+            if (Raylib.IsSoundPlaying(voice)) Raylib.PauseSound(voice);
+        }
+    }
+
+    /// <summary>Lets held voices ring on; voices that were not held are left alone.</summary>
+    public void Resume()
+    {
+        foreach (Sound voice in _voices) Raylib.ResumeSound(voice);
+    }
+
     /// <summary>Aliases first: they borrow the sound's samples.</summary>
     public void Unload()
     {

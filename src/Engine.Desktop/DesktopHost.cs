@@ -5,8 +5,9 @@ namespace BastionRush.Engine.Desktop;
 
 /// <summary>
 /// Runs a <see cref="Runtime"/> in a raylib window: a real clock, the game area letterboxed to 9:16 inside a
-/// resizable window, mouse and keyboard turned into the engine's input, and each frame drawn at its place in
-/// <see cref="Runtime.Step"/> (3D view, then the UI canvas). Escape and the close button quit; F12 calls
+/// resizable window, mouse, keyboard and gamepad turned into the engine's input, and each frame drawn at its place in
+/// <see cref="Runtime.Step"/> (3D view, then the UI canvas). The close button, <see cref="Runtime.RequestQuit"/>
+/// and (when the options say so) Escape quit; F11 and Alt+Enter toggle borderless fullscreen; F12 calls
 /// <see cref="OnScreenshotKey"/>. raylib keeps one window per process, so only one host can be open at a time.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -15,7 +16,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly Action _draw;
     private readonly UiDrawList _ui = new();
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private Runtime? _runtime;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
@@ -27,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private string? _screenshotPath;
     private bool _captureRequested;
     private CapturedImage? _lastCapture;
+    private WindowRect _windowedPlace;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions? options = null)
         : this(runtime, options, null)
@@ -44,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         Options = options ?? new DesktopHostOptions();
         _fonts = fonts;
         _draw = Draw;
+        _input = new WindowInput(Options.WindowSystemClicks);
     }
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("No runtime is attached to the host yet.");
@@ -58,8 +61,17 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Escape or the close button asked to quit (or <see cref="RequestQuit"/> was called).</summary>
+    /// <summary>The close button, the game or Escape asked to quit (or <see cref="RequestQuit"/> was called).</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The close button was used (the app saves before it closes).</summary>
+    public bool CloseButtonUsed { get; private set; }
+
+    /// <summary>Whether clicks come from the window system's own events, so that none shorter than a frame is lost.</summary>
+    public bool UsesWindowSystemClicks => _input.UsesWindowSystemClicks;
+
+    /// <summary>Borderless fullscreen is on (F11, Alt+Enter).</summary>
+    public bool IsFullscreen => IsOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>F12 during play. The app wires the game's screenshot here (by default a PNG into the streaming-assets folder).</summary>
     public Action<Runtime>? OnScreenshotKey { get; set; }
@@ -103,12 +115,14 @@ public sealed class DesktopHost : IDisposable
         string? problem = DisplayCheck.Problem();
         if (problem != null) throw new DisplayUnavailableException(problem);
         RaylibLog.Install(Options.LogLevel);
+        RaylibOwnFiles.Refuse();
         // Rasterising the font is CPU work: let it run while the window and its GL context come up.
         _fonts ??= FontLibrary.BeginLoad(Options.FontPath);
         ConfigFlags flags = 0;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (!Options.FocusOnOpen) flags |= ConfigFlags.UnfocusedWindow;
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("window opening");
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
@@ -171,13 +185,20 @@ public sealed class DesktopHost : IDisposable
         if (!IsOpen) throw NotOpen();
         Runtime runtime = Runtime;
         _firstFrame = false;
-        if (Raylib.WindowShouldClose()) QuitRequested = true;
+        if (Raylib.WindowShouldClose())
+        {
+            QuitRequested = true;
+            CloseButtonUsed = true;
+        }
         UpdateViewport();
         _input.Sample(runtime.Input, _viewport);
         if (_input.ScreenshotPressed) OnScreenshotKey?.Invoke(runtime);
         if (_input.EscapePressed && Options.QuitOnEscape) QuitRequested = true;
+        if (_input.FullscreenPressed) ToggleFullscreen();
+        if (_input.FocusLost && Options.ReportFocusLoss) runtime.Input.ReportFocusLost();
         BeforeStep?.Invoke(runtime);
         runtime.Step(deltaTime, _draw);
+        if (runtime.QuitRequested) QuitRequested = true;
         // Presented only now, so end-of-frame routines (screen captures) still read this frame's back buffer.
         if (_framePending)
         {
@@ -195,6 +216,74 @@ public sealed class DesktopHost : IDisposable
     }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Borderless fullscreen on or off. raylib's exclusive fullscreen draws the game in a corner of the screen on
+    /// some systems; the borderless window covers the monitor and the game is letterboxed in it as usual.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsOpen) throw NotOpen();
+        if (!IsFullscreen) _windowedPlace = WindowPlace();
+        Raylib.ToggleBorderlessWindowed();
+        UpdateViewport();
+    }
+
+    /// <summary>The window's size and position outside fullscreen.</summary>
+    public WindowRect Placement => IsFullscreen ? _windowedPlace : WindowPlace();
+
+    /// <summary>Puts the window where the settings remember it, brought onto a monitor that is there now.</summary>
+    public void RestorePlacement(SettingsFile settings)
+    {
+        if (!IsOpen) throw NotOpen();
+        if (WindowPlacement.Read(settings) is not WindowRect kept) return;
+        WindowRect place = WindowPlacement.Clamp(kept, Monitors());
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        UpdateViewport();
+    }
+
+    /// <summary>Keeps the window's size and position (outside fullscreen) in the settings.</summary>
+    public void SavePlacement(SettingsFile settings)
+    {
+        if (IsOpen) WindowPlacement.Write(settings, Placement);
+    }
+
+    private static WindowRect WindowPlace()
+    {
+        System.Numerics.Vector2 position = Raylib.GetWindowPosition();
+        return new WindowRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static List<WindowRect> Monitors()
+    {
+        var monitors = new List<WindowRect>();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            System.Numerics.Vector2 position = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowRect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>The window's icon, from a generated picture (four bytes a pixel).</summary>
+    public unsafe void SetIcon(Texture2D picture)
+    {
+        if (!IsOpen) throw NotOpen();
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetWindowIcon(image);
+        }
+    }
 
     /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG (before it is presented).</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -268,9 +357,11 @@ public sealed class DesktopHost : IDisposable
             // Never opened: only the font's CPU-side data can exist.
             _fonts?.Dispose();
             _fonts = null;
+            _input.Dispose();
             return;
         }
         IsOpen = false;
+        _input.Dispose();
         _renderer3D?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();

@@ -21,6 +21,18 @@ public sealed record DesktopHostOptions
     /// <summary>Whether Escape closes the window (after the game has seen the key).</summary>
     public bool QuitOnEscape { get; init; } = true;
 
+    /// <summary>
+    /// Whether a real loss of the window's focus is reported to the game (<see cref="InputState.FocusLost"/>), which
+    /// pauses a match. Off for scripted runs (autoplay, screenshots, benchmarks).
+    /// </summary>
+    public bool ReportFocusLoss { get; init; }
+
+    /// <summary>Whether the window takes the keyboard focus when it opens (a test beside other windows may not).</summary>
+    public bool FocusOnOpen { get; init; } = true;
+
+    /// <summary>Mouse clicks from the window system's own events where it has them (X11), so none is lost.</summary>
+    public bool WindowSystemClicks { get; init; } = true;
+
     /// <summary>Longest frame the clock reports, so a stall (dragging the window) does not jump the game ahead.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 

@@ -27,6 +27,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private volatile bool _ready;
     private readonly CancellationTokenSource _stopping = new();
     private bool _closed;
+    private bool _paused;
     private bool _deviceOpen;
     private bool _hasStream;
     private bool _streamPlaying;
@@ -59,6 +60,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void UpdateMusic(in MusicMix mix)
     {
+        if (_cuesReady && mix.Paused != _paused) HoldEffects(mix.Paused);
         if (!_ready || !_hasStream) return;
         fixed (short* block = _streamBlock)
         {
@@ -82,6 +84,20 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         Close();
         _stopping.Dispose();
+    }
+
+    /// <summary>Effects of game time still ringing wait with the game; what is asked during the pause (its buttons) plays.</summary>
+    private void HoldEffects(bool paused)
+    {
+        _paused = paused;
+        foreach (CueVoices[] variants in _cues.Values)
+        {
+            foreach (CueVoices voices in variants)
+            {
+                if (paused) voices.Pause();
+                else voices.Resume();
+            }
+        }
     }
 
     public void Close()

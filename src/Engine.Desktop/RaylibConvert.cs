@@ -49,8 +49,29 @@ internal static class RaylibConvert
         RlKey.End => Key.End,
         RlKey.F12 => Key.F12,
         RlKey.Space => Key.Space,
+        RlKey.Up => Key.Up,
+        RlKey.Down => Key.Down,
+        RlKey.W => Key.W,
+        RlKey.A => Key.A,
+        RlKey.S => Key.S,
+        RlKey.D => Key.D,
         _ => null,
     };
+
+    /// <summary>Keys whose held state the game reads (running, steering, aiming), as raylib names them.</summary>
+    public static readonly (RlKey Raylib, Key Key)[] HeldKeys =
+    [
+        (RlKey.Up, Key.Up),
+        (RlKey.Down, Key.Down),
+        (RlKey.Left, Key.Left),
+        (RlKey.Right, Key.Right),
+        (RlKey.W, Key.W),
+        (RlKey.A, Key.A),
+        (RlKey.S, Key.S),
+        (RlKey.D, Key.D),
+        (RlKey.Space, Key.Space),
+        (RlKey.Enter, Key.Enter),
+    ];
 
     /// <summary>Keys that repeat while held (editing keys), as raylib names them.</summary>
     public static readonly (RlKey Raylib, Key Key)[] RepeatingKeys =

@@ -4,8 +4,8 @@ namespace BastionRush.Game.Testing;
 
 /// <summary>
 /// Plays match after match headless with the bot, the scene reloaded after each, and takes a sample of every
-/// one: how big the new scene is in its lobby, the heap after a full collection (when asked), and whether the
-/// save file parses and agrees with the record once the match has been saved.
+/// one: how big the new scene is in its lobby, resident memory and the heap after a full collection (when
+/// asked), and whether the save file parses and agrees with the record once the match has been saved.
 /// </summary>
 public sealed class AutoplaySoak
 {
@@ -79,6 +79,8 @@ public sealed class AutoplaySoak
             PhysicsBodies = _runtime.Physics.BodyCount,
             Tweens = _runtime.Tweens.ActiveCount,
             Routines = _runtime.Routines.Count,
+            // Read before the collection below, so that it shows what the game itself keeps.
+            ResidentBytes = _measureHeap ? ResidentMemory() : 0,
             HeapBytes = _measureHeap ? FullCollectionHeap() : 0,
         };
     }
@@ -102,6 +104,12 @@ public sealed class AutoplaySoak
     {
         int stages = scene?.FindFirst<InGameManager>()?._stageTemplateList.Length ?? 0;
         return stages == 0 ? 0 : AppUtils.PositiveModulo(clearCount, stages);
+    }
+
+    private static long ResidentMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.WorkingSet64;
     }
 
     private static long FullCollectionHeap()

@@ -23,6 +23,9 @@ public sealed record SoakSample
     /// <summary>Managed heap after a full collection, in the lobby; 0 when not measured.</summary>
     public long HeapBytes { get; init; }
 
+    /// <summary>Resident memory of the process at the same moment (native memory included); 0 when not measured.</summary>
+    public long ResidentBytes { get; init; }
+
     /// <summary>What was wrong with the save file right after the match's save; absent when nothing.</summary>
     public string? SaveProblem { get; init; }
 

@@ -135,7 +135,7 @@ public sealed class AudioService
         }
         // Switched off (during a pause too) the music goes at once; the backend glides it out over a block.
         float scale = _duck * (paused ? PAUSED_MUSIC_LEVEL : 1f) * (MusicEnabled ? 1f : 0f);
-        Backend.UpdateMusic(new MusicMix(_loop, _loopLevel * scale, _fadingLoop, _fadingLevel * scale));
+        Backend.UpdateMusic(new MusicMix(_loop, _loopLevel * scale, _fadingLoop, _fadingLevel * scale, paused));
     }
 
     internal void Shutdown() => Backend.Close();

@@ -43,6 +43,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => IsLive;
 
+    /// <summary>Its <see cref="OnUpdate"/> also runs while the runtime is paused (a pause menu); nothing else does.</summary>
+    public bool RunsWhilePaused { get; set; }
+
     /// <summary>The runtime this behaviour runs in.</summary>
     protected Runtime Runtime => SceneObject.Scene?.Runtime ?? Runtime.Current;
 

@@ -29,7 +29,7 @@ public sealed class Runtime
         LogSink = options.LogSink;
         if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
         Routines = new RoutineScheduler(this);
-        Scenes = new SceneLoader(this);
+        Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload };
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Events = new EventSystem(this);
@@ -68,6 +68,22 @@ public sealed class Runtime
     public string? StreamingAssetsOverride { get; set; }
     public Action<string>? LogSink { get; set; }
 
+    /// <summary>
+    /// Game time stands still: frames still take input, run the UI events and the behaviours that
+    /// <see cref="Behaviour.RunsWhilePaused"/>, and draw, but the clock (real time included), starts, physics,
+    /// updates, routines and tweens wait. Pausing and resuming take effect from the next frame.
+    /// </summary>
+    public bool IsPaused { get; private set; }
+
+    public void Pause() => IsPaused = true;
+
+    public void Resume() => IsPaused = false;
+
+    /// <summary>The game asked to quit; the host closes after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
@@ -81,6 +97,11 @@ public sealed class Runtime
     public void Step(float deltaTime, Action? draw = null)
     {
         MakeCurrent();
+        if (IsPaused)
+        {
+            StepPaused(draw);
+            return;
+        }
         // 1. input and clock
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
@@ -104,6 +125,20 @@ public sealed class Runtime
         // 10. end-of-frame routines
         Routines.RunEndOfFrame();
         // 11. destructions, then a requested scene load
+        Scenes.Active?.ProcessDestroys();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>A frame while paused: input, UI events, the pause-proof behaviours, drawing, destructions.</summary>
+    private void StepPaused(Action? draw)
+    {
+        Input.BeginFrame();
+        LastFixedSteps = 0;
+        Events.Process();
+        Scenes.Active?.RunPausedUpdate();
+        // The music plays on softly; its fades wait with the clock.
+        Audio.Advance(0f, paused: true);
+        draw?.Invoke();
         Scenes.Active?.ProcessDestroys();
         Scenes.ApplyPending();
     }

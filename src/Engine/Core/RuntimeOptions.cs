@@ -16,4 +16,12 @@ public sealed class RuntimeOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public Action<string>? LogSink { get; init; }
+
+    /// <summary>
+    /// Collect the whole heap once a scene has been unloaded for the next. A scene lives through a whole match,
+    /// so by its unload its objects sit in the oldest generation, where the collector would leave them for a long
+    /// time: resident memory then grows match after match. The app sets it; tests, which reload scenes by the
+    /// hundred in one process, leave it off.
+    /// </summary>
+    public bool CollectAfterSceneUnload { get; init; }
 }

@@ -188,6 +188,17 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The updates of a paused frame: only behaviours that run while paused.</summary>
+    internal void RunPausedUpdate()
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        {
+            Behaviour b = _behaviours[i];
+            if (b.RunsWhilePaused && b.IsLive && b.Started) b.InvokeUpdate();
+        }
+    }
+
     internal void RunLateUpdate()
     {
         int count = _behaviours.Count;

@@ -11,6 +11,9 @@ public sealed class SceneLoader
 
     public Scene? Active { get; private set; }
 
+    /// <summary>See <see cref="RuntimeOptions.CollectAfterSceneUnload"/>.</summary>
+    internal bool CollectAfterUnload { get; set; }
+
     /// <summary>Counts completed loads; a test can wait for a reload with it.</summary>
     public int LoadCount { get; private set; }
 
@@ -35,7 +38,10 @@ public sealed class SceneLoader
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         }
         _pending = null;
+        bool reload = Active != null;
         Unload();
+        // Between matches nobody is playing: the one moment where a full, compacting collection costs nothing seen.
+        if (reload && CollectAfterUnload) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var scene = new Scene(_runtime, name);
         Active = scene;
         builder(scene);

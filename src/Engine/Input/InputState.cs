@@ -6,12 +6,24 @@ namespace BastionRush.Engine;
 /// <summary>
 /// Input as the game sees it in one frame. The host (window, headless script, test) reports events between
 /// frames; <see cref="BeginFrame"/> latches them. Screen points are pixels, origin bottom-left, y up.
+/// Key presses are kept in order and counted one by one (a key pressed twice between two frames counts twice);
+/// held keys and the first gamepad are states the host sets whenever they change.
 /// </summary>
 public sealed class InputState
 {
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
     private readonly StringBuilder _typedPending = new();
-    private readonly HashSet<Key> _keysPending = new();
-    private readonly HashSet<Key> _keysThisFrame = new();
+    private readonly List<Key> _keysPending = new();
+    private readonly List<Key> _keysThisFrame = new();
+    private readonly bool[] _heldPending = new bool[KeyCount];
+    private readonly bool[] _heldThisFrame = new bool[KeyCount];
+    private readonly bool[] _padPending = new bool[PadButtonCount];
+    private readonly bool[] _padThisFrame = new bool[PadButtonCount];
+    private readonly bool[] _padLastFrame = new bool[PadButtonCount];
+    private Vector2 _stickPending;
+    private bool _focusLostPending;
     private bool _downPending;
     private bool _upPending;
     private bool _held;
@@ -34,18 +46,55 @@ public sealed class InputState
     /// <summary>Text typed this frame.</summary>
     public string TypedText => _typed;
 
-    public bool KeyPressed(Key key) => _keysThisFrame.Contains(key);
+    public bool KeyPressed(Key key) => KeyPressCount(key) > 0;
 
-    /// <summary>The keyboard (rather than the pointer) was the last input the player used; the host keeps it up to date.</summary>
+    /// <summary>How many times the key went down since the last frame.</summary>
+    public int KeyPressCount(Key key)
+    {
+        int count = 0;
+        for (int i = 0; i < _keysThisFrame.Count; i++)
+        {
+            if (_keysThisFrame[i] == key) count++;
+        }
+        return count;
+    }
+
+    /// <summary>This frame's key presses in the order they happened, repeats included.</summary>
+    public IReadOnlyList<Key> PressedKeys => _keysThisFrame;
+
+    /// <summary>The key is held down (after this frame's events).</summary>
+    public bool KeyHeld(Key key) => _heldThisFrame[(int)key];
+
+    /// <summary>The first gamepad's left stick, each axis in [-1, 1]: x right, y up. Zero without a pad.</summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    public bool GamepadHeld(GamepadButton button) => _padThisFrame[(int)button];
+
+    /// <summary>The button went down this frame.</summary>
+    public bool GamepadPressed(GamepadButton button) => _padThisFrame[(int)button] && !_padLastFrame[(int)button];
+
+    /// <summary>The window lost the input focus to another window since the last frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>
+    /// The keyboard or the gamepad was used more recently than the mouse (the hints name keys then). Set by the
+    /// reporting methods below; a host may also set it.
+    /// </summary>
     public bool KeyboardLastUsed { get; set; }
 
     // --- what the host reports ---
 
-    public void MovePointer(Vector2 screenPoint) => _position = screenPoint;
+    public void MovePointer(Vector2 screenPoint)
+    {
+        // The window reports the pointer every frame; only a real move counts as using the mouse.
+        if (screenPoint != _position) KeyboardLastUsed = false;
+        _position = screenPoint;
+    }
 
     public void PressPointer(Vector2 screenPoint)
     {
         _position = screenPoint;
+        KeyboardLastUsed = false;
         if (!_held) _downPending = true;
         _held = true;
     }
@@ -63,7 +112,42 @@ public sealed class InputState
 
     public void TypeChar(int codePoint) => _typedPending.Append(char.ConvertFromUtf32(codePoint));
 
-    public void PressKey(Key key) => _keysPending.Add(key);
+    /// <summary>One press of a key (it does not stay held; see <see cref="HoldKey"/>).</summary>
+    public void PressKey(Key key)
+    {
+        _keysPending.Add(key);
+        KeyboardLastUsed = true;
+    }
+
+    /// <summary>The key is now held or no longer held.</summary>
+    public void SetKeyHeld(Key key, bool held)
+    {
+        if (held && !_heldPending[(int)key]) KeyboardLastUsed = true;
+        _heldPending[(int)key] = held;
+    }
+
+    /// <summary>A press that stays held until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        PressKey(key);
+        SetKeyHeld(key, true);
+    }
+
+    public void ReleaseKey(Key key) => SetKeyHeld(key, false);
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        if (held && !_padPending[(int)button]) KeyboardLastUsed = true;
+        _padPending[(int)button] = held;
+    }
+
+    public void SetGamepadStick(Vector2 stick)
+    {
+        if (stick != Vector2.Zero && stick != _stickPending) KeyboardLastUsed = true;
+        _stickPending = stick;
+    }
+
+    public void ReportFocusLost() => _focusLostPending = true;
 
     internal void BeginFrame()
     {
@@ -76,11 +160,13 @@ public sealed class InputState
         _typed = _typedPending.Length == 0 ? string.Empty : _typedPending.ToString();
         _typedPending.Clear();
         _keysThisFrame.Clear();
-        if (_keysPending.Count > 0)
-        {
-            // Not UnionWith: it walks the set through a boxed enumerator.
-            foreach (Key key in _keysPending) _keysThisFrame.Add(key);
-            _keysPending.Clear();
-        }
+        for (int i = 0; i < _keysPending.Count; i++) _keysThisFrame.Add(_keysPending[i]);
+        _keysPending.Clear();
+        Array.Copy(_heldPending, _heldThisFrame, KeyCount);
+        Array.Copy(_padThisFrame, _padLastFrame, PadButtonCount);
+        Array.Copy(_padPending, _padThisFrame, PadButtonCount);
+        GamepadStick = _stickPending;
+        FocusLost = _focusLostPending;
+        _focusLostPending = false;
     }
 }

@@ -13,4 +13,10 @@ public enum Key
     End,
     F12,
     Space,
+    Up,
+    Down,
+    W,
+    A,
+    S,
+    D,
 }

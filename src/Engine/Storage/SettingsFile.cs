@@ -34,6 +34,7 @@ public sealed class SettingsFile
     public static SettingsFile Open(string path)
     {
         var file = new SettingsFile(path);
+        AtomicFile.RemoveStaleTemporaries(path);
         byte[]? bytes = StoredFile.TryRead(path, MAX_FILE_BYTES, out bool unreadable);
         bool damaged = unreadable;
         if (bytes != null) damaged = !file.ReadValues(bytes);
@@ -141,7 +142,9 @@ public sealed class SettingsFile
         bool clean = true;
         try
         {
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { AllowTrailingCommas = true });
+            byte[] utf8 = Encoding.UTF8.GetBytes(text);
+            if (JsonNamedNumbers.Blank(utf8)) clean = false;
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { AllowTrailingCommas = true });
             using JsonDocument doc = JsonDocument.ParseValue(ref reader);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
 namespace BastionRush.Engine;
 
 /// <summary>
@@ -9,6 +12,11 @@ public static class StoredFile
 {
     /// <summary>An unreadable file is renamed to its path plus this and a number from 1.</summary>
     public const string CORRUPT_SUFFIX = ".corrupt-";
+
+    private const int LINUX_O_NONBLOCK = 0x800;
+    private const int LINUX_O_CLOEXEC = 0x80000;
+    private const int MACOS_O_NONBLOCK = 0x4;
+    private const int MACOS_O_CLOEXEC = 0x1000000;
 
     /// <summary>
     /// The file's bytes, or absent when there is nothing at the path. <paramref name="unreadable"/> is set when
@@ -32,8 +40,9 @@ public static class StoredFile
         }
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > maxBytes)
+            using FileStream stream = OpenWithoutBlocking(path);
+            // Swapped for a pipe since the look above: a pipe does not seek.
+            if (!stream.CanSeek || stream.Length > maxBytes)
             {
                 unreadable = true;
                 return null;
@@ -48,6 +57,41 @@ public static class StoredFile
             return null;
         }
     }
+
+    // Where a pipe can sit at a path, it is opened without blocking, so one that replaced the file between the
+    // look and the open cannot hang start-up in open() waiting for a writer.
+    private static FileStream OpenWithoutBlocking(string path)
+    {
+        int flags;
+        if (OperatingSystem.IsLinux()) flags = LINUX_O_NONBLOCK | LINUX_O_CLOEXEC;
+        else if (OperatingSystem.IsMacOS()) flags = MACOS_O_NONBLOCK | MACOS_O_CLOEXEC;
+        else return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+        int fd;
+        try
+        {
+            fd = UnixOpen(path, flags);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library by that name: the look above has already refused a pipe.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        if (fd < 0) throw new IOException($"{path} cannot be opened (errno {Marshal.GetLastPInvokeError()}).");
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        try
+        {
+            return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int UnixOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     /// <summary>Renames the entry at the path to the first free numbered name; absent when it cannot be moved.</summary>
     public static string? KeepAside(string path)

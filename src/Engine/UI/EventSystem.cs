@@ -56,6 +56,9 @@ public sealed class EventSystem
 
     public InputField? FocusedField => _focused;
 
+    /// <summary>This frame's keys went to a focused input field (an Enter that ended the edit included).</summary>
+    public bool KeyboardTaken { get; private set; }
+
     /// <summary>
     /// Width in pixels of one line of text at a line height in pixels; the host sets it from its font so that
     /// the input field's caret sits right after the text. Without it a fixed width per character is assumed.
@@ -221,6 +224,7 @@ public sealed class EventSystem
     private void ProcessKeyboard(InputState input)
     {
         InputField? field = _focused;
+        KeyboardTaken = field != null;
         if (field == null) return;
         if (!field.IsInteractable)
         {
@@ -228,7 +232,7 @@ public sealed class EventSystem
             return;
         }
         if (input.TypedText.Length > 0) field.Type(input.TypedText);
-        if (input.KeyPressed(Key.Backspace)) field.Backspace();
+        for (int n = input.KeyPressCount(Key.Backspace); n > 0; n--) field.Backspace();
         if (input.KeyPressed(Key.Enter)) field.EndEdit();
     }
 

@@ -14,13 +14,54 @@ public static partial class ArtPictures
     private const float CAMERA_HEIGHT = 1.3f;
 
     /// <summary>
-    /// The picture of a stage cycle (0 meadow, 1 desert, 2 snowfield; other numbers wrap): a little view down
-    /// that stage's course, with its sky, scenery, dash tiles, an obstacle and the goal with the cannon.
+    /// The picture of a stage cycle (other numbers wrap). Every cycle plays the three stages in turn, so its
+    /// picture shows all three side by side, meadow, desert and snowfield, in the order they are played, under a
+    /// ribbon in the cycle's own colour with as many stars as its number: it never shows one stage as the only one.
     /// </summary>
     public static Sprite StagePicture(int cycle)
     {
-        int index = ((cycle % StageTheme.All.Count) + StageTheme.All.Count) % StageTheme.All.Count;
-        return Cached("Stage" + index, () => StageTexture(index));
+        int index = ((cycle % CycleRibbons.Length) + CycleRibbons.Length) % CycleRibbons.Length;
+        return Cached("StageCycle" + index, () => CycleTexture(index));
+    }
+
+    private static readonly Color[] CycleRibbons = [Color.FromHex(0x22C5B0), Color.FromHex(0xFF5A4E), Color.FromHex(0x8B5CF6)];
+
+    /// <summary>Left edge of each stage's strip in a cycle picture; the strips are <see cref="CYCLE_STRIP_WIDTH"/> wide.</summary>
+    internal static readonly int[] CycleStripLeft = [0, 86, 172];
+    internal const int CYCLE_STRIP_WIDTH = 84;
+    internal const int CYCLE_RIBBON_TOP = 200;
+
+    internal static Texture2D CycleTexture(int cycle)
+    {
+        const int size = STAGE_PICTURE_SIZE;
+        var canvas = new PixelCanvas(size, size);
+        canvas.Clear(Color.White);
+        for (int stage = 0; stage < CycleStripLeft.Length; stage++)
+        {
+            // The middle of each stage's own picture, where its course and goal are.
+            byte[] rgba = StageTexture(stage).Rgba;
+            int left = CycleStripLeft[stage], from = (size - CYCLE_STRIP_WIDTH) / 2;
+            for (int y = 0; y < size; y++)
+            {
+                for (int x = 0; x < CYCLE_STRIP_WIDTH; x++)
+                {
+                    int i = (y * size + from + x) * 4;
+                    canvas.BlendPixel(left + x, y, Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2]), 1f);
+                }
+            }
+        }
+        Color ribbon = CycleRibbons[cycle];
+        canvas.FillRoundedRect(V(18f, CYCLE_RIBBON_TOP + 4f), V(size - 36f, 44f), 20f, ArtPalette.Darken(ribbon, 0.25f));
+        canvas.FillRoundedRect(V(18f, CYCLE_RIBBON_TOP), V(size - 36f, 44f), 20f, ribbon);
+        int stars = cycle + 1;
+        for (int k = 0; k < stars; k++)
+        {
+            var c = V(size * 0.5f + (k - (stars - 1) * 0.5f) * 40f, CYCLE_RIBBON_TOP + 22f);
+            canvas.FillPolygon(StarPoints(c + V(0f, 2f), 16f, 7f, 5), ArtPalette.Darken(ribbon, 0.35f));
+            canvas.FillPolygon(StarPoints(c, 16f, 7f, 5), Color.FromHex(0xFFE27A));
+        }
+        FramePicture(canvas);
+        return canvas.ToTexture("StageCycle" + cycle);
     }
 
     private static Vector2 P(float x, float y, float z)
@@ -51,8 +92,15 @@ public static partial class ArtPictures
         PaintScenery(canvas, theme, index, rng);
         if (index == 2) PaintSnowfall(canvas, rng);
 
+        FramePicture(canvas);
+        return canvas.ToTexture("Stage" + index);
+    }
+
+    /// <summary>Rounded corners and a white frame inside the rounded edge.</summary>
+    private static void FramePicture(PixelCanvas canvas)
+    {
+        const int size = STAGE_PICTURE_SIZE;
         RoundCorners(canvas, 28f);
-        // a white frame inside the rounded edge
         Vector2 half = V(size * 0.5f, size * 0.5f);
         canvas.FillDistance(V(0f, 0f), V(size, size), p =>
         {
@@ -60,7 +108,6 @@ public static partial class ArtPictures
             float inner = RoundedRectDistance(p, half, half - V(6f, 6f), 22f);
             return MathF.Max(outer, -inner);
         }, Color.White);
-        return canvas.ToTexture("Stage" + index);
     }
 
     private static float RoundedRectDistance(Vector2 p, Vector2 centre, Vector2 half, float radius)

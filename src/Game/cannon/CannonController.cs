@@ -15,6 +15,10 @@ public sealed partial class CannonController : MonoBase<CannonController>
     internal readonly float RANGE_MOTION_ANGLE_Y = 50f;
     internal readonly float TOUCH_WEIGHT = 10f;
 
+    /// <summary>Degrees a second the keys turn the cannon and raise or lower its barrel.</summary>
+    internal readonly float KEY_TURN_RATE = 40f;
+    internal readonly float KEY_PITCH_RATE = 20f;
+
     // Scene data, set by the cannon's content.
     internal SceneObject _ball = null!;
     internal SceneObject _cannonBase = null!;
@@ -95,6 +99,12 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     public bool GetOperatePlayer() => _operatePlayer;
 
+    /// <summary>Takes <paramref name="racer"/> off the seat, where it stays in the world; a racer elsewhere stays where it is.</summary>
+    internal void Release(Transform racer)
+    {
+        if (IsSeated(racer)) racer.SetParent(null, true);
+    }
+
     /// <summary>Whether <paramref name="racer"/> sits in the seat now.</summary>
     internal bool IsSeated(Transform racer) => racer.Parent == _operatorPoint;
 
@@ -118,7 +128,11 @@ public sealed partial class CannonController : MonoBase<CannonController>
     private void TouchAim()
     {
         if (Pointer.Down) SetBeforeInfo();
-        if (!Pointer.Held) return;
+        if (!Pointer.Held)
+        {
+            KeyAim(KeyControls.Aim);
+            return;
+        }
         if (_touchDownPosition == Vector3.Zero) SetBeforeInfo();
         Vector2 position = Pointer.Position;
         var drag = new Vector2(position.X - _touchDownPosition.X, position.Y - _touchDownPosition.Y);
@@ -127,6 +141,20 @@ public sealed partial class CannonController : MonoBase<CannonController>
         float pitch = drag.Y / TOUCH_WEIGHT - _beforeAngleX;
         float pitchLimit = 2f * RANGE_MOTION_ANGLE_X;
         if (MathF.Abs(pitch) > pitchLimit) pitch = pitchLimit * MathF.Sign(pitch);
+        _cannonBase.Transform.LocalRotation = MathUtil.FromEuler(0f, yaw, 0f);
+        _cannonBody.Transform.LocalRotation = MathUtil.FromEuler(-pitch, 0f, 0f);
+    }
+
+    /// <summary>Turns and tilts the cannon from where it points, at a steady rate, within the drag's limits.</summary>
+    private void KeyAim(Vector2 aim)
+    {
+        if (aim == Vector2.Zero) return;
+        float dt = Time.DeltaTime;
+        float yaw = MathUtil.WrapAngle180(_cannonBase.Transform.LocalEulerAngles.Y) + aim.X * KEY_TURN_RATE * dt;
+        float pitch = -MathUtil.WrapAngle180(_cannonBody.Transform.LocalEulerAngles.X) + aim.Y * KEY_PITCH_RATE * dt;
+        float pitchLimit = 2f * RANGE_MOTION_ANGLE_X;
+        yaw = Math.Clamp(yaw, -RANGE_MOTION_ANGLE_Y, RANGE_MOTION_ANGLE_Y);
+        pitch = Math.Clamp(pitch, -pitchLimit, pitchLimit);
         _cannonBase.Transform.LocalRotation = MathUtil.FromEuler(0f, yaw, 0f);
         _cannonBody.Transform.LocalRotation = MathUtil.FromEuler(-pitch, 0f, 0f);
     }

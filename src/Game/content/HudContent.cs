@@ -53,8 +53,9 @@ public static class HudContent
     /// <summary>Builds the race display on the canvas and fills the manager's fields for it.</summary>
     public static void BuildRaceDisplay(InGameManager m, Transform canvas)
     {
-        m._startText = UiFactory.Text("CountDown", canvas, UiFactory.Center, new Vector2(0f, 120f), new Vector2(600f, 300f),
-            "4", 260f, Color.White, TextAlignment.Center, Ink, 8f);
+        // The countdown stands large in the middle of the screen with a heavy outline, readable over any far goal.
+        m._startText = UiFactory.Text("CountDown", canvas, UiFactory.Center, new Vector2(0f, 60f), new Vector2(720f, 420f),
+            "4", 400f, Color.White, TextAlignment.Center, Ink, 14f);
         m._limitTimeText = UiFactory.Text("LimitTime", canvas, UiFactory.TopCenter, new Vector2(0f, -70f), new Vector2(300f, 90f),
             "1:00", 72f, Color.White, TextAlignment.Center, Ink, 5f);
         m._turnShowText = UiFactory.Text("TurnBanner", canvas, UiFactory.Center, new Vector2(0f, 260f), new Vector2(700f, 260f),
@@ -83,20 +84,25 @@ public static class HudContent
         return fillRoot.Transform;
     }
 
-    /// <summary>The gold counter at the top left with its coin icon.</summary>
+    /// <summary>The gold counter at the top left with its coin icon; its box grows with the number.</summary>
     public static void BuildGoldCounter(InGameManager m, Transform canvas, Sprite? coinIcon)
     {
-        Image plate = UiFactory.Panel("GoldUi", canvas, UiFactory.TopLeft, new Vector2(m.GOLD_UI_LEFT.X, m.GOLD_UI_LEFT.Y),
-            new Vector2(146f, 60f), new Color(0.08f, 0.1f, 0.18f, 0.6f), 30f);
+        // The counter's own rectangle is the place the lobby moves; the box inside it fits the number.
+        SceneObject counter = UiFactory.Node("GoldUi", canvas, UiFactory.TopLeft, new Vector2(m.GOLD_UI_LEFT.X, m.GOLD_UI_LEFT.Y),
+            new Vector2(146f, 60f));
+        Image plate = UiFactory.Panel("Box", counter.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(146f, 60f),
+            new Color(0.08f, 0.1f, 0.18f, 0.6f), 30f);
         plate.RaycastTarget = false;
-        // The plate is centred on the anchored point; its coin sits inside the left end.
         Image coin = UiFactory.Panel("GoldIcon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f),
             coinIcon == null ? Gold : Color.White, coinIcon == null ? 32f : 0f);
         coin.Sprite = coinIcon;
         coin.RaycastTarget = false;
-        Label text = UiFactory.Text("GoldText", plate.Transform, UiFactory.Center, new Vector2(26f, 0f), new Vector2(90f, 56f), "0",
-            40f, Color.White, TextAlignment.Center, Ink, 3f);
-        m._goldUi = plate.RectTransform;
+        Label text = UiFactory.Text("GoldText", plate.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(70f, 56f),
+            "0", 40f, Color.White, TextAlignment.Center, Ink, 3f);
+        GoldCounterBox box = counter.AddComponent<GoldCounterBox>();
+        box._box = plate.RectTransform;
+        box._text = text;
+        m._goldUi = counter.RectTransform!;
         m._goldImage = coin;
         m._goldText = text;
     }
@@ -110,25 +116,61 @@ public static class HudContent
         m._restartTouchPanel = tap.SceneObject;
         tap.OnClick.AddListener(m.OnTapContinue);
 
-        Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 300f),
-            new Vector2(660f, 470f), PanelLight, 40f, 10f);
-        card.RaycastTarget = false;
-        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -62f), new Vector2(600f, 90f),
-            "NEW BEST", 70f, Accent, TextAlignment.Center, Color.White, 4f);
+        // "TIME UP" stamps where the timer was for a moment as the result begins; the card below is there at once.
+        m._timeUpText = UiFactory.Text("TimeUp", result.Transform, UiFactory.TopCenter, new Vector2(0f, -112f), new Vector2(600f, 150f),
+            "TIME UP!", 124f, Gold, TextAlignment.Center, Ink, 9f);
+        m._timeUpText.Transform.LocalScale = Vector3.Zero;
 
-        // Current and next stage pictures with the cycle's three level numbers and the bar between them.
-        m._currentStageImage = UiFactory.Panel("CurrentStage", card.Transform, UiFactory.Center, new Vector2(-225f, 20f),
+        Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 300f),
+            new Vector2(660f, 500f), PanelLight, 40f, 10f);
+        card.RaycastTarget = false;
+        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -54f), new Vector2(600f, 84f),
+            "NEW BEST", 66f, Accent, TextAlignment.Center, Color.White, 4f);
+
+        // This match beside the record: the time at the cannon and the gold it earned.
+        ResourceStore res = Runtime.Current.Resources;
+        Image timeChip = UiFactory.Panel("CannonTimeChip", card.Transform, UiFactory.TopCenter, new Vector2(-124f, -124f),
+            new Vector2(232f, 56f), Color.White, 28f, 5f);
+        timeChip.RaycastTarget = false;
+        UiFactory.Text("Caption", timeChip.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(110f, 50f), "CANNON",
+            26f, Color.FromHex(0x6B7390));
+        m._resultCannonTimeText = UiFactory.Text("CannonTime", timeChip.Transform, new Vector2(1f, 0.5f), new Vector2(-56f, 0f),
+            new Vector2(100f, 50f), "0.0s", 36f, Ink);
+        Image goldChip = UiFactory.Panel("GoldChip", card.Transform, UiFactory.TopCenter, new Vector2(124f, -124f),
+            new Vector2(232f, 56f), Color.White, 28f, 5f);
+        goldChip.RaycastTarget = false;
+        Image coin = UiFactory.Panel("Coin", goldChip.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(42f, 42f),
+            Color.White);
+        coin.Sprite = LobbyPictures.Coin(res);
+        coin.RaycastTarget = false;
+        m._resultGoldText = UiFactory.Text("GoldEarned", goldChip.Transform, UiFactory.Center, new Vector2(18f, 0f),
+            new Vector2(170f, 50f), "+0", 38f, Gold, TextAlignment.Center, Ink, 2.5f);
+
+        // Current and next stage-cycle pictures with the cycle's three level numbers and the bar between them.
+        m._currentStageImage = UiFactory.Panel("CurrentStage", card.Transform, UiFactory.Center, new Vector2(-225f, 0f),
             new Vector2(150f, 150f), Color.White, 24f);
         // The number of cleared levels, as a small badge on the current stage's picture.
         Image cleared = UiFactory.Panel("ClearedBadge", m._currentStageImage.Transform, UiFactory.TopLeft, new Vector2(8f, -8f),
             new Vector2(56f, 56f), Ink, 28f);
         m._stageText = UiFactory.FillText("StageCount", cleared.Transform, "0", 30f, Color.White);
-        m._nextStageImage = UiFactory.Panel("NextStage", card.Transform, UiFactory.Center, new Vector2(225f, 20f),
+        // A tick on each stage of the cycle played so far, the one just played included.
+        var marks = new Image[GameConst.STAGE_CYCLE_COUNT];
+        for (int k = 0; k < marks.Length; k++)
+        {
+            float x = (ArtPictures.CycleStripLeft[k] + ArtPictures.CYCLE_STRIP_WIDTH * 0.5f) / ArtPictures.STAGE_PICTURE_SIZE * 150f - 75f;
+            marks[k] = UiFactory.Panel("Played" + k, m._currentStageImage.Transform, UiFactory.Center, new Vector2(x, 6f),
+                new Vector2(38f, 38f), Color.White);
+            marks[k].Sprite = LobbyPictures.CheckMark(res);
+            marks[k].RaycastTarget = false;
+            marks[k].SceneObject.SetActive(false);
+        }
+        m._playedStageMarks = marks;
+        m._nextStageImage = UiFactory.Panel("NextStage", card.Transform, UiFactory.Center, new Vector2(225f, 0f),
             new Vector2(150f, 150f), Color.White, 24f);
-        UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.TopCenter, new Vector2(0f, 22f),
+        UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.BottomCenter, new Vector2(0f, -20f),
             new Vector2(150f, 34f), "NEXT", 28f, Ink);
 
-        Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
+        Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -30f),
             new Vector2(260f, 22f), new Color(0.82f, 0.84f, 0.9f), 11f);
         m._stageProgressBar = BarFill("StageBarFill", track.Transform, 0f, new Vector2(260f, 22f), 11f);
         m._stageProgressBar.LocalScale = new Vector3(0f, 1f, 1f);
@@ -136,14 +178,31 @@ public static class HudContent
         for (int k = 0; k < labels.Length; k++)
         {
             float x = -130f + 130f * k;
-            Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 50f), new Vector2(58f, 58f),
+            Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 30f), new Vector2(58f, 58f),
                 Color.White, 29f);
             UiFactory.AddOutline(dot.SceneObject, Teal, 3f);
             labels[k] = UiFactory.FillText("Number", dot.Transform, (k + 1).ToString(), 32f, Ink);
         }
         m._progressTextList = labels;
 
-        m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 56f),
+        m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 52f),
             new Vector2(560f, 70f), "TAP TO CONTINUE", 46f, Color.White, TextAlignment.Center, Ink, 4f);
+    }
+
+    /// <summary>The flash and the small note that tell a screenshot was saved; build it last, over everything.</summary>
+    public static void BuildScreenshotNotice(Transform canvas)
+    {
+        SceneObject root = UiFactory.Fill("ScreenshotNotice", canvas);
+        Image flash = root.AddComponent<Image>();
+        flash.Color = Color.White;
+        flash.RaycastTarget = false;
+        Image note = UiFactory.Panel("Note", root.Transform, UiFactory.BottomCenter, new Vector2(0f, 44f), new Vector2(420f, 64f),
+            new Color(0.08f, 0.1f, 0.18f, 0.85f), 35f);
+        note.RaycastTarget = false;
+        Label text = UiFactory.FillText("Text", note.Transform, ScreenshotNotice.SAVED_TEXT, 32f, Color.White);
+        ScreenshotNotice notice = root.AddComponent<ScreenshotNotice>();
+        notice._flash = flash;
+        notice._note = note;
+        notice._noteText = text;
     }
 }

@@ -57,6 +57,8 @@ public static class IngameSceneBuilder
         LobbyContent.Build(m, root);
         HudContent.BuildResult(m, root);
         LobbyContent.BuildPopups(m, root);
+        HudContent.BuildScreenshotNotice(root);
+        PauseContent.Build(root);
 
     }
 }

@@ -157,6 +157,14 @@ public static class LobbyContent
             upgrade._upgradeButton = button;
             icons[k] = upgrade;
         }
+        // The purchase bursts lie over all three cards, so a card's disabled look never greys them.
+        Sprite star = LobbyPictures.Star(res);
+        for (int k = 0; k < icons.Length; k++)
+        {
+            UiBurst burst = UiBurst.Build("PurchaseBurst" + k, parent.Transform, new Vector2((k - 1) * 238f, 20f), star, Gold, 10, 34f);
+            burst._popTarget = icons[k].Transform;
+            icons[k]._purchaseBurst = burst;
+        }
         m._upGradeIconList = icons;
     }
 
@@ -216,6 +224,8 @@ public static class LobbyContent
         blocker.Color = Color.Clear;
         SkinSelectPopup popup = root.AddComponent<SkinSelectPopup>();
 
+        // The space above the window shows the racer in the chosen skin, framed by four corners.
+        BuildPreviewFrame(root.Transform);
         Image panel = UiFactory.Panel("Window", root.Transform, UiFactory.BottomCenter, new Vector2(0f, 446f),
             new Vector2(720f, 836f), PanelLight, 44f, 12f);
         UiFactory.Text("Title", panel.Transform, UiFactory.TopCenter, new Vector2(0f, -58f), new Vector2(480f, 80f), "SKINS",
@@ -280,8 +290,11 @@ public static class LobbyContent
         glow.RaycastTarget = false;
         glow.SceneObject.SetActive(false);
         Label countUp = UiFactory.Text("CountUpEffect", panel.Transform, UiFactory.Center, new Vector2(0f, 60f),
-            new Vector2(200f, 100f), "+1", 80f, Gold, TextAlignment.Center, Ink, 5f);
+            new Vector2(480f, 100f), "+1", 64f, Gold, TextAlignment.Center, Ink, 5f);
         countUp.SceneObject.SetActive(false);
+        popup._unlockBurst = UiBurst.Build("UnlockBurst", panel.Transform, new Vector2(0f, 60f), LobbyPictures.Star(res), Gold, 12, 40f);
+        popup._unlockBurst._distance = 170f;
+        popup._unlockBurst._duration = 0.7f;
 
         popup._contents = contents.Transform;
         popup._getSkinButton = getSkin;
@@ -299,6 +312,29 @@ public static class LobbyContent
         popup._unLockParticle = BuildUnlockParticle();
         return popup;
     }
+
+    /// <summary>Corner marks round the racer seen above the skin window, like a viewfinder's.</summary>
+    private static void BuildPreviewFrame(Transform root)
+    {
+        SceneObject frame = UiFactory.Node("PreviewFrame", root, UiFactory.TopCenter, new Vector2(0f, -268f), new Vector2(330f, 330f));
+        const float LENGTH = 56f, THICK = 9f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float sx = corner % 2 == 0 ? -1f : 1f, sy = corner < 2 ? 1f : -1f;
+            var tip = new Vector2(sx * (165f - THICK * 0.5f), sy * (165f - THICK * 0.5f));
+            CornerBar(frame.Transform, tip + new Vector2(-sx * (LENGTH - THICK) * 0.5f, 0f), new Vector2(LENGTH, THICK));
+            CornerBar(frame.Transform, tip + new Vector2(0f, -sy * (LENGTH - THICK) * 0.5f), new Vector2(THICK, LENGTH));
+        }
+    }
+
+    private static void CornerBar(Transform frame, Vector2 position, Vector2 size)
+    {
+        Image bar = UiFactory.Panel("Corner", frame, UiFactory.Center, position, size, Color.White, THICK_RADIUS);
+        UiFactory.AddOutline(bar.SceneObject, Ink.WithAlpha(0.55f), 2f);
+        bar.RaycastTarget = false;
+    }
+
+    private const float THICK_RADIUS = 4.5f;
 
     /// <summary>One page: up to six icons in two rows of three.</summary>
     private static SceneObject BuildPageTemplate(Vector2 pageSize)
@@ -333,13 +369,16 @@ public static class LobbyContent
             Color.White);
         lockIcon.Sprite = LobbyPictures.Lock(res);
         lockIcon.RaycastTarget = false;
-        Label left = UiFactory.Text("ScoreLeft", icon.Transform, UiFactory.Center, new Vector2(-46f, -36f), new Vector2(60f, 50f),
-            "0", 40f, Color.White, TextAlignment.Center, Ink, 3f);
-        Image bar = UiFactory.Panel("ScoreBar", icon.Transform, UiFactory.Center, new Vector2(0f, -36f), new Vector2(34f, 8f),
-            Color.White, 4f);
+        // Unlock progress reads as a fraction: count, a slanted bar, rarity ("1/3").
+        Label left = UiFactory.Text("ScoreLeft", icon.Transform, UiFactory.Center, new Vector2(-30f, -36f), new Vector2(50f, 50f),
+            "0", 40f, Color.White, TextAlignment.Right, Ink, 3f);
+        Image bar = UiFactory.Panel("ScoreBar", icon.Transform, UiFactory.Center, new Vector2(0f, -36f), new Vector2(7f, 42f),
+            Color.White, 3.5f);
+        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -22f * MathF.PI / 180f);
+        UiFactory.AddOutline(bar.SceneObject, Ink, 2.5f);
         bar.RaycastTarget = false;
-        Label right = UiFactory.Text("ScoreRight", icon.Transform, UiFactory.Center, new Vector2(46f, -36f), new Vector2(60f, 50f),
-            "1", 40f, Gold, TextAlignment.Center, Ink, 3f);
+        Label right = UiFactory.Text("ScoreRight", icon.Transform, UiFactory.Center, new Vector2(30f, -36f), new Vector2(50f, 50f),
+            "1", 40f, Gold, TextAlignment.Left, Ink, 3f);
 
         SceneObject stars = UiFactory.Node("Stars", icon.Transform, UiFactory.BottomCenter, new Vector2(0f, 22f),
             new Vector2(190f, 32f));

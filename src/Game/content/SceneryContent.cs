@@ -55,6 +55,42 @@ public static class SceneryContent
             if (MathF.Abs(x + 5f) < 4f && z > 0f) continue; // leave the windmill free
             Prop(parts, theme, new Vector3(x, 0f, z), 0.9f + Noise(ref seed) * 0.5f, Noise(ref seed));
         }
+        // A green bank with a row of trees just past the low wall behind the start, high enough to show over it:
+        // the lower half of the turned-round view would otherwise be that wall and nothing beyond.
+        parts.Add(MeshPart.At(CourseMeshes.Ball, ArtPalette.Lighten(theme.Ground, 0.12f), new Vector3(0f, 1.7f, 23f), null,
+            new Vector3(80f, 2.6f, 6f)));
+        // Only a few metres either side show at this distance; the gap at -1.4 keeps the windmill in sight.
+        foreach (float x in (ReadOnlySpan<float>)[4.6f, 2.4f, 0.6f, -3.6f, -5.4f])
+        {
+            Prop(parts, theme, new Vector3(x, 2.6f, 22f + Noise(ref seed) * 2f), 0.42f + Noise(ref seed) * 0.2f, Noise(ref seed));
+        }
+        // A border of flowers along the top of the low wall behind the lobby spot, a few metres from the camera.
+        Color leaves = ArtPalette.Darken(theme.Scenery, 0.05f);
+        for (int i = 0; i < 17; i++)
+        {
+            float x = -3.2f + i * 0.4f;
+            parts.Add(MeshPart.At(CourseMeshes.Ball, leaves, new Vector3(x, 3.0f, 31.5f), null, new Vector3(0.42f, 0.26f, 0.42f)));
+            parts.Add(MeshPart.At(CourseMeshes.Ball, ArtPalette.BallColor(i * 5), new Vector3(x + 0.1f, 3.16f, 31.45f), null,
+                new Vector3(0.2f)));
+        }
+        // Clouds fill the sky over the settings popup, and bands of the theme's colours the start floor under it.
+        // The clouds are seen from their shaded side, so they glow on their own rather than go grey.
+        var clouds = new List<MeshPart>();
+        foreach (Vector3 c in (ReadOnlySpan<Vector3>)[new(-14f, 26f, -22f), new(9f, 21f, -26f), new(-2f, 31f, -30f), new(20f, 28f, -18f)])
+        {
+            clouds.Add(MeshPart.At(CourseMeshes.Ball, Color.White, c, null, new Vector3(9f, 3.4f, 4f)));
+            clouds.Add(MeshPart.At(CourseMeshes.Ball, Color.White, c + new Vector3(-3.5f, 0.9f, 0.6f), null, new Vector3(5.5f, 4f, 3.5f)));
+            clouds.Add(MeshPart.At(CourseMeshes.Ball, Color.White, c + new Vector3(2.8f, 1.2f, 0.4f), null, new Vector3(6f, 4.6f, 3.5f)));
+        }
+        var cloudObject = new SceneObject("Clouds", root.Transform);
+        MeshRenderer cloudRenderer = cloudObject.AddComponent<MeshRenderer>();
+        cloudRenderer.Mesh = MeshCombiner.Combine(theme.Name + ".LobbyClouds", clouds);
+        cloudRenderer.Material = CloudMaterial;
+        Color[] bands = [theme.Obstacle, theme.ObstacleAccent, theme.DashTileLit];
+        for (int i = 0; i < bands.Length; i++)
+        {
+            parts.Add(MeshPart.At(CourseMeshes.Box, bands[i], new Vector3(0f, 2.21f, 33.4f - i * 0.6f), null, new Vector3(15.6f, 0.02f, 0.4f)));
+        }
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshCombiner.Combine(theme.Name + ".LobbyScenery", parts);
         renderer.Material = SharedMaterial;
@@ -203,6 +239,7 @@ public static class SceneryContent
     }
 
     private static readonly Material SharedMaterial = new("Scenery", Color.White);
+    private static readonly Material CloudMaterial = new("Clouds", Color.FromHex(0xF4FAFF)) { Unlit = true };
 
     // A small fixed sequence in [0, 1) so the dressing stands in the same places every run.
     private static float Noise(ref uint state)

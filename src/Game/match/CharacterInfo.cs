@@ -12,10 +12,13 @@ public sealed class CharacterInfo : Behaviour
     internal Label _rankText = null!;
     internal Label _nameText = null!;
     internal Label _scoreText = null!;
+    internal float _nameFontSize = 26f;
+    internal float _nameMinFontSize = 19f;
 
     // The board is rewritten every frame; strings are only made when a value changes.
     private int _shownRank = int.MinValue;
     private int _shownScore = int.MinValue;
+    private string? _shownName;
 
     public void SetInfo(int rank, string name, int score)
     {
@@ -31,7 +34,12 @@ public sealed class CharacterInfo : Behaviour
             _shownRank = rank;
             _rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
         }
-        if (!ReferenceEquals(_nameText.Text, name)) _nameText.Text = name;
+        if (!ReferenceEquals(_shownName, name))
+        {
+            // Long names shrink and, past a floor, end in an ellipsis rather than run into the seconds.
+            _shownName = name;
+            LabelFit.Fit(Runtime.Events, _nameText, name, _nameFontSize, _nameMinFontSize);
+        }
         if (score != _shownScore)
         {
             _shownScore = score;

@@ -10,7 +10,7 @@ public sealed partial class InGameManager
     public void CalcHaveGold(int coinCount)
     {
         SaveData save = SaveManager.GetSaveData();
-        save.haveGold += coinCount;
+        save.haveGold = AppUtils.SaturatingAdd(save.haveGold, coinCount);
         _goldText.Text = save.haveGold.ToString(CultureInfo.InvariantCulture);
     }
 

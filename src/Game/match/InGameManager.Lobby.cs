@@ -58,7 +58,10 @@ public sealed partial class InGameManager
         _skinSelectPopup.ShowPopup();
         _skinSelectButton.Enabled = false;
         _skinSelectButton.GetComponent<Image>()?.FadeTo(0f, SKIN_SELECT_DURATION);
+        // The name field would cover the racer, which the wider lens brings into the space above the window.
+        _playerNameField.SceneObject.SetActive(false);
         Transform? camera = LobbyCamera();
+        ZoomSkinView(_skinSelectFieldOfView);
         if (camera != null)
         {
             camera.MoveTo(camera.Position + CAMERA_SKIN_SELECT_DISTANCE, SKIN_SELECT_DURATION).SetEase(Ease.InOutCirc);
@@ -76,6 +79,7 @@ public sealed partial class InGameManager
         _startTouchPanel.SetActive(true);
         _settingButton.SceneObject.SetActive(true);
         LevelBadge?.SetActive(true);
+        _playerNameField.SceneObject.SetActive(true);
         Button button = _skinSelectButton;
         Image? image = button.GetComponent<Image>();
         if (image != null)
@@ -92,6 +96,7 @@ public sealed partial class InGameManager
             SaveManager.Save();
         }
         Transform? camera = LobbyCamera();
+        ZoomSkinView(_lobbyFieldOfView);
         if (camera != null)
         {
             camera.MoveTo(camera.Position - CAMERA_SKIN_SELECT_DISTANCE, SKIN_SELECT_DURATION).SetEase(Ease.InOutCirc);
@@ -132,6 +137,16 @@ public sealed partial class InGameManager
         Transform? camera = Camera.Main?.Transform;
         if (camera != null) Tweens.Kill(camera, complete: true);
         return camera;
+    }
+
+    /// <summary>Widens or narrows the lens over the skin popup's camera move; a move still under way ends first.</summary>
+    private void ZoomSkinView(float fieldOfView)
+    {
+        _skinViewZoom?.Kill(complete: true);
+        Camera? camera = Camera.Main;
+        if (camera == null) return;
+        _skinViewZoom = Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, fieldOfView, SKIN_SELECT_DURATION)
+            .SetEase(Ease.InOutCirc);
     }
 
     /// <summary>The level badge: the parent object of the level label.</summary>

@@ -9,36 +9,104 @@ public sealed partial class InGameManager
     private static readonly WaitSeconds HoldHalfSecond = new(0.5f);
     private static readonly WaitSeconds StageBarDelay = new(1f);
 
+    private const float POPUP_HOLD_TIME = 0.5f;
+    // Shrinking from a frame past full size takes a little over 0.13 s at this speed.
+    private const float POPUP_CLOSE_SPEED = 8f;
+    private const float POPUP_SWELL_MARGIN = 1.06f;
+    // Reference units: kept free between two texts and along the screen's edge.
+    private const float POPUP_GAP = 6f;
+    private const float POPUP_SCREEN_MARGIN = 8f;
+
+    private readonly List<(Vector2 Center, Vector2 Half)> _popupTexts = new();
+
     public void HitTextAnimation(Vector3 position) => StartRoutine(TextAnimation(_hitText, position, 2f, 1f));
 
     public void NearTextAnimation(Vector3 position) => StartRoutine(TextAnimation(_nearMissText, position, 3f, 3f));
 
-    /// <summary>A copy of the template label swells where the world point is seen, holds, then shrinks away.</summary>
+    /// <summary>
+    /// A copy of the template label swells where the world point is seen, holds, then shrinks away. The copy
+    /// stands clear of the copies still showing, inside the screen and below the timer; once the result has
+    /// begun no new copy shows, and those still showing shrink away at once.
+    /// </summary>
     public IEnumerator TextAnimation(Label template, Vector3 position, float fadeInSpeed, float fadeOutSpeed)
     {
+        if (PopupTextsClosing) yield break;
         SceneObject copy = SceneObject.Instantiate(template.SceneObject);
         copy.Transform.SetParent(_canvas.Transform, true);
         Label label = copy.GetComponent<Label>()!;
         Transform t = copy.Transform;
         Camera? camera = Camera.Main;
-        if (camera != null) t.Position = camera.WorldToScreenPoint(position);
+        Vector3 screen = camera != null ? camera.WorldToScreenPoint(position) : t.Position;
+        (Vector2 Center, Vector2 Half) place = PlacePopupText(label, new Vector2(screen.X, screen.Y));
+        _popupTexts.Add(place);
+        t.Position = new Vector3(place.Center, screen.Z);
         t.LocalScale = Vector3.Zero;
         label.Color = label.Color.WithAlpha(0f);
-        while (t.LocalScale.X <= 1f)
+        while (t.LocalScale.X <= 1f && !PopupTextsClosing)
         {
             float step = fadeInSpeed * Time.DeltaTime;
             t.LocalScale += Vector3.One * step;
             label.Alpha += step;
             yield return null;
         }
-        yield return HoldHalfSecond;
+        // The hold counts frame time like a wait of half a second, but ends early when the result begins.
+        for (float held = 0f; held < POPUP_HOLD_TIME && !PopupTextsClosing; held += Time.DeltaTime) yield return null;
         while (t.LocalScale.X >= 0f)
         {
-            t.LocalScale -= Vector3.One * (fadeOutSpeed * Time.DeltaTime);
+            float speed = PopupTextsClosing ? MathF.Max(fadeOutSpeed, POPUP_CLOSE_SPEED) : fadeOutSpeed;
+            t.LocalScale -= Vector3.One * (speed * Time.DeltaTime);
             yield return null;
         }
+        _popupTexts.Remove(place);
         SceneObject.Destroy(copy);
     }
+
+    /// <summary>The copy's place on screen: its text's size at full scale, kept clear of the others and the timer.</summary>
+    private (Vector2 Center, Vector2 Half) PlacePopupText(Label label, Vector2 wanted)
+    {
+        float scale = _canvas.ScaleFactor;
+        float outline = label.Outline?.EffectDistance.X ?? 0f;
+        float width = Runtime.Events.MeasureTextWidth(label.Text, label.FontSize) + 2f * MathF.Abs(outline);
+        float height = label.FontSize * DisplayLineCount(label.Text) + 2f * MathF.Abs(outline);
+        // The swell ends a frame's growth past full size.
+        Vector2 half = new Vector2(width, height) * (0.5f * POPUP_SWELL_MARGIN * scale);
+        float margin = POPUP_SCREEN_MARGIN * scale;
+        var bounds = new Rect(margin, margin, Runtime.Screen.Width - 2f * margin, HudBottom() - 2f * margin);
+        return (PopupTextLayout.Place(wanted, half, bounds, _popupTexts, POPUP_GAP * scale), half);
+    }
+
+    private static int DisplayLineCount(string text)
+    {
+        int lines = 1;
+        foreach (char c in text)
+        {
+            if (c == '\n') lines++;
+        }
+        return lines;
+    }
+
+    /// <summary>The lowest screen height of the timer and, while it shows, the distance bar under it.</summary>
+    private float HudBottom()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        float bottom = Runtime.Screen.Height;
+        RectTransform timer = _limitTimeText.RectTransform;
+        timer.GetWorldCorners(corners);
+        bottom = MathF.Min(bottom, corners[0].Y);
+        if (_playerDistanceBar.Parent is RectTransform bar && bar.SceneObject.ActiveInHierarchy)
+        {
+            bar.GetWorldCorners(corners);
+            bottom = MathF.Min(bottom, corners[0].Y);
+        }
+        return bottom;
+    }
+
+    /// <summary>Once the result has begun, every pop-up text still showing shrinks away within a fifth of a second.</summary>
+    private bool PopupTextsClosing => _gameState == GameState.RESULT;
+
+    internal int PopupTextCount => _popupTexts.Count;
+
+    internal IReadOnlyList<(Vector2 Center, Vector2 Half)> PopupTextPlaces => _popupTexts;
 
     /// <summary>The near-miss handler installed on the player's racer.</summary>
     private void OnNearMiss(Vector3 position)

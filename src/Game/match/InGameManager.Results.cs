@@ -54,13 +54,13 @@ public sealed partial class InGameManager
             .SetLoops(-1, LoopType.Restart);
         _currentStageImage.Sprite = _stageScreencaptureList[cycle];
         _nextStageImage.Sprite = _stageScreencaptureList[(cycle + 1) % _stageScreencaptureList.Length];
-        int cycleStart = clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
+        long cycleStart = (long)clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
         for (int k = 0; k < GameConst.STAGE_CYCLE_COUNT; k++)
         {
             _progressTextList[k].Text = (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture);
         }
         int before = clearCount;
-        save.clearCount += 1;
+        save.clearCount = AppUtils.SaturatingAdd(save.clearCount, 1);
         float time = _playerObject!.GetComponent<CharacterBase>()!.GetCannonUseTime();
         Audio.Play(SoundCues.FANFARE);
         Audio.MusicLevel = RESULT_MUSIC_LEVEL;
@@ -75,11 +75,32 @@ public sealed partial class InGameManager
         {
             _recordText.Text = "BEST " + ((int)save.useCannonTimeRecord).ToString("00", CultureInfo.InvariantCulture);
         }
+        ShowMatchSummary(time, save.haveGold - _goldAtMatchStart, before);
         SaveManager.Save();
         StartRoutine(StageUpdateAnimation(before));
         _gameState = GameState.RESULT;
         ChangeLightDirection(LIGHT_CANNON_EULER_ANGLES);
         _isFirstFinishLoop = false;
         Haptics.Custom();
+    }
+
+    /// <summary>
+    /// The result card's own additions: this match's cannon time and gold, a tick on each stage of the cycle
+    /// played so far, and the short "TIME UP" stamp, which runs beside the result and delays none of it.
+    /// </summary>
+    private void ShowMatchSummary(float cannonTime, int goldEarned, int clearCountBefore)
+    {
+        _resultCannonTimeText.Text = cannonTime.ToString("0.0", CultureInfo.InvariantCulture) + "s";
+        _resultGoldText.Text = "+" + goldEarned.ToString(CultureInfo.InvariantCulture);
+        int played = AppUtils.PositiveModulo(clearCountBefore, GameConst.STAGE_CYCLE_COUNT);
+        for (int k = 0; k < _playedStageMarks.Length; k++) _playedStageMarks[k].SceneObject.SetActive(k <= played);
+        Transform stamp = _timeUpText.Transform;
+        stamp.LocalScale = Vector3.One * 1.8f;
+        _timeUpText.Alpha = 0f;
+        Tweens.Sequence()
+            .Append(stamp.ScaleTo(1f, 0.22f).SetEase(Ease.OutBack))
+            .Join(_timeUpText.FadeTo(1f, 0.12f))
+            .AppendInterval(0.5f)
+            .Append(stamp.ScaleTo(0f, 0.2f).SetEase(Ease.InBack));
     }
 }

@@ -56,6 +56,10 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Label _goldText = null!;
     internal Sprite[] _stageScreencaptureList = [];
     internal Label[] _progressTextList = [];
+    internal Label _timeUpText = null!;
+    internal Label _resultCannonTimeText = null!;
+    internal Label _resultGoldText = null!;
+    internal Image[] _playedStageMarks = [];
     internal Label _hitText = null!;
     internal Label _nearMissText = null!;
     internal SceneObject _dashWindEffect = null!;
@@ -69,6 +73,9 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Button _settingButton = null!;
     internal SettingPopup _settingPopup = null!;
     internal Transform[] _hideUiWithShowSettingPopup = [];
+    // The lens of the lobby camera, and the wider one that shows the racer above the skin popup.
+    internal float _lobbyFieldOfView = 60f;
+    internal float _skinSelectFieldOfView = 70f;
 
     // Run-time state.
     private Vector3 _refVelocity = Vector3.Zero;
@@ -86,6 +93,8 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     private StageInfo? _stageInfo;
     private Sequence? _startTextAnimation;
     private Sequence? _reStartTextAnimation;
+    private Tween? _skinViewZoom;
+    private int _goldAtMatchStart;
 
     // Cached label values, so the per-frame loop only formats a string when the number changes.
     private int _shownDigit = int.MinValue;
@@ -134,7 +143,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;
         _stageText.Text = clearCount.ToString(CultureInfo.InvariantCulture);
-        _playerLvText.Text = "LV " + (clearCount + 1).ToString(CultureInfo.InvariantCulture);
+        _playerLvText.Text = "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture);
         CalcHaveGold(0);
     }
 
@@ -189,6 +198,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _skinSelectButton.SceneObject.SetActive(false);
         _settingButton.SceneObject.SetActive(false);
         _startTextAnimation?.Kill(false);
+        _goldAtMatchStart = SaveManager.GetSaveData().haveGold;
         GameStartCountDown();
         Haptics.Light();
         Audio.PlayMusic(SoundCues.StageMusic(StageTheme.ForCycle(SaveManager.GetSaveData().clearCount).Name));
@@ -215,6 +225,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
 
     protected override void OnUpdate()
     {
+        if (KeyControls.TapPressed) TapByKey();
         UpdateDistanceBar();
         if (_gameState == GameState.START) return;
         float dt = Time.DeltaTime;
@@ -271,6 +282,19 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
             UpdateRank();
         }
         if (_gameState == GameState.RESULT) GameFinish();
+    }
+
+    /// <summary>Enter, Space or the pad's A: the tap on the start panel or on the result, when that panel takes taps.</summary>
+    private void TapByKey()
+    {
+        if (_gameState == GameState.START && TakesTaps(_startTouchPanel)) OnTapGameStart();
+        else if (_gameState == GameState.RESULT && TakesTaps(_restartTouchPanel)) OnTapContinue();
+    }
+
+    private static bool TakesTaps(SceneObject panel)
+    {
+        Button? button = panel.GetComponent<Button>();
+        return button != null && button.IsActiveAndEnabled && button.IsInteractable;
     }
 
     /// <summary>Reloads the scene for the next match.</summary>

@@ -57,6 +57,9 @@ public static class AppUtils
     /// <summary><paramref name="level"/> held to [0, <paramref name="limit"/>]; a hand-edited save can hold anything.</summary>
     public static int ClampLevel(int level, int limit) => Math.Clamp(level, 0, limit);
 
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held to the int range instead of wrapping (gold and levels only grow so far).</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     /// <summary>
     /// <paramref name="value"/> modulo <paramref name="length"/> in [0, length), also for a negative value
     /// (the stage picked from a hand-edited level count).

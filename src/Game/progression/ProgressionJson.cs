@@ -17,7 +17,7 @@ internal static class ProgressionJson
         WriteIndented = false,
         // The text never lands in a web page, so quotes stay \" and letters of any language stay readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new NullAsEmptyStringConverter() },
+        Converters = { new NullAsEmptyStringConverter(), new FiniteSingleConverter() },
     };
 
     public static byte[] Serialize<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BastionRush.Engine;
 
 namespace BastionRush.Game;
@@ -15,7 +14,7 @@ public static class SaveManager
     public const long MAX_SAVE_FILE_BYTES = 1024 * 1024;
 
     /// <summary>An unreadable file is renamed to its path plus this and a number from 1.</summary>
-    public const string CORRUPT_SUFFIX = ".corrupt-";
+    public const string CORRUPT_SUFFIX = StoredFile.CORRUPT_SUFFIX;
 
     // The record and its flag live on the current runtime, so each runtime in a process has its own. They
     // keep field-style names so that Load and Save read as they did.
@@ -79,21 +78,28 @@ public static class SaveManager
     }
 
     /// <summary>
-    /// Reads the file into a new record, if there is a file. A file that cannot be read as a record is kept
-    /// aside under another name and play starts from a new record, as on a first start.
+    /// Reads the file into a new record, if there is a file. Every key that reads is kept; a file that was not
+    /// read whole is kept aside under another name, and a file that is no record at all (or no regular file)
+    /// leaves play to start from a new record, as on a first start.
     /// </summary>
     public static void Load()
     {
         string path = FilePath;
+        AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path)) return;
-        SaveData? loaded = TryRead(path);
+        bool damaged = false;
+        byte[]? bytes = StoredFile.TryRead(path, MAX_SAVE_FILE_BYTES, out bool unreadable);
+        if (bytes == null && !unreadable) return;
+        SaveData? loaded = bytes == null ? null : SaveRecovery.Read(bytes, out damaged);
         if (loaded == null)
         {
             StartOverFromUnreadable(path);
             return;
         }
+        if (SaveRecovery.MendSkinInUse(loaded)) damaged = true;
         _saveData = loaded;
         _isLoaded = true;
+        if (damaged) KeepDamagedAside(path);
     }
 
     /// <summary>Deletes the file; the record in memory stays as it is.</summary>
@@ -117,25 +123,9 @@ public static class SaveManager
         _saveData.usingSkinName = SkinManager.DEFAULT_SKIN_NAME;
     }
 
-    private static SaveData? TryRead(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MAX_SAVE_FILE_BYTES) return null;
-            byte[] bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return ProgressionJson.ReadSaveData(bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            return null;
-        }
-    }
-
     private static void StartOverFromUnreadable(string path)
     {
-        string? keptAs = KeepAside(path);
+        string? keptAs = StoredFile.KeepAside(path);
         _saveData = new SaveData();
         CreateSkinData();
         _isLoaded = true;
@@ -149,23 +139,15 @@ public static class SaveManager
         Save();
     }
 
-    /// <summary>Renames the file to the first free numbered name; absent when it cannot be moved.</summary>
-    private static string? KeepAside(string path)
+    private static void KeepDamagedAside(string path)
     {
-        for (int n = 1; n < int.MaxValue; n++)
+        string? keptAs = StoredFile.KeepAside(path);
+        if (keptAs == null)
         {
-            string aside = path + CORRUPT_SUFFIX + n;
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                if (!File.Exists(aside)) return null;
-            }
+            Log.Error("Some values of the save file could not be read, and the file cannot be moved aside; play goes on with the rest of the record in memory.");
+            return;
         }
-        return null;
+        Log.Error($"Some values of the save file could not be read; the file was kept as {Path.GetFileName(keptAs)} and the rest of the record goes on.");
+        Save();
     }
 }

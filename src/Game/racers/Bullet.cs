@@ -31,7 +31,7 @@ public sealed class Bullet : Behaviour
             Enemy? enemy = target.GetComponentInParent<Enemy>();
             // The racer may have heard of this bullet first and already dropped its operator's status.
             if (enemy != null && enemy.GetStatus() != CharacterBase.PlayerStatus.Cannon
-                && CannonController.Instance?.IsSeated(enemy.Transform) != true)
+                && CannonController.Instance?.IsSeated(enemy.Transform) != true && !enemy.LeftSeatThisFrame)
             {
                 InGameManager.Instance!.HitTextAnimation(target.Transform.Position);
                 Haptics.Medium();

@@ -52,6 +52,7 @@ public abstract class CharacterBase : Behaviour
     protected Action? _respawnEvent;
     protected Action? _explosionEvent;
     protected float _useCannonTime;
+    private int _seatLeftFrame = -1;
     protected Rigidbody _rigidbody = null!;
     private ParticleEffect _dashEffect = null!;
     protected float _dashTime;
@@ -278,6 +279,12 @@ public abstract class CharacterBase : Behaviour
         SceneObject effect = InstantiatePooled(_effect, Transform.Position + EFFECT_OFFSET, Transform.Rotation);
         effect.GetComponent<MagiclExplosions>()!.Explosion();
         _caraAnimator.ApplyRootMotion = false;
+        // Knocked off the seat: the racer flies from where it sat like any racer hit, no longer moved with the cannon.
+        if (LeaveSeat())
+        {
+            _rigidbody.IsKinematic = false;
+            _seatLeftFrame = Time.FrameCount;
+        }
         float r = GameRandom.Range(-HIT_SIDE_POWER_MAX, HIT_SIDE_POWER_MAX);
         RotateZ(-r);
         _rigidbody.Velocity = Vector3.Zero;
@@ -295,6 +302,7 @@ public abstract class CharacterBase : Behaviour
     private IEnumerator Respawn(float waitSecond)
     {
         yield return new WaitSeconds(waitSecond);
+        LeaveSeat();
         SetActiveTextMesh(true);
         _rigidbody.Velocity = Vector3.Zero;
         _rigidbody.AngularVelocity = Vector3.Zero;
@@ -310,5 +318,20 @@ public abstract class CharacterBase : Behaviour
         Haptics.Medium();
         Audio.Play(SoundCues.RESPAWN, IsPlayerRacer ? 0.8f : OTHER_RACER_VOLUME * 0.6f);
         _respawnEvent?.Invoke();
+    }
+
+    /// <summary>
+    /// Knocked off the cannon seat during this frame: the other bullets of the volley that knocked it met the
+    /// operator too.
+    /// </summary>
+    internal bool LeftSeatThisFrame => _seatLeftFrame == Time.FrameCount;
+
+    /// <summary>Takes the racer off the cannon seat; true when it sat there.</summary>
+    private bool LeaveSeat()
+    {
+        CannonController? cannon = CannonController.Instance;
+        if (cannon == null || !cannon.IsSeated(Transform)) return false;
+        cannon.Release(Transform);
+        return true;
     }
 }

@@ -17,6 +17,9 @@ public sealed class Player : CharacterBase
     public const float MAX_ROTATE_ANGLE = 25f;
     public const float MIN_TOUCH_DELTA = 5f;
     public const float MAX_TOUCH_DELTA = 250f;
+
+    /// <summary>Degrees a second the heading moves under the steering keys: full lock in about a quarter second, like a quick drag.</summary>
+    public const float KEY_STEER_RATE = 100f;
     internal readonly float _delayCameraTime = 0.25f;
     internal readonly Vector3 CAMERA_POSITION = new(0f, 2.4f, -5.5f);
     internal readonly Vector3 CAMERA_CANNON_POSITION = new(0f, 5f, 7.3f);
@@ -62,18 +65,28 @@ public sealed class Player : CharacterBase
         _dashSpeedPower = AppUtils.MaxBoostSpeedPercentage(j) * DASH_MOVE_FORCE_BASE;
     }
 
+    /// <summary>The finger (held mouse button) or the run key: held runs, with the heading from the drag or the steering keys.</summary>
     protected override void OnUpdate()
     {
-        if (Pointer.Down)
+        if (Pointer.Down) _touchDownPosition = PointerPoint();
+        // A press released within the same frame is a touch that has already ended.
+        _isWhileTouching = Pointer.Held || KeyControls.RunHeld;
+        if (!Pointer.Held)
         {
-            _touchDownPosition = PointerPoint();
-            _isWhileTouching = true;
+            _rotateAngleY = HeadingForKeys(_rotateAngleY, KeyControls.Sideways, Time.DeltaTime);
+            return;
         }
-        if (Pointer.Up) _isWhileTouching = false;
-        if (!Pointer.Held) return;
         if (_touchDownPosition == Vector3.Zero) _touchDownPosition = PointerPoint();
         float dx = Pointer.Position.X - _touchDownPosition.X;
         _rotateAngleY = HeadingForDrag(dx);
+    }
+
+    /// <summary>The heading moved towards full lock in the held direction, or back to straight, at a steady rate.</summary>
+    internal static float HeadingForKeys(float heading, float sideways, float deltaTime)
+    {
+        float target = Math.Clamp(sideways, -1f, 1f) * MAX_ROTATE_ANGLE;
+        float step = KEY_STEER_RATE * deltaTime;
+        return MathF.Abs(target - heading) <= step ? target : heading + MathF.Sign(target - heading) * step;
     }
 
     /// <summary>The heading (degrees, right positive) the player asks for now.</summary>
@@ -120,6 +133,8 @@ public sealed class Player : CharacterBase
         SetActiveTextMesh(false);
         if (_status == PlayerStatus.Cannon)
         {
+            // Momentum may carry a racer that let go, its gun firing, onto the seat.
+            EnableGun(false);
             SetCannonCamera();
             _useCannonTime += Time.DeltaTime;
             return;

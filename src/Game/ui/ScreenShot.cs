@@ -45,6 +45,7 @@ public sealed class ScreenShot : Behaviour
             Directory.CreateDirectory(AppPaths.StreamingAssets);
             File.WriteAllBytes(path, png);
             WrittenPath = path;
+            SceneObject.Scene?.FindFirst<ScreenshotNotice>()?.Show();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -26,10 +26,10 @@ public sealed class SettingPopup : CommonPopup
     {
         bool vibration = SaveManager.GetSaveData().isVibration;
         Haptics.Enabled = vibration;
-        _vibrateText.Text = OnOff(vibration);
+        Show(_vibrateButton, _vibrateText, vibration);
         AudioSettings.Apply();
-        _soundText.Text = OnOff(AudioSettings.Sound);
-        _musicText.Text = OnOff(AudioSettings.Music);
+        Show(_soundButton, _soundText, AudioSettings.Sound);
+        Show(_musicButton, _musicText, AudioSettings.Music);
     }
 
     public override void InitializeEvent()
@@ -39,7 +39,12 @@ public sealed class SettingPopup : CommonPopup
         _musicButton.OnClick.AddListener(ToggleMusic);
     }
 
-    private static string OnOff(bool on) => on ? ON_TEXT : OFF_TEXT;
+    /// <summary>A switch's word and colour for its state.</summary>
+    private static void Show(Button button, Label text, bool on)
+    {
+        text.Text = on ? ON_TEXT : OFF_TEXT;
+        SwitchLook.Apply(button, text, on);
+    }
 
     private void ToggleVibration()
     {
@@ -47,7 +52,7 @@ public sealed class SettingPopup : CommonPopup
         bool vibration = !save.isVibration;
         Haptics.Enabled = vibration;
         save.isVibration = vibration;
-        _vibrateText.Text = OnOff(vibration);
+        Show(_vibrateButton, _vibrateText, vibration);
         // Felt only when the switch has just been turned on.
         Haptics.Light();
         Audio.Play(SoundCues.TAP);
@@ -57,7 +62,7 @@ public sealed class SettingPopup : CommonPopup
     {
         bool sound = !AudioSettings.Sound;
         AudioSettings.SetSound(sound);
-        _soundText.Text = OnOff(sound);
+        Show(_soundButton, _soundText, sound);
         // Heard only when the switch has just been turned on.
         Audio.Play(SoundCues.TAP);
         Haptics.Light();
@@ -67,7 +72,7 @@ public sealed class SettingPopup : CommonPopup
     {
         bool music = !AudioSettings.Music;
         AudioSettings.SetMusic(music);
-        _musicText.Text = OnOff(music);
+        Show(_musicButton, _musicText, music);
         Audio.Play(SoundCues.TAP);
         Haptics.Light();
     }

@@ -18,14 +18,16 @@ public sealed partial class SkinSelectPopup
     private void OnTapGetSkin()
     {
         SetRouletteButtonsInteractable(false);
-        if (SaveManager.GetSaveData().haveGold >= COIN_COST)
+        // A spin still under way may win the page's last locked skin after the buttons were drawn: never pay
+        // for a roulette with nothing left to win.
+        if (SaveManager.GetSaveData().haveGold >= COIN_COST && CanUnLockSkin())
         {
             InGameManager.Instance!.CalcHaveGold(-COIN_COST);
             StartPageRoulette();
         }
         else
         {
-            // Not reachable through the button, but the popup must never be left without a way to close it.
+            // The popup must never be left without a way to close it.
             CheckScroll();
         }
         Haptics.Light();
@@ -134,12 +136,14 @@ public sealed partial class SkinSelectPopup
             unlockInfo.canUse = true;
             _skinSelectCheckMark.SetActive(true);
             _unLockParticle.Play();
+            PlayResultReveal(icon.Transform, unlocked: true);
             Tweens.DelayedCall(UNLOCK_BUTTONS_DELAY, CheckScroll, ignoreTimeScale: true).SetTarget(this);
         }
         else
         {
             Audio.Play(SoundCues.ROULETTE_RESULT);
             _unLockParticle.Play();
+            PlayResultReveal(icon.Transform, unlocked: false);
             Tweens.DelayedCall(COUNT_UP_RETURN_DELAY, ReturnToSkinInUse, ignoreTimeScale: true).SetTarget(this);
         }
         SaveManager.Save();

@@ -25,6 +25,7 @@ public sealed class UpgradeIcon : Behaviour
     internal Label _upgradeValue = null!;
     internal Label _needCoinValue = null!;
     internal Button _upgradeButton = null!;
+    internal UiBurst? _purchaseBurst;
 
     protected override void OnStart()
     {
@@ -88,6 +89,8 @@ public sealed class UpgradeIcon : Behaviour
         manager.CalcHaveGold(-price);
         manager.DrawUpgradeIconList();
         SaveManager.Save();
+        // The card pops and a burst of stars flies off it: the purchase is seen, not only the number.
+        _purchaseBurst?.Play();
         return true;
     }
 

@@ -57,7 +57,9 @@ public sealed class AudioServiceTests
         // Paused, the music plays on softly and its fades hold.
         runtime.Audio.Advance(1f, paused: true);
         Assert.Equal(AudioService.PAUSED_MUSIC_LEVEL, audio.Music.Level, 3);
+        Assert.True(audio.Music.Paused);
         runtime.Audio.Advance(0f);
+        Assert.False(audio.Music.Paused);
         Assert.Equal(1f, audio.Music.Level, 3);
 
         Facade.MusicEnabled = false;

@@ -56,4 +56,40 @@ public class InputTests
         Assert.Equal("", _rt.Input.TypedText);
         Assert.False(_rt.Input.KeyPressed(Key.Backspace));
     }
+
+    [Fact]
+    public void KeysPressedTwiceBetweenFramesCountTwiceInOrderAndHeldKeysStayHeld()
+    {
+        _rt.Input.PressKey(Key.Backspace);
+        _rt.Input.HoldKey(Key.Up);
+        _rt.Input.PressKey(Key.Backspace);
+        _rt.Step(TestWorld.FRAME);
+        Assert.Equal(2, _rt.Input.KeyPressCount(Key.Backspace));
+        Assert.Equal([Key.Backspace, Key.Up, Key.Backspace], _rt.Input.PressedKeys);
+        Assert.True(_rt.Input.KeyHeld(Key.Up));
+        _rt.Step(TestWorld.FRAME);
+        Assert.Equal((0, false, true), (_rt.Input.KeyPressCount(Key.Backspace), _rt.Input.KeyPressed(Key.Up), _rt.Input.KeyHeld(Key.Up)));
+        _rt.Input.ReleaseKey(Key.Up);
+        _rt.Step(TestWorld.FRAME);
+        Assert.False(_rt.Input.KeyHeld(Key.Up));
+    }
+
+    [Fact]
+    public void TheKeyboardOrPadIsTheLastInputUsedUntilTheMouseMovesOrPresses()
+    {
+        InputState input = _rt.Input;
+        input.MovePointer(new Vector2(5, 5));
+        Assert.False(input.KeyboardLastUsed);
+        input.PressKey(Key.Enter);
+        Assert.True(input.KeyboardLastUsed);
+        // The window reports the pointer every frame; standing still is no use of the mouse.
+        input.MovePointer(new Vector2(5, 5));
+        Assert.True(input.KeyboardLastUsed);
+        input.MovePointer(new Vector2(6, 5));
+        Assert.False(input.KeyboardLastUsed);
+        input.SetGamepadButton(GamepadButton.A, true);
+        Assert.True(input.KeyboardLastUsed);
+        input.PressPointer(new Vector2(6, 5));
+        Assert.False(input.KeyboardLastUsed);
+    }
 }

@@ -106,4 +106,24 @@ public class SceneLoadTests
         TestWorld.Empty();
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
     }
+
+    [Fact]
+    public void WhenAskedAReloadCollectsTheOldSceneAtOnce()
+    {
+        var rt = new Runtime(new RuntimeOptions { CollectAfterSceneUnload = true });
+        rt.Scenes.Register("S", _ => new SceneObject("A").AddComponent<Probe>());
+        rt.Scenes.LoadNow("S");
+        WeakReference old = OldSceneObject(rt);
+        int fullCollections = GC.CollectionCount(GC.MaxGeneration);
+
+        rt.Scenes.LoadNow("S");
+
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections);
+        Assert.False(old.IsAlive);
+        Assert.NotNull(rt.ActiveScene!.Find("A"));
+    }
+
+    // Not inlined, so that no reference to the object outlives this frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference OldSceneObject(Runtime rt) => new(rt.ActiveScene!.Find("A"));
 }

@@ -58,32 +58,46 @@ public sealed class AppCommandLineTests
     }
 
     [WindowFact(Needs = "xdotool")]
-    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeQuits()
+    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeThenEnterQuits()
     {
         string folder = Path.Combine(Path.GetDirectoryName(AppProcess.AppAssembly)!, "StreamingAssets");
         string[] before = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
-        // The driver waits for the window, presses F12, gives the frame time to be written, then Escape.
+        string workingFolder = Directory.CreateTempSubdirectory("bastionrush-cwd-").FullName;
+        // The driver waits for the window, presses F12, then Ctrl+F12 twice (raylib's own GIF recording, started and
+        // stopped), gives the frames time to be written, then Escape and Enter (in the lobby Escape asks before quitting).
         string script = string.Join(" && ",
             "W=$(timeout 20 xdotool search --sync --onlyvisible --name '^Bastion Rush$' | head -1)",
             "sleep 0.5",
             "xdotool keydown F12 && sleep 0.08 && xdotool keyup F12",
             "sleep 0.5",
-            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape");
+            "xdotool keydown ctrl+F12 && sleep 0.08 && xdotool keyup ctrl+F12",
+            "sleep 0.5",
+            "xdotool keydown ctrl+F12 && sleep 0.08 && xdotool keyup ctrl+F12",
+            "sleep 0.5",
+            "xdotool keydown Escape && sleep 0.08 && xdotool keyup Escape",
+            "sleep 0.3",
+            "xdotool keydown Return && sleep 0.08 && xdotool keyup Return");
         using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
-        // No frame limit: only Escape ends this run.
-        AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30);
+        // No frame limit: only the keys end this run.
+        AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30, workingDirectory: workingFolder);
         driver.WaitForExit(5000);
         string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
         try
         {
             Assert.Equal(0, r.ExitCode);
-            string shot = Assert.Single(added);
-            Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}(_\d+)?\.png$"), Path.GetFileName(shot));
-            Assert.True(new FileInfo(shot).Length > 1000);
+            Assert.NotEmpty(added);
+            foreach (string shot in added)
+            {
+                Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}(_\d+)?\.png$"), Path.GetFileName(shot));
+                Assert.True(new FileInfo(shot).Length > 1000);
+            }
+            // Only the game's dated pictures: none of raylib's own screenshot000.png or screenrec000.gif.
+            Assert.Empty(Directory.GetFileSystemEntries(workingFolder));
         }
         finally
         {
             foreach (string f in added) File.Delete(f);
+            Directory.Delete(workingFolder, recursive: true);
         }
     }
 }

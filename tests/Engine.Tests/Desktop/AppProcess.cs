@@ -17,36 +17,48 @@ public static class AppProcess
             string beside = Path.Combine(AppContext.BaseDirectory, "BastionRush.App.dll");
             if (File.Exists(beside)) return beside;
             string configuration = typeof(AppProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+            return Path.Combine(RepositoryRoot, "src", "App", "bin", configuration, "net10.0", "BastionRush.App.dll");
+        }
+    }
+
+    /// <summary>The repository's root folder (where the solution is).</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
             for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
             {
-                if (File.Exists(Path.Combine(d.FullName, "BastionRush.slnx")))
-                {
-                    return Path.Combine(d.FullName, "src", "App", "bin", configuration, "net10.0", "BastionRush.App.dll");
-                }
+                if (File.Exists(Path.Combine(d.FullName, "BastionRush.slnx"))) return d.FullName;
             }
             throw new FileNotFoundException("Cannot find the repository around the test assembly.");
         }
     }
 
     /// <summary>Runs the app to its end; one that does not end within <paramref name="timeoutSeconds"/> is killed and fails the test.</summary>
-    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    public static AppRunResult Run(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120,
+        string? workingDirectory = null)
+        => RunProgram(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [AppAssembly, .. args], workingDirectory, environment, timeoutSeconds);
+
+    /// <summary>Runs a program to its end in a working folder of its own (or this one).</summary>
+    public static AppRunResult RunProgram(string program, string[] args, string? workingDirectory = null,
+        Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var psi = new ProcessStartInfo(program)
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        psi.ArgumentList.Add(AppAssembly);
         foreach (string a in args) psi.ArgumentList.Add(a);
         environment?.Invoke(psi.Environment);
-        using Process p = Process.Start(psi) ?? throw new InvalidOperationException("The app did not start.");
+        using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start.");
         Task<string> errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(true);
-            throw new TimeoutException($"The app did not finish within {timeoutSeconds} s.");
+            throw new TimeoutException($"{program} did not finish within {timeoutSeconds} s.");
         }
         return new AppRunResult(p.ExitCode, output, errors.Result);
     }

@@ -53,6 +53,7 @@ public sealed class SettingsFileTests : IDisposable
         { "trailing garbage", Utf8("""{"sound": false, "hints": 3} }}garbage""") },
         { "a number past every range", Utf8("""{"sound": false, "hints": 3, "volume": 1e999}""") },
         { "a lone surrogate", Utf8("""{"sound": false, "hints": 3, "name": "\ud800"}""") },
+        { "a NaN literal", Utf8("""{"sound": false, "volume": NaN, "hints": 3, "windowX": -Infinity}""") },
     };
 
     [Theory]
@@ -141,6 +142,23 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal("""{"sound": false}""", File.ReadAllText(target));
         Assert.Null(new FileInfo(FilePath).LinkTarget);
+    }
+
+    [Fact]
+    public void OpeningRemovesOnlyStaleTemporaryFilesOfTheSettings()
+    {
+        string stale = FilePath + ".tmp-00112233445566778899aabbccddeeff";
+        string young = FilePath + ".tmp-ffeeddccbbaa99887766554433221100";
+        string foreign = Path.Combine(_folder, "other.tmp");
+        foreach (string path in new[] { stale, young, foreign }) File.WriteAllText(path, "{}");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow - TimeSpan.FromMinutes(2));
+        File.SetLastWriteTimeUtc(foreign, DateTime.UtcNow - TimeSpan.FromMinutes(2));
+
+        Open();
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(young));
+        Assert.True(File.Exists(foreign));
     }
 
     [Fact]

@@ -104,15 +104,14 @@ public class ArtPicturesTests
     }
 
     [Fact]
-    public void StagePicturesAreThreeDifferentIllustratedScenesInTheirThemesColours()
+    public void StagePaintingsAreThreeDifferentIllustratedScenesInTheirThemesColours()
     {
         var pictures = new List<Texture2D>();
-        for (int cycle = 0; cycle < 3; cycle++)
+        for (int stage = 0; stage < 3; stage++)
         {
-            Texture2D t = ArtPictures.StagePicture(cycle).Texture;
+            Texture2D t = ArtPictures.StageTexture(stage);
             pictures.Add(t);
-            StageTheme theme = StageTheme.ForCycle(cycle);
-            Assert.Equal(t.Rgba, ArtPictures.StageTexture(cycle).Rgba);
+            StageTheme theme = StageTheme.ForCycle(stage);
             Assert.Equal(ArtPictures.STAGE_PICTURE_SIZE, t.Width);
             // rounded corners, a white frame, sky at the top
             Assert.Equal(0f, Pixel(t, 0, 0).A);
@@ -130,7 +129,32 @@ public class ArtPicturesTests
             Assert.True(colours.Count > 500, "an illustration, not a flat picture");
             Assert.True(litTile, "the dash tiles light up in the theme's colour");
         }
+        Assert.Equal(3, pictures.Select(t => Convert.ToBase64String(t.Rgba)).Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryCyclePictureShowsTheThreeStagesInTheOrderTheyArePlayed()
+    {
+        var pictures = new List<Texture2D>();
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            Texture2D t = ArtPictures.StagePicture(cycle).Texture;
+            pictures.Add(t);
+            Assert.Equal(0f, Pixel(t, 0, 0).A);
+            // Strip k is the middle of stage k's own painting, whatever the cycle: no stage of the cycle is missing.
+            for (int stage = 0; stage < 3; stage++)
+            {
+                Texture2D own = ArtPictures.StageTexture(stage);
+                int x = ArtPictures.CycleStripLeft[stage] + ArtPictures.CYCLE_STRIP_WIDTH / 2;
+                int ownX = ArtPictures.STAGE_PICTURE_SIZE / 2;
+                foreach (int y in new[] { 30, 100, 150 })
+                {
+                    Assert.Equal(Pixel(own, ownX, y), Pixel(t, x, y));
+                }
+            }
+        }
         Assert.Same(ArtPictures.StagePicture(0), ArtPictures.StagePicture(3));
+        // The cycles tell themselves apart by their ribbons.
         Assert.Equal(3, pictures.Select(t => Convert.ToBase64String(t.Rgba)).Distinct().Count());
     }
 

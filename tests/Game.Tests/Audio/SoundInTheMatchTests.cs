@@ -49,6 +49,29 @@ public sealed class SoundInTheMatchTests
     }
 
     [Fact]
+    public void APauseHoldsTheCannonsSoundAndLowersTheMusicUntilThePlayResumes()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        game.Manager.Goal(game.Player.SceneObject);
+        // Past the banner's dip.
+        game.Seconds(2f);
+        game.Runtime.Pause();
+        game.Frames(2);
+        game.Audio.Clear();
+
+        game.Seconds(3f);
+        Assert.Empty(game.Audio.Of(SoundCues.CANNON));
+        Assert.True(game.Audio.Music.Paused);
+        Assert.Equal(AudioService.PAUSED_MUSIC_LEVEL, game.Audio.Music.Level, 3);
+
+        game.Runtime.Resume();
+        game.Seconds(1f);
+        Assert.NotEmpty(game.Audio.Of(SoundCues.CANNON));
+        Assert.Equal(new MusicMix(SoundCues.MUSIC_MEADOW, 1f, null, 0f), game.Audio.Music);
+    }
+
+    [Fact]
     public void OneHitOnARacerIsOneHitSoundAndItsRespawnIsHeardToo()
     {
         using var game = new GameHarness();

@@ -112,6 +112,76 @@ public class CannonInTheMatchTests
     }
 
     [Fact]
+    public void ThePlayerTakingTheCannonSendsEveryComputerRacerBackToItsStart()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        List<(Transform Racer, Vector3 Start)> enemies = game.Manager.CharList!
+            .Where(o => o.GetComponent<Enemy>() != null).Select(o => (o.Transform, o.Transform.Position)).ToList();
+        game.Seconds(3f);
+        Assert.Equal(3, enemies.Count);
+        Assert.All(enemies, e => Assert.True(e.Racer.Position.Z > e.Start.Z + 3f, "ran off"));
+
+        game.Manager.Goal(game.Player.SceneObject);
+        game.Frames(1);
+
+        Assert.All(enemies, e => Assert.True(Vector3.Distance(e.Start, e.Racer.Position) < 0.5f, $"{e.Racer.Position} vs {e.Start}"));
+    }
+
+    [Fact]
+    public void AComputerRacerKnockedOffTheSeatIsFreeAndTakesTheSeatAgainWhole()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        CannonController cannon = game.Cannon;
+        Enemy enemy = game.Manager.CharList!.Select(o => o.GetComponent<Enemy>()).First(e => e != null)!;
+        Vector3 start = enemy.Transform.Position;
+        game.Manager.Goal(enemy.SceneObject);
+        game.Frames(2);
+
+        var shot = new SceneObject("shot") { Tag = GameConst.TAG_BULLET, Layer = GameLayers.PROJECTILE };
+        shot.Transform.Position = enemy.Transform.Position + new Vector3(0f, 0.9f, 0f);
+        shot.AddComponent<SphereCollider>().IsTrigger = true;
+        shot.AddComponent<Rigidbody>().UseGravity = false;
+        game.Frames(3);
+        SceneObject.Destroy(shot);
+        Assert.NotEqual(CharacterBase.PlayerStatus.Cannon, enemy.GetStatus());
+        Assert.False(cannon.IsSeated(enemy.Transform));
+        Assert.Null(enemy.Transform.Parent);
+        Assert.False(enemy.GetComponent<Rigidbody>()!.IsKinematic, "thrown off like any racer hit");
+
+        game.Seconds(2f);
+        Assert.Null(enemy.Transform.Parent);
+        Assert.True(enemy.Transform.Position.Z > start.Z, "runs the course from its start");
+
+        game.Manager.Goal(enemy.SceneObject);
+        game.Frames(2);
+        Assert.Equal(CharacterBase.PlayerStatus.Cannon, enemy.GetStatus());
+        Assert.Same(cannon._operatorPoint, enemy.Transform.Parent);
+        Assert.True(Vector3.Distance(cannon._operatorPoint.Position, enemy.Transform.Position) < 0.01f, "on the seat");
+    }
+
+    [Fact]
+    public void SeatingSwitchesOffTheGunOfARacerThatLetGoBeforeTheGoal()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        Vector2 finger = new(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.4f);
+        game.Runtime.Input.PressPointer(finger);
+        game.Seconds(0.6f);
+        game.Runtime.Input.ReleasePointer(finger);
+        game.Seconds(0.2f);
+        Gun gun = game.Player._gun!;
+        Assert.True(gun.SceneObject.ActiveSelf, "firing while standing");
+
+        game.Manager.Goal(game.Player.SceneObject);
+        game.Seconds(0.5f);
+        Assert.False(gun.SceneObject.ActiveSelf);
+        game.Seconds(2f);
+        Assert.Empty(game.Scene.FindAll<Bullet>());
+    }
+
+    [Fact]
     public void ThePlayersRacerFiresItsGunWhileStanding()
     {
         using var game = new GameHarness();

@@ -79,6 +79,8 @@ internal sealed class CannonRig : IDisposable
         Manager.Enabled = false;
         Manager._canvas = canvas;
         Manager._dashWindEffect = new SceneObject("DashWind");
+        // The timer and the distance bar bound where hit texts may stand.
+        HudContent.BuildRaceDisplay(Manager, canvasObject.Transform);
         HudContent.BuildGoldCounter(Manager, canvasObject.Transform, null);
         Manager._hitText = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f).GetComponent<Label>()!;
         Manager._spawnGoldTemplate = CannonContent.BuildGoldBurstTemplate();

@@ -86,6 +86,56 @@ public sealed class CommandLineTests
         }
     }
 
+    public static TheoryData<string> UnusableDataFolders => ["a file", "/dev/null", "under a file", "too long"];
+
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void ADataFolderThatCannotBeUsedIsABadCommandLine(string kind)
+    {
+        string root = Directory.CreateTempSubdirectory("bastion-cli-").FullName;
+        try
+        {
+            string file = Path.Combine(root, "a-file");
+            File.WriteAllText(file, "");
+            string dir = kind switch
+            {
+                "a file" => file,
+                "/dev/null" => "/dev/null",
+                "under a file" => Path.Combine(file, "data"),
+                "too long" => Path.Combine(root, new string('d', 300), new string('e', 5000)),
+                _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+            };
+
+            AppRunResult run = AppProcess.Run(["--headless", "--data-dir", dir]);
+
+            Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
+            Assert.Equal(string.Empty, run.Output);
+            Assert.StartsWith("error: cannot use the data folder '", run.Errors);
+            Assert.Single(run.Errors.TrimEnd().Split('\n'));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus\u001b]0;owned\u0007", "error: unknown option '--bogus\\x1B]0;owned\\x07'")]
+    [InlineData("stray\r\nline\u009b2J", "error: unexpected argument 'stray\\r\\nline\\x9B2J'")]
+    public void ArgumentsInAnErrorLineArePrintedWithControlCharactersEscaped(string arg, string line)
+    {
+        AppRunResult run = AppProcess.Run([arg]);
+
+        Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
+        Assert.Equal(line, run.Errors.Split('\n')[0]);
+        Assert.DoesNotContain(run.Errors, c => char.IsControl(c) && c != '\n' && c != '\r');
+
+        run = AppProcess.Run(["--headless", "--data-dir", "/dev/null/\u001b[2J"]);
+        Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
+        Assert.Contains("/dev/null/\\x1B[2J", run.Errors);
+        Assert.DoesNotContain('\u001b', run.Errors);
+    }
+
     public static TheoryData<string[], int, int> AutoplayRuns => new()
     {
         // options, frames the run may take at most, matches after which it stops (0: no limit)

@@ -11,22 +11,14 @@ public sealed class BadSaveStartupTests
 {
     public static TheoryData<string> Kinds =>
     [
-        "zero-filled", "invalid UTF-8 in a name", "lone surrogate escape", "UTF-16 text", "two records back to back",
-        "nested too deep", "number too large", "list given as an object", "a string at the top",
+        "zero-filled", "nested too deep", "a string at the top",
     ];
 
     private static byte[] BadBytes(string kind) => kind switch
     {
         // What a power cut leaves on some file systems: the length is there, the data is not.
         "zero-filled" => new byte[700],
-        "invalid UTF-8 in a name" => [.. "{\"playerName\":\"Zo"u8, 0xC3, .. "\",\"haveGold\":5}"u8],
-        "lone surrogate escape" => "{\"playerName\":\"\\uD800\",\"haveGold\":5}"u8.ToArray(),
-        "UTF-16 text" => Encoding.Unicode.GetBytes("{\"haveGold\":5}"),
-        // What a write appending instead of replacing would leave.
-        "two records back to back" => "{\"haveGold\":5}{\"haveGold\":6}"u8.ToArray(),
         "nested too deep" => Encoding.UTF8.GetBytes("{\"haveGold\":5,\"x\":" + new string('[', 5000) + new string(']', 5000) + "}"),
-        "number too large" => "{\"haveGold\":99999999999}"u8.ToArray(),
-        "list given as an object" => "{\"skinUnlockInfos\":{\"skinName\":\"Knight\",\"canUse\":true}}"u8.ToArray(),
         "a string at the top" => "\"haveGold\""u8.ToArray(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };

@@ -33,6 +33,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         var reader = new Runtime(new RuntimeOptions { PersistentDataFolder = folder, LogSink = logLines.Add });
         int previous = 0;
         int kill = 0;
+        int leftovers = 0;
         try
         {
             foreach ((int stopAt, string left) in KillPoints)
@@ -50,7 +51,9 @@ public sealed class SaveKillTests(ITestOutputHelper output)
 
                 string[] files = FileNames(folder);
                 Assert.DoesNotContain(files, name => name.Contains(SaveManager.CORRUPT_SUFFIX, StringComparison.Ordinal));
-                Assert.Equal(left != "none", files.Contains(SaveManager.SAVE_FILE_NAME + ".tmp"));
+                // Each save has a temporary file of its own; those of earlier kills are too young to be removed yet.
+                if (left != "none") leftovers++;
+                Assert.Equal(leftovers, files.Count(name => name.StartsWith(SaveManager.SAVE_FILE_NAME + ".tmp-", StringComparison.Ordinal)));
                 string text = Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(folder, SaveManager.SAVE_FILE_NAME)));
 
                 reader.MakeCurrent();

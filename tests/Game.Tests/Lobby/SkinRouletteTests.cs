@@ -184,4 +184,42 @@ public sealed class SkinRouletteTests
         lobby.Seconds(2.5f);
         Assert.Equal(1, lobby.Save.skinUnlockInfos.Sum(i => i.unlockCount));
     }
+
+    [Fact]
+    public void APaidTapWhileASpinWinsThePagesLastSkinTakesNoGold()
+    {
+        // A free spin, a drag that gives the buttons back, a paid spin; when the paid spin wins the page's last
+        // locked skin after the free spin's refresh, the paid button is still on for half a second.
+        int raced = 0;
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            using var lobby = new LobbySandbox(catalogue: LobbySandbox.Catalogue(1, 1), save: NotFirst(gold: 300), seed: seed);
+            lobby.OpenSkinPopup();
+            SkinSelectPopup popup = lobby.SkinPopup;
+            lobby.Tap(popup._rewardButton);
+            lobby.Seconds(0.3f);
+            Vector2 centre = LobbySandbox.CenterOf(lobby.Scroll);
+            lobby.Drag(centre, centre - new Vector2(20f, 0f));
+            Assert.True(popup._getSkinButton.Interactable);
+            lobby.Seconds(0.5f);
+            lobby.Tap(popup._getSkinButton);
+            Assert.Equal(200, lobby.Save.haveGold);
+
+            bool window = false;
+            for (int f = 0; f < 240 && !window; f++)
+            {
+                lobby.Frames(1);
+                window = popup._getSkinButton.Interactable && lobby.Save.skinUnlockInfos.All(i => i.canUse || i.skinName == "Default");
+            }
+            if (!window) continue;
+            raced++;
+            lobby.Tap(popup._getSkinButton);
+            Assert.Equal(200, lobby.Save.haveGold);
+            Assert.Equal(200, lobby.ReadSaveFile().haveGold);
+            lobby.Seconds(1f);
+            Assert.True(popup._closeButton.Interactable);
+            Assert.False(popup._getSkinButton.Interactable);
+        }
+        Assert.True(raced > 0, "no seed met the race");
+    }
 }

@@ -56,8 +56,10 @@ public sealed class FirstTimeHintsTests
     {
         using var game = new GameHarness();
         FirstTimeHints hints = Hints(game);
-        game.Runtime.Input.KeyboardLastUsed = true;
-        game.StartMatchAndRunToPlay();
+        // Started with Enter: the keyboard is the last input used (a tap with the mouse would make it the pointer).
+        game.PressKey(Key.Enter);
+        game.RunUntil(() => game.State == GameState.PLAYING, 6f, "play begins");
+        Assert.True(game.Runtime.Input.KeyboardLastUsed);
         game.Frames(1);
         Assert.Equal(HintKind.Run, hints.Shown);
         Assert.True(hints._keyCap.SceneObject.ActiveInHierarchy);

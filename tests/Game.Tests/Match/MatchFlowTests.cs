@@ -125,6 +125,34 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void LongNamesOnTheBoardShrinkOrEndInAnEllipsisInsideTheirPlace()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        string[] names = ["Max", "Captain Crumble", "Lady Lightning", "WWWWWWWWWWWW"];
+        for (int i = 0; i < 4; i++) m.CharList![i].GetComponent<CharacterBase>()!.SetCharacterName(names[i]);
+        game.Frames(1);
+        for (int r = 0; r < 4; r++)
+        {
+            CharacterInfo info = m.CharInfoList![r].GetComponent<CharacterInfo>()!;
+            Label label = info._nameText;
+            string full = m.CharList![r].GetComponent<CharacterBase>()!.GetCharacterName();
+            float width = game.Runtime.Events.MeasureTextWidth(label.Text, label.FontSize);
+            Assert.True(width <= label.RectTransform.SizeDelta.X, $"'{label.Text}' is {width} wide in a place of {label.RectTransform.SizeDelta.X}");
+            Assert.InRange(label.FontSize, info._nameMinFontSize, info._nameFontSize);
+            if (label.Text != full)
+            {
+                Assert.EndsWith(LabelFit.ELLIPSIS, label.Text);
+                Assert.StartsWith(label.Text[..^1], full);
+                Assert.Equal(info._nameMinFontSize, label.FontSize);
+            }
+        }
+        Label shortName = m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._nameText).First(l => l.Text == "Max");
+        Assert.Equal(26f, shortName.FontSize);
+    }
+
+    [Fact]
     public void TheDistanceBarFollowsThePlayerOnlyDuringPlay()
     {
         using var game = new GameHarness();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BastionRush.Engine;
 using BastionRush.Game.Tests.Support;
 
@@ -8,7 +9,7 @@ public class ResultTests
     /// <summary>Plays a match with nobody scoring except the given cannon times, up to the first result frame.</summary>
     private static void PlayToResult(GameHarness game, Func<SceneObject, float>? timeOf = null)
     {
-        game.StartMatchAndRunToPlay();
+        if (game.State == GameState.START) game.StartMatchAndRunToPlay();
         InGameManager m = game.Manager;
         // The computer racers stand still, so nobody reaches the cannon and only the given times count.
         foreach (SceneObject racer in m.CharList!)
@@ -26,6 +27,29 @@ public class ResultTests
             }
         }
         game.RunUntil(() => game.State == GameState.RESULT, 2f, "result");
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 2)]
+    [InlineData(2, 3)]
+    public void TheCardShowsThisMatchsCannonTimeAndGoldAndTicksTheStagesOfTheCyclePlayedSoFar(int clearCount, int ticked)
+    {
+        using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, clearCount, gold: 500));
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        m.CalcHaveGold(30);
+        PlayToResult(game, r => r.GetComponent<Player>() != null ? 12.34f : 1f);
+        Assert.Equal("12.3s", m._resultCannonTimeText.Text);
+        Assert.Equal("+30", m._resultGoldText.Text);
+        Assert.Equal(ticked, m._playedStageMarks.Count(mark => mark.SceneObject.ActiveSelf));
+        Assert.True(m._playedStageMarks[ticked - 1].SceneObject.ActiveSelf, "the stage just played is ticked");
+        // The stamp shows at once and is gone within a second; the result itself goes on as before.
+        game.Frames(6);
+        Assert.True(m._timeUpText.Transform.LocalScale.X > 0.5f && m._timeUpText.Alpha > 0.5f);
+        game.Seconds(1f);
+        Assert.True(m._timeUpText.Transform.LocalScale.X < 0.01f);
+        Assert.Equal(GameState.RESULT, game.State);
     }
 
     [Fact]
@@ -89,6 +113,21 @@ public class ResultTests
         Assert.Same(m._stageScreencaptureList[next], m._nextStageImage.Sprite);
         Assert.Equal(labels, m._progressTextList.Select(l => l.Text));
         Assert.Equal(clearCount + 1, game.Save.clearCount);
+    }
+
+    [Fact]
+    public void GoldAndTheLevelStopAtTheLargestNumberInsteadOfWrapping()
+    {
+        using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, int.MaxValue, gold: int.MaxValue - 5));
+        Assert.Equal("LV 2147483648", game.Manager._playerLvText.Text);
+        game.Manager.HitGoldSpawn(Vector3.Zero);
+        Assert.Equal(int.MaxValue, game.Save.haveGold);
+
+        PlayToResult(game);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.Save.clearCount, game.Save.haveGold));
+        Assert.Equal(["2147483647", "2147483648", "2147483649"], game.Manager._progressTextList.Select(l => l.Text));
+        Assert.Contains("\"clearCount\":2147483647,", File.ReadAllText(SaveManager.FilePath));
     }
 
     [Theory]

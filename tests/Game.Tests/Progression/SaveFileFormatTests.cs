@@ -34,8 +34,8 @@ public sealed class SaveFileFormatTests
     }
 
     [Theory]
-    [InlineData("Zoë \"the bolt\" O'Neil", "\"Zoë \\\"the bolt\\\" O'Neil\"")]
-    [InlineData("back\\slash/and\ttab", "\"back\\\\slash/and\\ttab\"")]
+    [InlineData("Zoë \"Bo\" O'N", "\"Zoë \\\"Bo\\\" O'N\"")]
+    [InlineData("back\\sl/\ttab", "\"back\\\\sl/\\ttab\"")]
     [InlineData("王様 <3 & co", "\"王様 <3 & co\"")]
     [InlineData("line\nbreak", "\"line\\nbreak\"")]
     public void PlayerNamesSurviveWithStandardEscapes(string name, string written)

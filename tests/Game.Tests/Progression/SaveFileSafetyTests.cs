@@ -7,7 +7,7 @@ public sealed class SaveFileSafetyTests
     private sealed class SimulatedCrash : Exception;
 
     [Fact]
-    public void ACrashBetweenWriteAndRenameKeepsTheOldFile()
+    public void ACrashBetweenWriteAndRenameKeepsTheOldFileAndALaterStartRemovesTheStaleLeftover()
     {
         using var sandbox = new ProgressionSandbox();
         sandbox.StartScene();
@@ -15,22 +15,91 @@ public sealed class SaveFileSafetyTests
         SaveManager.Save();
         string old = sandbox.ReadSaveText();
 
-        SaveManager.BeforeFileReplaced = _ => throw new SimulatedCrash();
+        string? leftover = null;
+        SaveManager.BeforeFileReplaced = temp =>
+        {
+            leftover = temp;
+            throw new SimulatedCrash();
+        };
         SaveManager.GetSaveData().haveGold = 20;
         Assert.Throws<SimulatedCrash>(SaveManager.Save);
 
         // The process is gone here: the old file is whole, the half-done save lies beside it.
         Assert.Equal(old, sandbox.ReadSaveText());
-        Assert.Contains(SaveManager.SAVE_FILE_NAME + ".tmp", sandbox.FilesInDataFolder());
+        Assert.True(File.Exists(leftover));
 
+        // A leftover younger than a minute may be another running copy's write in progress: it stays.
         sandbox.RestartProcess();
         sandbox.StartScene();
         Assert.Equal(10, SaveManager.GetSaveData().haveGold);
-        SaveManager.Save();
+        Assert.True(File.Exists(leftover));
+
+        File.SetLastWriteTimeUtc(leftover!, DateTime.UtcNow - TimeSpan.FromMinutes(2));
+        sandbox.RestartProcess();
+        sandbox.StartScene();
         Assert.Equal([SaveManager.SAVE_FILE_NAME], sandbox.FilesInDataFolder());
     }
 
-    public static TheoryData<string> BadFiles => ["truncated", "empty", "whitespace", "binary", "wrong-typed", "not an object", "null", "oversized"];
+    [Fact]
+    public void StartUpRemovesOnlyOurOwnStaleTemporaryFiles()
+    {
+        using var sandbox = new ProgressionSandbox();
+        Directory.CreateDirectory(sandbox.DataFolder);
+        string save = SaveManager.SAVE_FILE_NAME;
+        string[] ours = [save + ".tmp", save + ".tmp-0123456789abcdef0123456789abcdef"];
+        string young = save + ".tmp-fedcba9876543210fedcba9876543210";
+        string[] foreign = [save + ".tmpx", save + ".tmp-notours", "other.json.tmp", save + ".tmp-0123456789ABCDEF0123456789ABCDEF"];
+        DateTime stale = DateTime.UtcNow - TimeSpan.FromMinutes(5);
+        foreach (string name in ours.Concat(foreign).Append(young))
+        {
+            string at = Path.Combine(sandbox.DataFolder, name);
+            File.WriteAllText(at, "x");
+            if (name != young) File.SetLastWriteTimeUtc(at, stale);
+        }
+
+        sandbox.StartScene();
+
+        Assert.Equal(foreign.Append(young).Append(save).Order(StringComparer.Ordinal), sandbox.FilesInDataFolder());
+    }
+
+    public static TheoryData<string> PlantedAtTheTemporaryName => ["link to a file elsewhere", "stale link to a file elsewhere", "directory"];
+
+    [Theory]
+    [MemberData(nameof(PlantedAtTheTemporaryName))]
+    public void WhatIsPlantedAtTheOldTemporaryNameIsNeverWrittenThroughNorStopsASave(string planted)
+    {
+        using var sandbox = new ProgressionSandbox();
+        sandbox.StartScene();
+        string temp = sandbox.SavePath + ".tmp";
+        // Stands in for a file of someone else's that a link in a shared folder points at.
+        string target = Path.Combine(sandbox.Root, "not-ours.txt");
+        File.WriteAllText(target, "keep me");
+        if (planted == "directory")
+        {
+            Directory.CreateDirectory(temp);
+        }
+        else
+        {
+            File.CreateSymbolicLink(temp, target);
+            if (planted.StartsWith("stale", StringComparison.Ordinal))
+            {
+                File.SetLastWriteTimeUtc(temp, DateTime.UtcNow - TimeSpan.FromMinutes(5));
+                sandbox.RestartProcess();
+                sandbox.StartScene();
+            }
+        }
+
+        SaveManager.GetSaveData().haveGold = 321;
+        SaveManager.Save();
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Null(new FileInfo(sandbox.SavePath).LinkTarget);
+        Assert.Contains("\"haveGold\":321,", sandbox.ReadSaveText());
+        Assert.True(Path.Exists(temp), "not ours to remove");
+        Assert.Empty(sandbox.LogLines);
+    }
+
+    public static TheoryData<string> BadFiles => ["truncated", "empty", "whitespace", "binary", "not an object", "null", "oversized"];
 
     private static byte[] BadBytes(string kind)
     {
@@ -41,7 +110,6 @@ public sealed class SaveFileSafetyTests
             "empty" => [],
             "whitespace" => " \n\t "u8.ToArray(),
             "binary" => Enumerable.Range(0, 512).Select(i => (byte)(i * 37 + 11)).ToArray(),
-            "wrong-typed" => "{\"playerName\":\"Ann\",\"clearCount\":\"four\",\"haveGold\":900}"u8.ToArray(),
             "not an object" => "[1,2,3]"u8.ToArray(),
             "null" => "null"u8.ToArray(),
             // Well formed, but no record of ours is anywhere near this size.
@@ -75,6 +143,36 @@ public sealed class SaveFileSafetyTests
     }
 
     [Fact]
+    public async Task AFifoAtTheSavePathIsKeptAsideInsteadOfHangingStartUp()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var sandbox = new ProgressionSandbox();
+        Directory.CreateDirectory(sandbox.DataFolder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", sandbox.SavePath)) mkfifo.WaitForExit();
+
+        // On a thread of its own, so that a start-up blocked in open() fails the test instead of hanging it.
+        var start = Task.Run(() =>
+        {
+            sandbox.Runtime.MakeCurrent();
+            sandbox.StartScene();
+        });
+        bool started = await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))) == start;
+        if (!started)
+        {
+            // Lets the blocked open() go, so the thread ends.
+            using (File.OpenWrite(sandbox.SavePath)) { }
+            await start;
+        }
+
+        Assert.True(started);
+        // The test may go on on another thread after the wait.
+        sandbox.Runtime.MakeCurrent();
+        Assert.Equal(("player", 4), (SaveManager.GetSaveData().playerName, SaveManager.GetSaveData().skinUnlockInfos.Count));
+        Assert.Equal([SaveManager.SAVE_FILE_NAME, SaveManager.SAVE_FILE_NAME + SaveManager.CORRUPT_SUFFIX + "1"], sandbox.FilesInDataFolder());
+        Assert.True(new FileInfo(sandbox.SavePath).Length > 0);
+    }
+
+    [Fact]
     public void AnEarlierKeptCopyIsNeverOverwritten()
     {
         using var sandbox = new ProgressionSandbox();
@@ -93,7 +191,6 @@ public sealed class SaveFileSafetyTests
     {
         var cases = new TheoryData<string> { "folder cannot be created", "save path taken by a folder" };
         if (!OperatingSystem.IsWindows()) cases.Add("read-only folder");
-        if (OperatingSystem.IsLinux() && File.Exists("/dev/full")) cases.Add("disk full");
         return cases;
     }
 
@@ -105,7 +202,6 @@ public sealed class SaveFileSafetyTests
         sandbox.StartScene();
         SaveData live = SaveManager.GetSaveData();
         live.haveGold = 123;
-        string tempPath = sandbox.SavePath + ".tmp";
         Action mend;
         switch (failure)
         {
@@ -124,10 +220,6 @@ public sealed class SaveFileSafetyTests
                 SetWritable(sandbox.DataFolder, false);
                 mend = () => SetWritable(sandbox.DataFolder, true);
                 break;
-            case "disk full":
-                File.CreateSymbolicLink(tempPath, "/dev/full");
-                mend = () => { };
-                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(failure));
         }
@@ -136,7 +228,7 @@ public sealed class SaveFileSafetyTests
 
         Assert.Same(live, SaveManager.GetSaveData());
         Assert.Equal(123, live.haveGold);
-        Assert.False(Path.Exists(tempPath));
+        Assert.Empty(Directory.GetFileSystemEntries(sandbox.DataFolder, "*.tmp*"));
         // A privileged user writes into a read-only folder all the same.
         if (failure != "read-only folder" || !Environment.IsPrivilegedProcess)
         {

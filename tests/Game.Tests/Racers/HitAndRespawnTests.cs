@@ -112,10 +112,14 @@ public sealed class HitAndRespawnTests
             world.Seconds(1f);
             Vector3 away = racer.Transform.Position;
             Assert.True(away.Z > 3f, "ran off");
+            Rigidbody body = racer.GetComponent<Rigidbody>()!;
+            body.AngularVelocity = new Vector3(0f, 2f, 0f);
+            Assert.NotEqual(Vector3.Zero, body.Velocity);
             racer.ReStart();
             Assert.Equal(away, racer.Transform.Position);
             world.Frames(1);
             Assert.Equal(Start, racer.Transform.Position);
+            Assert.Equal((Vector3.Zero, Vector3.Zero), (body.Velocity, body.AngularVelocity));
 
             racer.UseCannon();
             racer.Transform.Position = new Vector3(0f, 3f, 80f);

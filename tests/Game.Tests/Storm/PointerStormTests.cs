@@ -14,13 +14,15 @@ public sealed class PointerStormTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void AMinuteAndAHalfOfRandomPointerLeavesTheRecordSound(int seed)
+    public void TwoAndAHalfMinutesOfRandomPointerLeaveTheRecordSound(int seed)
     {
         using var game = new GameHarness(seed);
         // Gold to spend, so the storm's taps on the upgrade cards and the roulette buy things.
         game.Save.haveGold = 5000;
 
-        StormReport report = new PointerStormRun(game.Runtime, seed).Run(90f);
+        // Long enough for a whole match after a random walk through the popups: with this much gold the storm
+        // can spend half a minute spinning roulettes before it finds a way out of the skin popup.
+        StormReport report = new PointerStormRun(game.Runtime, seed).Run(150f);
         output.WriteLine(report.ToLine());
         output.WriteLine($"levels {game.Save.maxSpeedIndex} {game.Save.boostSpeedIndex} {game.Save.ballSizeIndex} gold {game.Save.haveGold} skins {string.Join(",", game.Save.skinUnlockInfos.Select(i => i.unlockCount))}");
 

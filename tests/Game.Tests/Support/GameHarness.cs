@@ -89,6 +89,26 @@ internal sealed class GameHarness : IDisposable
         Release(screen);
     }
 
+    /// <summary>A key goes down and stays held (runs a frame).</summary>
+    public void HoldKey(Key key)
+    {
+        Runtime.Input.HoldKey(key);
+        Runtime.Step(FRAME);
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        Runtime.Input.ReleaseKey(key);
+        Runtime.Step(FRAME);
+    }
+
+    /// <summary>A key pressed and let go before the next frame.</summary>
+    public void PressKey(Key key)
+    {
+        Runtime.Input.PressKey(key);
+        Runtime.Step(FRAME);
+    }
+
     public void Tap(Component control) => Tap(CenterOf(control.SceneObject.RectTransform!));
 
     /// <summary>Taps the lobby's start panel away from the other lobby controls.</summary>

@@ -1,0 +1,42 @@
+using System.Globalization;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>
+/// Fits one line of text into a label's width: first a smaller size, down to a floor, then the end of the
+/// text cut off behind an ellipsis. Made for texts that change seldom (names); each fit makes a string.
+/// </summary>
+public static class LabelFit
+{
+    public const string ELLIPSIS = "\u2026";
+
+    /// <summary>Shows <paramref name="text"/> on the label at <paramref name="fontSize"/> or smaller, within its width.</summary>
+    public static void Fit(EventSystem events, Label label, string text, float fontSize, float minFontSize)
+    {
+        float width = label.RectTransform.SizeDelta.X;
+        float natural = events.MeasureTextWidth(text, fontSize);
+        if (natural <= width)
+        {
+            label.FontSize = fontSize;
+            label.Text = text;
+            return;
+        }
+        // Widths grow with the size, so the size that just fits is a ratio away.
+        float size = MathF.Max(minFontSize, fontSize * width / natural);
+        label.FontSize = size;
+        label.Text = events.MeasureTextWidth(text, size) <= width ? text : Shorten(events, text, size, width);
+    }
+
+    /// <summary>The longest start of the text (whole characters, trailing spaces dropped) that fits with the ellipsis.</summary>
+    private static string Shorten(EventSystem events, string text, float size, float width)
+    {
+        StringInfo info = new(text);
+        for (int count = info.LengthInTextElements - 1; count > 0; count--)
+        {
+            string candidate = info.SubstringByTextElements(0, count).TrimEnd() + ELLIPSIS;
+            if (events.MeasureTextWidth(candidate, size) <= width) return candidate;
+        }
+        return ELLIPSIS;
+    }
+}
