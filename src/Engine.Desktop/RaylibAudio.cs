@@ -26,12 +26,19 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private volatile bool _cuesReady;
     private volatile bool _ready;
     private readonly CancellationTokenSource _stopping = new();
+    private readonly ManualResetEventSlim _deviceMayOpen;
     private bool _closed;
     private bool _paused;
     private bool _deviceOpen;
     private bool _hasStream;
     private bool _streamPlaying;
     private AudioStream _stream;
+
+    /// <param name="openAfterFirstFrame">Wait for <see cref="FirstFramePresented"/> before opening the device.</param>
+    public RaylibAudio(bool openAfterFirstFrame = false) => _deviceMayOpen = new ManualResetEventSlim(!openAfterFirstFrame);
+
+    /// <summary>The window has shown its first frame: the device may open now.</summary>
+    public void FirstFramePresented() => _deviceMayOpen.Set();
 
     /// <summary>The device is open and every sound and loop is built.</summary>
     public bool IsReady => _ready;
@@ -84,6 +91,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         Close();
         _stopping.Dispose();
+        _deviceMayOpen.Dispose();
     }
 
     /// <summary>Effects of game time still ringing wait with the game; what is asked during the pause (its buttons) plays.</summary>
@@ -125,6 +133,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         try
         {
+            // Opening the device loads the sound libraries: not while the window's own are being loaded.
+            WaitHandle.WaitAny([_deviceMayOpen.WaitHandle, _stopping.Token.WaitHandle]);
+            if (_stopping.IsCancellationRequested) return;
             AlsaErrorSilencer.Install();
             RaylibLog.InstallIfAbsent();
             Raylib.InitAudioDevice();
