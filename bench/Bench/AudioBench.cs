@@ -12,6 +12,8 @@ namespace BastionRush.Bench;
 /// </summary>
 public static class AudioBench
 {
+    private const string PULSE_SERVER = "PULSE_SERVER";
+
     /// <summary>The sound rows on their own.</summary>
     public static int Run(TextWriter output, string? app, int runs)
     {
@@ -78,12 +80,15 @@ public static class AudioBench
         File.WriteAllText(Path.Combine(off, SettingsFile.FILE_NAME), $$"""{ "{{AudioSettings.SOUND_KEY}}": false, "{{AudioSettings.MUSIC_KEY}}": false }""");
         var onTimes = new List<double>();
         var offTimes = new List<double>();
+        // The children find the sound server through the environment they inherit.
+        string? before = Environment.GetEnvironmentVariable(PULSE_SERVER);
+        if (server != null) Environment.SetEnvironmentVariable(PULSE_SERVER, server);
         try
         {
             for (int i = 0; i <= runs; i++)
             {
-                double? a = StartupBench.FirstFrame(app, on, server);
-                double? b = StartupBench.FirstFrame(app, off, server);
+                double? a = ChildRun.Start(app, ["--frames", "1", "--data-dir", on]).FirstFrameMs;
+                double? b = ChildRun.Start(app, ["--frames", "1", "--data-dir", off]).FirstFrameMs;
                 // The first pair warms the disk caches.
                 if (i == 0) continue;
                 if (a is double x) onTimes.Add(x);
@@ -92,6 +97,7 @@ public static class AudioBench
         }
         finally
         {
+            Environment.SetEnvironmentVariable(PULSE_SERVER, before);
             BenchData.Delete(on);
             BenchData.Delete(off);
         }
@@ -102,7 +108,7 @@ public static class AudioBench
     {
         var psi = new ProcessStartInfo(app) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args) psi.ArgumentList.Add(a);
-        psi.Environment["PULSE_SERVER"] = server;
+        psi.Environment[PULSE_SERVER] = server;
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"Cannot start '{app}'.");
         Task<string> errors = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();

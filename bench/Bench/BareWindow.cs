@@ -20,9 +20,13 @@ public static class BareWindow
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.DrawText("bare", 20, 20, 40, Color.White);
         Raylib.EndDrawing();
-        Console.WriteLine(StartupBench.STAMP_PREFIX + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+        Console.WriteLine(ChildRun.STAMP_PREFIX + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
         Console.Out.Flush();
         Raylib.CloseWindow();
+        // The same line the app prints, written here so the bare window loads nothing of the game.
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{ChildRun.EXIT_PREFIX}gen2={GC.CollectionCount(2)} peak-mib={self.PeakWorkingSet64 / (1024.0 * 1024.0):0.0}"));
         return 0;
     }
 }

@@ -8,7 +8,8 @@ namespace BastionRush.Bench;
 /// The benchmarks, printed as a table of medians over repeated runs. Run from the repository root:
 /// <c>dotnet run -c Release --project bench/Bench</c> (this builds the app too, which the start-up runs launch).
 /// Commands: none for the table; <c>soak</c> for two hundred matches in a row; <c>storm</c> for ten minutes of
-/// random pointer input; <c>alloc</c> for where the frames of play allocate.
+/// random pointer input; <c>alloc</c> for where the frames of play allocate; <c>floor</c> for the bare Jitter2
+/// program on one match's recorded world.
 /// </summary>
 public static class Program
 {
@@ -19,11 +20,13 @@ public static class Program
           storm             random pointer input: --minutes M of game time (default 10), --seed S
           alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
           audio             only the sound rows of the table: --runs N (default 5)
+          floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
         """;
 
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == BareWindow.ARGUMENT) return BareWindow.Run();
+        if (args.Length == 2 && args[0] == ColdMatch.ARGUMENT) return ColdMatch.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "table";
         var options = new Dictionary<string, double>();
         for (int i = command == "table" ? 0 : 1; i < args.Length; i++)
@@ -44,7 +47,8 @@ public static class Program
             "soak" => SoakBench.Run(Console.Out, Option("matches", 200), Option("seed", 1)),
             "storm" => StormBench.Run(Console.Out, options.GetValueOrDefault("minutes", 10), Option("seed", 1)),
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
-            "audio" => AudioBench.Run(Console.Out, FindApp(Configuration), Option("runs", 5)),
+            "audio" => AudioBench.Run(Console.Out, AppBuilds.Plain(Configuration), Option("runs", 5)),
+            "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
             _ => Usage($"unknown command '{command}'"),
         };
     }
@@ -61,37 +65,71 @@ public static class Program
         string configuration = Configuration;
         Console.WriteLine($"Bastion Rush bench: {configuration} build, {Environment.ProcessorCount} cores, {Environment.OSVersion}, DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}, {runs} runs");
         var table = new ResultTable();
+        string? plain = AppBuilds.Plain(configuration);
+        string? floor = AppBuilds.JitterFloor(configuration);
+        string? published = plain == null ? null : AppBuilds.Publish();
+        string publishedNote = $"published: {string.Join(' ', AppBuilds.PublishProperties)}";
 
-        // 1-3: full matches headless with the bot; one untimed match first, so the code is compiled and warm.
+        // 1: the cold match, a fresh process each, beside the bare solver stepping the same world.
+        if (plain == null || floor == null)
+        {
+            table.Add("1. cold headless match", "skipped", $"no app or floor build found for {configuration}; run through `dotnet run -c {configuration} --project bench/Bench`");
+        }
+        else
+        {
+            HeadlessFloorBench.Result cold = HeadlessFloorBench.Measure(floor, plain, published, runs, seed: 1);
+            Stats f = Stats.Of(cold.Floor);
+            string floorNote = $"the bare Jitter2 program stepping the match's own world {cold.Steps} times: {Ms(f.Median)}";
+            ColdRow(table, "1. cold headless match, whole process, plain build", cold.Plain, cold.Floor, floorNote);
+            if (published != null) ColdRow(table, "1. cold headless match, whole process, published", cold.Published, cold.Floor, floorNote + "; " + publishedNote);
+            table.Add("2. gen-2 collections in a one-match process", Gen2(cold.Plain, cold.Published), "plain build / published; goal 0");
+        }
+
+        // The first match of a fresh process, in-process, and the same match warm (the second and later in one process).
+        var firsts = new List<(double WallSeconds, double BytesPerFrame, int Gen2, double PeakMib)>();
+        for (int i = 0; i < runs; i++)
+        {
+            if (ColdMatch.Launch(seed: 1 + i) is { } c) firsts.Add(c);
+        }
         MatchBench.Measure(seed: 1000);
         var matches = new List<MatchRun>();
         for (int i = 0; i < runs; i++) matches.Add(MatchBench.Measure(seed: 1 + i));
+        Stats coldWall = Stats.Of(firsts.Select(m => m.WallSeconds * 1000).ToList());
         Stats wall = Stats.Of(matches.Select(m => m.WallSeconds * 1000).ToList());
         Stats factor = Stats.Of(matches.Select(m => m.RealTimeFactor).ToList());
         Stats bytes = Stats.Of(matches.Select(m => m.BytesPerPlayingFrame).ToList());
+        Stats coldBytes = Stats.Of(firsts.Select(m => m.BytesPerFrame).ToList());
         Stats share = Stats.Of(matches.Select(m => m.PhysicsShare * 100).ToList());
-        table.Add("1. headless match with the bot, 1/60 s frames: wall time", Ms(wall.Median),
-            $"lobby to result screen, {matches[0].GameSeconds:0.0} s of game time in {matches[0].Frames} frames; min {Ms(wall.Min)}, max {Ms(wall.Max)}");
-        table.Add("1. headless match: real-time factor", $"{factor.Median:0}x", $"game time / wall time; min {factor.Min:0}x, max {factor.Max:0}x");
+        table.Add("1. headless match, lobby to result: cold / warm", $"{Ms(coldWall.Median)} / {Ms(wall.Median)}",
+            $"cold: the first match of a fresh process (min {Ms(coldWall.Min)}, max {Ms(coldWall.Max)}); warm: after one match in the same process (min {Ms(wall.Min)}, max {Ms(wall.Max)}); {matches[0].GameSeconds:0.0} s of game time in {matches[0].Frames} frames");
+        table.Add("1. headless match, warm: real-time factor", $"{factor.Median:0}x", $"game time / wall time; min {factor.Min:0}x, max {factor.Max:0}x");
         table.Add("2. managed allocation per frame of play", $"{bytes.Median:0} B",
-            $"GC.GetAllocatedBytesForCurrentThread over {matches.Min(m => m.PlayingFrames)}+ PLAYING frames a match; min {bytes.Min:0} B, max {bytes.Max:0} B");
-        table.Add("3. physics step share of frame time", $"{share.Median:0.0} %", $"headless frames of the same matches; min {share.Min:0.0} %, max {share.Max:0.0} %");
+            $"warm, over {matches.Min(m => m.PlayingFrames)}+ PLAYING frames a match; min {bytes.Min:0} B, max {bytes.Max:0} B; cold {coldBytes.Median:0} B; goal <= 256 B");
+        table.Add("3. physics step share of frame time", $"{share.Median:0.0} %", $"warm headless frames; min {share.Min:0.0} %, max {share.Max:0.0} %");
 
         string? problem = DisplayCheck.Problem();
         string? trace = null;
         if (problem == null)
         {
-            string? app = FindApp(configuration);
-            if (app == null)
+            if (plain == null)
             {
                 table.Add("4. start-up", "skipped", $"no app build found for {configuration}; run through `dotnet run -c {configuration} --project bench/Bench`");
             }
             else
             {
-                (Stats bare, Stats game, Stats shot) = StartupBench.Measure(app, runs);
-                table.Add("4. start-up to the first drawn lobby frame", Ms(game.Median), $"window; min {Ms(game.Min)}, max {Ms(game.Max)}; {game.Median / bare.Median:0.00}x a bare raylib window ({Ms(bare.Median)})");
-                table.Add("4. whole process, --screenshot PATH --frames 1", Ms(shot.Median), $"start to exit, picture written; min {Ms(shot.Min)}, max {Ms(shot.Max)}");
-                trace = StartupBench.Trace(app);
+                StartupBench.Result start = StartupBench.Measure(plain, published, runs);
+                List<double> bare = FirstFrames(start.Bare);
+                string bareNote = $"a bare raylib window: {Ms(Stats.Of(bare).Median)}";
+                RatioRow(table, "4. start-up to the first drawn lobby frame, plain build", FirstFrames(start.Plain), bare, bareNote, "goal <= 1.5x");
+                if (published != null) RatioRow(table, "4. start-up to the first drawn lobby frame, published", FirstFrames(start.Published), bare, bareNote, "goal <= 1.5x");
+                Stats shot = Stats.Of(start.Screenshot);
+                table.Add("4. whole process, --screenshot PATH --frames 1", Ms(shot.Median), $"plain build, start to exit, picture written; min {Ms(shot.Min)}, max {Ms(shot.Max)}");
+                List<double> barePeak = Peaks(start.Bare);
+                string peakNote = $"to the first lobby frame and exit; the bare window: {Stats.Of(barePeak).Median:0} MiB";
+                RatioRow(table, "4. peak memory of the window process, plain build", Peaks(start.Plain), barePeak, peakNote, "goal <= 1.5x", " MiB");
+                if (published != null) RatioRow(table, "4. peak memory of the window process, published", Peaks(start.Published), barePeak, peakNote, "goal <= 1.5x", " MiB");
+                table.Add("4. gen-2 collections in the window process", Gen2(start.Plain, start.Published), "plain build / published, to the first lobby frame and exit");
+                trace = StartupBench.Trace(plain);
             }
             WindowFrameResult w = WindowFrameBench.Measure(runs, seconds, seed: 1);
             table.Add($"5. window frame time, full scene, {w.Width} x {w.Height}, no vsync", $"{w.MedianFrameMs.Median:0.00} ms",
@@ -99,7 +137,7 @@ public static class Program
             table.Add("5. scene in those frames", $"{w.Racers:0} racers",
                 $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
             table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
-            AudioBench.AddRows(table, FindApp(configuration), runs);
+            AudioBench.AddRows(table, plain, runs);
         }
         else
         {
@@ -117,18 +155,26 @@ public static class Program
 
     private static string Configuration => typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
 
-    private static string Ms(double ms) => double.IsNaN(ms) ? "-" : $"{ms:0} ms";
+    private static void ColdRow(ResultTable table, string measure, List<ChildRun> runs, List<double> floor, string note)
+        => RatioRow(table, measure, runs.Select(r => r.TotalMs).ToList(), floor, note, "goal <= 1.5x");
 
-    /// <summary>The app's executable built next to this bench, in the same configuration.</summary>
-    private static string? FindApp(string configuration)
+    /// <summary>A figure with its floor: the median, then the median of the pairwise ratios and their spread.</summary>
+    private static void RatioRow(ResultTable table, string measure, List<double> values, List<double> floor, string floorNote, string goal, string unit = " ms")
     {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "BastionRush.slnx"))) continue;
-            string name = OperatingSystem.IsWindows() ? "BastionRush.App.exe" : "BastionRush.App";
-            string path = Path.Combine(d.FullName, "src", "App", "bin", configuration, "net10.0", name);
-            return File.Exists(path) ? path : null;
-        }
-        return null;
+        Stats v = Stats.Of(values);
+        Stats r = Stats.OfRatios(values, floor);
+        table.Add(measure, $"{v.Median:0}{unit}", $"{r.Median:0.00}x its floor (min {r.Min:0.00}x, max {r.Max:0.00}x); {floorNote}; {goal}");
     }
+
+    private static List<double> FirstFrames(List<ChildRun> runs) => runs.Where(r => r.FirstFrameMs != null).Select(r => r.FirstFrameMs!.Value).ToList();
+
+    private static List<double> Peaks(List<ChildRun> runs) => runs.Where(r => r.PeakMib != null).Select(r => r.PeakMib!.Value).ToList();
+
+    private static string Gen2(List<ChildRun> plain, List<ChildRun> published)
+    {
+        static string Most(List<ChildRun> runs) => runs.Count == 0 || runs.Any(r => r.Gen2 == null) ? "-" : runs.Max(r => r.Gen2!.Value).ToString(CultureInfo.InvariantCulture);
+        return $"{Most(plain)} / {Most(published)}";
+    }
+
+    private static string Ms(double ms) => double.IsNaN(ms) ? "-" : $"{ms:0} ms";
 }

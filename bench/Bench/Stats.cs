@@ -13,6 +13,15 @@ public readonly record struct Stats(double Min, double Median, double Max, int C
         return new Stats(sorted[0], median, sorted[^1], n);
     }
 
+    /// <summary>Ratios of runs taken in turn, pair by pair, so a drift of the machine's speed cancels out.</summary>
+    public static Stats OfRatios(IReadOnlyList<double> values, IReadOnlyList<double> floors)
+    {
+        int n = Math.Min(values.Count, floors.Count);
+        var ratios = new List<double>(n);
+        for (int i = 0; i < n; i++) ratios.Add(values[i] / floors[i]);
+        return Of(ratios);
+    }
+
     /// <summary>The value below which the given share of <paramref name="values"/> lie.</summary>
     public static double Percentile(IReadOnlyList<double> values, double share)
     {

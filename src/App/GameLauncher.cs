@@ -24,11 +24,8 @@ public static class GameLauncher
     public static Runtime Create(AppOptions options, IAudioBackend? audio = null)
     {
         string? dataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir);
-        if (dataDir != null)
-        {
-            Directory.CreateDirectory(dataDir);
-            AppPaths.OverridePersistentData(dataDir);
-        }
+        // The data folder is the runtime's own; everything that keeps files asks the runtime for it.
+        if (dataDir != null) Directory.CreateDirectory(dataDir);
         Viewport screen = Viewport.Letterbox(options.Width, options.Height);
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -39,6 +36,8 @@ public static class GameLauncher
             ScreenHeight = screen.Height,
             CollectAfterSceneUnload = true,
         });
+        // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
+        PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         GameBootstrap.Install(runtime);
         return runtime;
     }

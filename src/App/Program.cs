@@ -32,7 +32,9 @@ public static class Program
             Console.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        int code = options.Headless ? RunHeadless(options) : RunWindow(options);
+        if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") StartupProbe.ReportExit();
+        return code;
     }
 
     private static int RunHeadless(AppOptions options)
@@ -105,6 +107,8 @@ public static class Program
         {
             openProblem = e.Message;
         }
+        // The glyphs are usually ready before the game has set itself up: their upload fills part of that wait.
+        if (openProblem == null && fonts.IsRasterized) _ = fonts.Display;
         Runtime runtime;
         try
         {
@@ -195,7 +199,8 @@ public static class Program
         return bot;
     }
 
-    private const int AUTOPLAY_SEED_SALT = 0x5EED;
+    /// <summary>Mixed into the game's seed for the bot's own choices (the bench replays the same run).</summary>
+    public const int AUTOPLAY_SEED_SALT = 0x5EED;
 
     /// <summary>A data folder that cannot be used is a bad command line like any other.</summary>
     private static int DataFolderError(AppOptions options, Exception e)

@@ -22,12 +22,13 @@ internal readonly struct CameraFrame
         TanY = tanY;
         _viewport = viewport;
         float tanX = tanY * Aspect;
-        // Side planes of the view volume through the eye, as (cos, sin) of their half angles.
-        float hx = MathF.Atan(tanX), hy = MathF.Atan(tanY);
-        CosX = MathF.Cos(hx);
-        SinX = MathF.Sin(hx);
-        CosY = MathF.Cos(hy);
-        SinY = MathF.Sin(hy);
+        Shift = camera.LensShift;
+        // Side planes of the view volume through the eye, as slopes (x / z, y / z) of their edges; a lens shift
+        // moves both edges of an axis the same way.
+        _left = tanX * (-1f - Shift.X);
+        _right = tanX * (1f - Shift.X);
+        _bottom = tanY * (-1f - Shift.Y);
+        _top = tanY * (1f - Shift.Y);
     }
 
     private readonly Viewport _viewport;
@@ -42,10 +43,18 @@ internal readonly struct CameraFrame
     public float Near { get; }
     public float Far { get; }
     private float TanY { get; }
-    private float CosX { get; }
-    private float SinX { get; }
-    private float CosY { get; }
-    private float SinY { get; }
+
+    /// <summary>The camera's lens shift, in half screens.</summary>
+    public Vector2 Shift { get; }
+
+    private readonly float _left;
+    private readonly float _right;
+    private readonly float _bottom;
+    private readonly float _top;
+
+    /// <summary>The view volume's edges on the near plane, as OpenGL's frustum wants them.</summary>
+    public (double Left, double Right, double Bottom, double Top) NearPlaneEdges
+        => (_left * Near, _right * Near, _bottom * Near, _top * Near);
 
     /// <summary>
     /// A world point as a window pixel (top-left origin), the same mapping as <see cref="Camera.WorldToScreenPoint"/>
@@ -59,8 +68,8 @@ internal readonly struct CameraFrame
             window = default;
             return false;
         }
-        float ndcX = p.X / (p.Z * TanY * Aspect);
-        float ndcY = p.Y / (p.Z * TanY);
+        float ndcX = p.X / (p.Z * TanY * Aspect) + Shift.X;
+        float ndcY = p.Y / (p.Z * TanY) + Shift.Y;
         window = new Vector2(_viewport.X + (ndcX + 1f) * 0.5f * _viewport.Width, _viewport.Y + (1f - ndcY) * 0.5f * _viewport.Height);
         return true;
     }
@@ -70,8 +79,12 @@ internal readonly struct CameraFrame
     {
         Vector3 p = Vector3.Transform(centre, View);
         if (p.Z + radius < Near || p.Z - radius > Far) return false;
-        if (MathF.Abs(p.X) * CosX - p.Z * SinX > radius) return false;
-        if (MathF.Abs(p.Y) * CosY - p.Z * SinY > radius) return false;
+        if (OutsideEdge(p.X, p.Z, _right, radius) || OutsideEdge(-p.X, p.Z, -_left, radius)) return false;
+        if (OutsideEdge(p.Y, p.Z, _top, radius) || OutsideEdge(-p.Y, p.Z, -_bottom, radius)) return false;
         return true;
     }
+
+    // Distance of (a, z) beyond the plane a = slope × z, against the radius.
+    private static bool OutsideEdge(float a, float z, float slope, float radius)
+        => (a - slope * z) > radius * MathF.Sqrt(1f + slope * slope);
 }

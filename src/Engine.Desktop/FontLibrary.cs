@@ -39,6 +39,9 @@ public sealed unsafe class FontLibrary : IDisposable
         return new FontLibrary(Task.Run(() => Rasterize(file, size)));
     }
 
+    /// <summary>True once the glyphs are rasterised, so that <see cref="Display"/> would not wait.</summary>
+    public bool IsRasterized => _rasterizing.IsCompleted;
+
     /// <summary>The display font, uploaded on first use (call on the window's thread once it is open).</summary>
     public DisplayFont Display
     {

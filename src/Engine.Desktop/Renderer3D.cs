@@ -183,7 +183,8 @@ public sealed partial class Renderer3D : IDisposable
         _saved2DModelview = Rlgl.GetMatrixModelview();
         // GL counts viewport rows from the bottom of the framebuffer.
         Rlgl.Viewport(vp.X, framebufferHeight - vp.Y - vp.Height, vp.Width, vp.Height);
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(_cam.FovYRadians, _cam.Aspect, _cam.Near, _cam.Far));
+        (double left, double right, double bottom, double top) = _cam.NearPlaneEdges;
+        Rlgl.SetMatrixProjection(Raymath.MatrixFrustum(left, right, bottom, top, _cam.Near, _cam.Far));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_cam.View * FlipDepth));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

@@ -45,6 +45,8 @@ public class Transform
         get => _localPosition;
         set
         {
+            // The same value again is no change: a static collider given its own placement stays static.
+            if (value == _localPosition) return;
             _localPosition = value;
             MarkDirty();
         }
@@ -55,7 +57,9 @@ public class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            Quaternion rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -65,6 +69,7 @@ public class Transform
         get => _localScale;
         set
         {
+            if (value == _localScale) return;
             _localScale = value;
             MarkDirty();
         }

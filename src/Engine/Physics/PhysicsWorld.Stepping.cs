@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         long begin = Stopwatch.GetTimestamp();
         StepWorld(world, dt);
         StepTicks += Stopwatch.GetTimestamp() - begin;
+        StepCount++;
     }
 
     private void StepWorld(World world, float dt)

@@ -60,6 +60,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Solver bodies in the world: one per rigid body and one per static collider.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies the solver treats as static: colliders without a rigid body that have never moved.</summary>
+    internal int StaticBodyCount
+    {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < _bodies.Count; i++) count += _bodies[i].Jitter.MotionType == MotionType.Static ? 1 : 0;
+            return count;
+        }
+    }
+
     /// <summary>Drops every body and the solver itself (scene unload); settings such as gravity stay.</summary>
     internal void Clear()
     {

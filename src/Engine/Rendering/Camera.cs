@@ -13,6 +13,12 @@ public sealed class Camera : Component
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>
+    /// Off-centre projection: the image slides by this fraction of the half screen (x right, y up) while the camera
+    /// keeps its place and angles, so the view axis meets the screen at (0.5 + x / 2, 0.5 + y / 2) of its size.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 500f;
 
@@ -75,8 +81,8 @@ public sealed class Camera : Component
         Vector3 p = Vector3.Transform(world, ViewMatrix);
         float t = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         float z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
-        float ndcX = p.X / (z * t * Aspect);
-        float ndcY = p.Y / (z * t);
+        float ndcX = p.X / (z * t * Aspect) + LensShift.X;
+        float ndcY = p.Y / (z * t) + LensShift.Y;
         return new Vector3((ndcX + 1f) * 0.5f * ScreenWidth, (ndcY + 1f) * 0.5f * ScreenHeight, p.Z);
     }
 
@@ -93,8 +99,8 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen)
     {
         float t = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float ndcX = screen.X / ScreenWidth * 2f - 1f;
-        float ndcY = screen.Y / ScreenHeight * 2f - 1f;
+        float ndcX = screen.X / ScreenWidth * 2f - 1f - LensShift.X;
+        float ndcY = screen.Y / ScreenHeight * 2f - 1f - LensShift.Y;
         var local = new Vector3(ndcX * t * Aspect, ndcY * t, 1f);
         Vector3 dir = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
         return new Ray(Transform.Position, dir);

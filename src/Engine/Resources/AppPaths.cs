@@ -24,6 +24,32 @@ public static class AppPaths
         }
     }
 
+    /// <summary>
+    /// Where the game keeps what it can make again (generated pictures): the per-user cache folder, or a
+    /// <c>cache</c> folder inside an overridden data folder, so runs with their own data never share one.
+    /// </summary>
+    public static string Cache
+    {
+        get
+        {
+            string? data = Runtime.CurrentOrNull?.PersistentDataOverride ?? _persistentOverride;
+            if (data != null) return Path.Combine(data, "cache");
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            string? root = null;
+            if (OperatingSystem.IsWindows())
+            {
+                root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+                return Path.Combine(string.IsNullOrEmpty(root) ? Path.GetTempPath() : root, APP_FOLDER, "Cache");
+            }
+            if (OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(home)) root = Path.Combine(home, "Library", "Caches");
+            string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            // The base directory specification ignores a relative path.
+            if (root == null && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
+            if (root == null && !string.IsNullOrEmpty(home)) root = Path.Combine(home, ".cache");
+            return Path.Combine(root ?? Path.Combine(Path.GetTempPath(), "bastionrush-cache"), APP_FOLDER);
+        }
+    }
+
     public static string StreamingAssets
     {
         get

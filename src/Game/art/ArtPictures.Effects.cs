@@ -21,7 +21,7 @@ public static partial class ArtPictures
     internal static Texture2D PaintSplatTexture(int variant)
     {
         const int size = 128;
-        var canvas = new PixelCanvas(size, size);
+        using var canvas = new PixelCanvas(size, size);
         var rng = new RandomSource(7919 + variant * 104729);
         Vector2 c = V(size * 0.5f, size * 0.5f);
         float radius = 30f;
@@ -85,7 +85,7 @@ public static partial class ArtPictures
     public static Sprite SoftDisc() => Cached("SoftDisc", () =>
     {
         const int size = 64;
-        var canvas = new PixelCanvas(size, size);
+        using var canvas = new PixelCanvas(size, size);
         canvas.Clear(new Color(1f, 1f, 1f, 0f));
         float half = size * 0.5f;
         canvas.FillCircle(V(half, half), half, Color.White);
@@ -105,7 +105,7 @@ public static partial class ArtPictures
     public static Sprite Chevrons() => Cached("Chevrons", () =>
     {
         const int size = 128;
-        var canvas = new PixelCanvas(size, size);
+        using var canvas = new PixelCanvas(size, size);
         canvas.FillRoundedRect(V(4f, 4f), V(size - 8f, size - 8f), 14f, new Color(1f, 1f, 1f, 0.22f));
         for (int i = 0; i < 2; i++)
         {

@@ -10,7 +10,7 @@ public static partial class ArtPictures
     /// <summary>A gold coin with a rim, a ring and a raised star: the gold counter's icon.</summary>
     public static Sprite CoinIcon() => Cached("CoinIcon", () =>
     {
-        var canvas = new PixelCanvas(ICON, ICON);
+        using var canvas = new PixelCanvas(ICON, ICON);
         Vector2 c = V(64f, 64f);
         canvas.FillCircle(c + V(0f, 3f), 60f, ArtPalette.Darken(ArtPalette.CoinGoldDark, 0.35f));
         canvas.FillCircle(c, 60f, ArtPalette.CoinGoldDark);
@@ -25,7 +25,7 @@ public static partial class ArtPictures
     /// <summary>A rarity star: gold when <paramref name="filled"/>, a dark slot otherwise; both with a dark outline.</summary>
     public static Sprite Star(bool filled) => Cached(filled ? "StarFilled" : "StarEmpty", () =>
     {
-        var canvas = new PixelCanvas(ICON, ICON);
+        using var canvas = new PixelCanvas(ICON, ICON);
         Vector2 c = V(64f, 68f);
         Vector2[] star = StarPoints(c, 56f, 24f, 5);
         canvas.StrokePolyline(star, 12f, ArtPalette.Outline, closed: true);
@@ -46,7 +46,7 @@ public static partial class ArtPictures
     /// <summary>A white check mark on a green badge with a dark rim: the chosen skin.</summary>
     public static Sprite CheckMark() => Cached("CheckMark", () =>
     {
-        var canvas = new PixelCanvas(ICON, ICON);
+        using var canvas = new PixelCanvas(ICON, ICON);
         Vector2 c = V(64f, 64f);
         canvas.FillCircle(c, 60f, ArtPalette.Outline);
         canvas.FillCircle(c, 53f, Color.FromHex(0x2BD46A));
@@ -61,7 +61,7 @@ public static partial class ArtPictures
     /// <summary>A padlock: grey shackle, gold body, dark keyhole, dark outline.</summary>
     public static Sprite Lock() => Cached("Lock", () =>
     {
-        var canvas = new PixelCanvas(ICON, ICON);
+        using var canvas = new PixelCanvas(ICON, ICON);
         canvas.FillRing(V(64f, 54f), 35f, 15f, ArtPalette.Outline);
         canvas.FillRing(V(64f, 54f), 29f, 21f, Color.FromHex(0xC9CFDA));
         canvas.FillRoundedRect(V(20f, 50f), V(88f, 70f), 18f, ArtPalette.Outline);
@@ -75,7 +75,7 @@ public static partial class ArtPictures
     /// <summary>A rounded white arrow head with a dark outline, for page and step buttons.</summary>
     public static Sprite Arrow(ArrowDirection direction) => Cached("Arrow" + direction, () =>
     {
-        var canvas = new PixelCanvas(ICON, ICON);
+        using var canvas = new PixelCanvas(ICON, ICON);
         float turn = direction switch
         {
             ArrowDirection.Right => 0f,
@@ -103,7 +103,7 @@ public static partial class ArtPictures
     /// <summary>A white gear with eight teeth and a round hole: the settings button.</summary>
     public static Sprite Gear() => Cached("Gear", () =>
     {
-        var canvas = new PixelCanvas(ICON, ICON);
+        using var canvas = new PixelCanvas(ICON, ICON);
         Vector2 c = V(64f, 64f);
         const int teeth = 8;
         var outline = new List<Vector2>();

@@ -74,7 +74,7 @@ public static partial class ArtPictures
     {
         StageTheme theme = StageTheme.All[index];
         const int size = STAGE_PICTURE_SIZE;
-        var canvas = new PixelCanvas(size, size);
+        using var canvas = new PixelCanvas(size, size);
         var rng = new RandomSource(4049 + index * 131);
 
         canvas.FillVerticalGradient(V(0f, 0f), V(size, HORIZON + 2f), theme.SkyTop, theme.SkyBottom);

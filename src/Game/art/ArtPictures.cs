@@ -17,7 +17,7 @@ public static partial class ArtPictures
         lock (CacheLock)
         {
             if (Cache.TryGetValue(name, out Sprite? sprite)) return sprite;
-            sprite = new Sprite(name, paint());
+            sprite = new Sprite(name, PictureCache.GetOrPaint(name, "", paint));
             Cache[name] = sprite;
             return sprite;
         }

@@ -14,6 +14,7 @@ public sealed class BallHit : Behaviour
     internal SceneObject _ballPaintEffect = null!;
     private Renderer? _renderer;
     private Collider? _collider;
+    private Rigidbody? _body;
     private Action<Vector3>? _hitCallback;
     private int _splashSounds;
 
@@ -30,6 +31,7 @@ public sealed class BallHit : Behaviour
     {
         _renderer = GetComponent<Renderer>();
         _collider = GetComponent<Collider>();
+        _body = GetComponent<Rigidbody>();
         // Leaving the barrel, the ball must not catch the cannon or its operator.
         _collider!.IsTrigger = true;
         Tweens.DelayedCall(0.25f, EnabledCollider).SetTarget(this);
@@ -74,6 +76,8 @@ public sealed class BallHit : Behaviour
 
         if (other.CompareTag(GameConst.TAG_GROUND))
         {
+            // Landed: from here on it only bounces and rolls, too slowly to pass through anything in one step.
+            if (_body != null) _body.ContinuousCollision = false;
             Physics.Raycast(Transform.Position, new Vector3(0f, -1f, 0f), out RaycastHit hit);
             SceneObject paint = Instantiate(_ballPaintEffect);
             paint.Transform.SetParent(null, true);

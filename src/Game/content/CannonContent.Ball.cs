@@ -22,9 +22,12 @@ public static partial class CannonContent
         // A strong spin brake makes a landed ball roll to a stop instead of sweeping the whole track; the flight,
         // which the preview draws without any drag, is not touched by it.
         body.AngularDrag = BALL_ANGULAR_DRAG;
+        // Swept in flight only: the ball switches it off once it has landed.
         body.ContinuousCollision = true;
         BlobShadow shadow = ball.AddComponent<BlobShadow>();
-        shadow.Radius = BALL_RADIUS * 1.1f;
+        // wider than the ball, so a soft rim shows round a ball lying on the track
+        shadow.Radius = BALL_RADIUS * 1.5f;
+        shadow.Opacity = 0.42f;
         BallHit hit = ball.AddComponent<BallHit>();
         hit._ballSplashEffect = EffectLooks.Splash();
         hit._ballPaintEffect = BuildPaintTemplate();

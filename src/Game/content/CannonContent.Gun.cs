@@ -16,7 +16,14 @@ public static partial class CannonContent
 
     private static readonly Color GunBody = Color.FromHex(0x33395A);
     private static readonly Color GunAccent = Color.FromHex(0x22D3EE);
-    private static readonly Color BulletColor = Color.FromHex(0xFFE14D);
+    private static readonly Color BulletColor = Color.FromHex(0xFFF06A);
+    private static readonly Color BulletTrailColor = Color.FromHex(0xFF8A1F).WithAlpha(0.6f);
+
+    /// <summary>How big a bullet looks: larger than the volume it hits with, so a shot reads from the race camera.</summary>
+    private const float BULLET_LOOK_RADIUS = 0.24f;
+
+    /// <summary>The glowing streak behind a bullet, from its centre backwards.</summary>
+    private const float BULLET_TRAIL_LENGTH = 2.2f;
 
     /// <summary>Adds the twin-barrelled gun with its muzzles to a racer template; returns its component.</summary>
     public static Gun AttachGun(Transform racerRoot)
@@ -59,8 +66,15 @@ public static partial class CannonContent
         bullet.Tag = GameConst.TAG_BULLET;
         bullet.Layer = GameLayers.PROJECTILE;
         MeshRenderer renderer = bullet.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.IcoSphere(BULLET_RADIUS, 1);
-        renderer.Material = new Material("Bullet", BulletColor) { Unlit = true, Emission = BulletColor.Scaled(0.5f) };
+        renderer.Mesh = MeshFactory.IcoSphere(BULLET_LOOK_RADIUS, 1);
+        renderer.Material = new Material("Bullet", BulletColor) { Unlit = true, Emission = BulletColor.Scaled(0.5f), Fog = false };
+        // the streak: a cone lying behind the bullet, its point trailing, so a shot reads as flying
+        var trail = new SceneObject("BulletTrail", bullet.Transform);
+        trail.Transform.LocalPosition = new Vector3(0f, 0f, -BULLET_TRAIL_LENGTH * 0.5f);
+        trail.Transform.LocalRotation = MathUtil.FromEuler(-90f, 0f, 0f);
+        MeshRenderer streak = trail.AddComponent<MeshRenderer>();
+        streak.Mesh = MeshFactory.Cone(BULLET_LOOK_RADIUS * 0.9f, BULLET_TRAIL_LENGTH, 8);
+        streak.Material = new Material("BulletTrail", BulletTrailColor) { Unlit = true, Transparent = true, DoubleSided = true, Fog = false };
         SphereCollider collider = bullet.AddComponent<SphereCollider>();
         collider.Radius = BULLET_RADIUS;
         collider.IsTrigger = true;

@@ -11,7 +11,7 @@ public static class CannonPictures
     /// <summary>The landing mark: a white ring with a red bull's-eye, seen from above.</summary>
     public static Sprite TargetMark()
     {
-        var canvas = new PixelCanvas(MARK_SIZE, MARK_SIZE);
+        using var canvas = new PixelCanvas(MARK_SIZE, MARK_SIZE);
         canvas.Clear(Color.White.WithAlpha(0f));
         var centre = new Vector2(MARK_SIZE * 0.5f, MARK_SIZE * 0.5f);
         float r = MARK_SIZE * 0.48f;

@@ -28,6 +28,12 @@ internal sealed class CourseBuilder
     private const int DASH_TILE_STEPS = 6;
     private const int MAX_MESH_VERTICES = 60000;
 
+    /// <summary>The bevel along the edges of walls and blocks, drawn as a dark outline.</summary>
+    private const float EDGE_BEVEL = 0.07f;
+
+    /// <summary>How thick the collider behind a block's slanted front is.</summary>
+    private const float FRONT_SLAB = 0.8f;
+
     /// <summary>How far the ball skin of a wall or block stands out from its faces.</summary>
     private const float BALL_SKIN = 0.1f;
 
@@ -71,7 +77,7 @@ internal sealed class CourseBuilder
         var size = new Vector3(x1 - x0, FLOOR_THICKNESS, z1 - z0);
         var centre = new Vector3((x0 + x1) * 0.5f, topY - FLOOR_THICKNESS * 0.5f, (z0 + z1) * 0.5f);
         GroundCollider(name, centre, Quaternion.Identity, size);
-        _floorParts.Add(MeshPart.At(CourseMeshes.Box, color, centre, null, size));
+        _floorParts.Add(MeshPart.At(CourseMeshes.ShadedUnitBox, color, centre, null, size));
         Supports(x0, x1, z0, z1, topY - FLOOR_THICKNESS);
     }
 
@@ -89,7 +95,7 @@ internal sealed class CourseBuilder
         Vector3 topMiddle = new((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f);
         Vector3 centre = topMiddle + down * (FLOOR_THICKNESS * 0.5f);
         GroundCollider(name, centre, rotation, size);
-        _floorParts.Add(MeshPart.At(CourseMeshes.Box, color, centre, rotation, size));
+        _floorParts.Add(MeshPart.At(CourseMeshes.ShadedUnitBox, color, centre, rotation, size));
         Supports(x0, x1, z0, z1, MathF.Min(y0, y1) - FLOOR_THICKNESS);
     }
 
@@ -146,39 +152,78 @@ internal sealed class CourseBuilder
         float colliderHeight = MathF.Max(size.Y + 2f, WALL_COLLIDER_HEIGHT);
         Solid(name, foot + new Vector3(0f, colliderHeight * 0.5f, 0f), new Vector3(size.X, colliderHeight, size.Z), WALL_FRICTION);
         Vector3 centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
-        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.Wall, centre, null, size));
+        _wallParts.Add(MeshPart.At(CourseMeshes.ShadedBox(size, EDGE_BEVEL), Theme.Wall, centre));
         // a light cap along the top edge
-        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.TrackEdge, centre + new Vector3(0f, size.Y * 0.5f, 0f), null,
-            new Vector3(size.X + 0.12f, 0.18f, size.Z + 0.12f)));
+        var cap = new Vector3(size.X + 0.12f, 0.18f, size.Z + 0.12f);
+        _wallParts.Add(MeshPart.At(CourseMeshes.ShadedBox(cap, 0.04f), Theme.TrackEdge, centre + new Vector3(0f, size.Y * 0.5f, 0f)));
     }
 
-    /// <summary>A solid block standing on the course (an island to run around), drawn in the obstacle colours.</summary>
-    public void Block(Vector3 foot, Vector3 size)
+    /// <summary>
+    /// A solid block standing on the course (an island to run around), drawn in the obstacle colours. Its front, the
+    /// face towards the start, is a wedge reaching <paramref name="frontDepth"/> towards the start with its point at
+    /// <paramref name="pointX"/> across the block (from its centre): a racer held straight into it slides off the
+    /// slant and round the block instead of standing against a flat face.
+    /// </summary>
+    public void Block(Vector3 foot, Vector3 size, float frontDepth = 0f, float pointX = 0f)
     {
         Solid("Block", foot + new Vector3(0f, size.Y * 0.5f, 0f), size, WALL_FRICTION);
         Vector3 centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
-        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.Obstacle, centre, null, size));
-        _wallParts.Add(MeshPart.At(CourseMeshes.Box, Theme.ObstacleAccent, centre + new Vector3(0f, size.Y * 0.25f, 0f), null,
-            new Vector3(size.X + 0.06f, size.Y * 0.12f, size.Z + 0.06f)));
+        _wallParts.Add(MeshPart.At(CourseMeshes.ShadedBox(size, EDGE_BEVEL), Theme.Obstacle, centre));
+        _wallParts.Add(MeshPart.At(CourseMeshes.ShadedBox(new Vector3(size.X + 0.06f, size.Y * 0.12f, size.Z + 0.06f), 0.02f),
+            Theme.ObstacleAccent, centre + new Vector3(0f, size.Y * 0.25f, 0f)));
+        if (frontDepth > 0f) BlockFront(foot, size, frontDepth, pointX);
     }
 
-    private void Solid(string name, Vector3 centre, Vector3 size, float friction)
+    private void BlockFront(Vector3 foot, Vector3 size, float depth, float pointX)
+    {
+        float front = foot.Z - size.Z * 0.5f;
+        var apex = new Vector2(foot.X + pointX, front - depth);
+        float half = size.X * 0.5f;
+        var top = new Vector3(0f, foot.Y + size.Y, 0f);
+        var builder = new MeshBuilder();
+        var a3 = new Vector3(apex.X, 0f, apex.Y);
+        var left = new Vector3(foot.X - half, 0f, front);
+        var right = new Vector3(foot.X + half, 0f, front);
+        builder.AddFlatTriangleFacing(a3 + top, left + top, right + top, Vector3.UnitY);
+        foreach (Vector3 corner in (ReadOnlySpan<Vector3>)[left, right])
+        {
+            var edge = new Vector2(corner.X - apex.X, corner.Z - apex.Y);
+            if (MathF.Abs(edge.X) < 0.01f) continue;
+            float length = edge.Length();
+            Vector2 along = edge / length;
+            // the side of the edge away from the block
+            Vector2 outward = edge.X > 0f ? new Vector2(along.Y, -along.X) : new Vector2(-along.Y, along.X);
+            Vector3 out3 = new(outward.X, 0f, outward.Y);
+            Vector3 footY = new(0f, foot.Y, 0f);
+            builder.AddFlatQuadFacing(a3 + footY, corner + footY, corner + top, a3 + top, out3);
+            // the collider: a thin slab whose outer face lies on the slant, reaching back into the block
+            Vector2 mid = apex + edge * 0.5f - outward * (FRONT_SLAB * 0.5f);
+            float yaw = MathF.Atan2(-along.Y, along.X) * MathUtil.Rad2Deg;
+            Solid("BlockFront", new Vector3(mid.X, foot.Y + size.Y * 0.5f, mid.Y), new Vector3(length, size.Y, FRONT_SLAB),
+                WALL_FRICTION, MathUtil.FromEuler(0f, yaw, 0f));
+        }
+        _wallParts.Add(MeshPart.At(CourseMeshes.Shaded(builder.ToMesh("BlockFront")), Theme.Obstacle, Vector3.Zero));
+    }
+
+    private void Solid(string name, Vector3 centre, Vector3 size, float friction, Quaternion? rotation = null)
     {
         var obj = new SceneObject(name, Root) { Layer = GameLayers.OBSTACLE };
         obj.Transform.LocalPosition = centre;
+        obj.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Friction = friction;
         // A ball that runs into a wall or a block bursts there: balls come to rest against walls, and left lying
         // they would turn the course into a field of mines.
-        BallWall(centre, size + new Vector3(BALL_SKIN, 0f, BALL_SKIN));
+        BallWall(centre, size + new Vector3(BALL_SKIN, 0f, BALL_SKIN), rotation);
     }
 
     /// <summary>An invisible wall that only cannon balls meet, and that removes them.</summary>
-    public void BallWall(Vector3 centre, Vector3 size)
+    public void BallWall(Vector3 centre, Vector3 size, Quaternion? rotation = null)
     {
         var obj = new SceneObject(StageContent.BALL_WALL_NAME, Root) { Layer = GameLayers.BALL_WALL };
         obj.Transform.LocalPosition = centre;
+        obj.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Friction = WALL_FRICTION;
@@ -202,12 +247,12 @@ internal sealed class CourseBuilder
         dash._AnimationTime = DASH_TILE_STEPS;
         dash._materialWhite = DashUnlit;
         dash._materialRed = DashLit;
-        // a dark pad under the tiles with a light rim
-        _floorParts.Add(MeshPart.At(CourseMeshes.Box, ArtPalette.Darken(Theme.DashTileUnlit, 0.55f),
+        // a pale pad in the tiles' own colour with a deeper rim, so the pad reads as a bright sign, not a hole
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, ArtPalette.Lighten(Theme.DashTileUnlit, 0.5f),
             new Vector3(x, topY + 0.02f, z), null, new Vector3(width, 0.06f, length)));
-        _floorParts.Add(MeshPart.At(CourseMeshes.Box, Theme.TrackEdge, new Vector3(x, topY + 0.01f, z), null,
+        _floorParts.Add(MeshPart.At(CourseMeshes.Box, ArtPalette.Darken(Theme.DashTileUnlit, 0.25f), new Vector3(x, topY + 0.01f, z), null,
             new Vector3(width + 0.3f, 0.04f, length + 0.3f)));
-        Mesh chevron = MeshFactory.Chevron(width * 0.8f, length / tileCount * 0.8f, length / tileCount * 0.3f, 0.06f);
+        Mesh chevron = MeshFactory.Chevron(width * 0.8f, length / tileCount * 0.95f, length / tileCount * 0.5f, 0.06f);
         float step = length / tileCount;
         for (int i = 0; i < tileCount; i++)
         {
@@ -225,7 +270,7 @@ internal sealed class CourseBuilder
     public Gimmick Sweeper(Vector3 foot, float length, float degreesPerSecond, float startAngle = 0f)
     {
         Color post = Theme.ObstacleAccent;
-        Decor(MeshPart.At(CourseMeshes.Cylinder, post, foot + new Vector3(0f, 0.9f, 0f), null, new Vector3(1.1f, 1.8f, 1.1f)));
+        SeeThroughDecor("SweeperPost", MeshPart.At(CourseMeshes.Cylinder, post, foot + new Vector3(0f, 0.9f, 0f), null, new Vector3(1.1f, 1.8f, 1.1f)));
         var pivot = new SceneObject("Sweeper" + Next(), Root) { Layer = GameLayers.OBSTACLE };
         pivot.Transform.LocalPosition = foot + new Vector3(0f, 0.95f, 0f);
         pivot.Transform.LocalEulerAngles = new Vector3(0f, startAngle, 0f);
@@ -263,7 +308,7 @@ internal sealed class CourseBuilder
         foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Vector3 foot = new(hinge.X + s * gantryWidth * 0.5f, baseY, hinge.Z);
-            Decor(MeshPart.At(CourseMeshes.Box, Theme.Wall, foot + new Vector3(0f, postHeight * 0.5f, 0f), null,
+            SeeThroughDecor("GantryPost", MeshPart.At(CourseMeshes.ShadedUnitBox, Theme.Wall, foot + new Vector3(0f, postHeight * 0.5f, 0f), null,
                 new Vector3(0.6f, postHeight, 0.6f)));
         }
         Decor(MeshPart.At(CourseMeshes.Box, Theme.Wall, hinge + new Vector3(0f, 0.4f, 0f), null, new Vector3(gantryWidth + 0.6f, 0.6f, 0.8f)));
@@ -308,8 +353,9 @@ internal sealed class CourseBuilder
     {
         float top = centre.Y + radius + 0.8f;
         var poleCentre = new Vector3(centre.X, (floorY + top) * 0.5f, centre.Z);
-        Solid("RingPost", poleCentre, new Vector3(0.5f, top - floorY, 0.5f), WALL_FRICTION);
-        Decor(MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, poleCentre, null, new Vector3(0.5f, top - floorY, 0.5f)));
+        // turned a quarter, the square post meets a racer with an edge and sends it off to one side
+        Solid("RingPost", poleCentre, new Vector3(0.5f, top - floorY, 0.5f), WALL_FRICTION, MathUtil.FromEuler(0f, 45f, 0f));
+        SeeThroughDecor("RingPole", MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, poleCentre, null, new Vector3(0.5f, top - floorY, 0.5f)));
         Decor(MeshPart.At(CourseMeshes.Cylinder, Theme.Wall, new Vector3(centre.X, floorY + 0.15f, centre.Z), null, new Vector3(1.6f, 0.3f, 1.6f)));
         Decor(MeshPart.At(CourseMeshes.Ball, Theme.Obstacle, new Vector3(centre.X, top, centre.Z), null, new Vector3(0.8f)));
 
@@ -368,9 +414,10 @@ internal sealed class CourseBuilder
             MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, -height * 0.12f, 0f), null,
                 new Vector3(radius * 2.04f, height * 0.1f, radius * 2.04f)),
         ]);
-        // a dark ring on the floor marks where it lands
-        _floorParts.Add(MeshPart.At(CourseMeshes.Cylinder, ArtPalette.Darken(Theme.TrackEdge, 0.75f), foot + new Vector3(0f, 0.02f, 0f), null,
-            new Vector3(radius * 2.6f, 0.04f, radius * 2.6f)));
+        // a soft shadow shows where it lands, and how high it is
+        BlobShadow shadow = obj.AddComponent<BlobShadow>();
+        shadow.Radius = radius * 1.4f;
+        shadow.Opacity = 0.42f;
         return gimmick;
     }
 
@@ -402,6 +449,19 @@ internal sealed class CourseBuilder
 
     /// <summary>A static piece of decoration with no collider.</summary>
     public void Decor(MeshPart part) => _sceneryParts.Add(part);
+
+    /// <summary>
+    /// Decoration that stands where it can hide the player's racer (a post in the course): an object of its own,
+    /// not merged, so the race camera can fade it.
+    /// </summary>
+    public void SeeThroughDecor(string name, MeshPart part)
+    {
+        var obj = new SceneObject(name + Next(), Root);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshCombiner.Combine(Theme.Name + "." + name, part);
+        renderer.Material = _shared;
+        obj.AddComponent<SeeThrough>()._renderer = renderer;
+    }
 
     /// <summary>Merges the gathered static pieces into meshes under the root.</summary>
     public void Finish()

@@ -10,9 +10,10 @@ public static class GameBootstrap
     {
         runtime.MakeCurrent();
         GameLayers.Register();
-        // The stages and the stage pictures touch no runtime state: they are built beside the rest from the
-        // start, each stage on a worker of its own; they take longest.
-        Task<SceneObject>[] stages = [Task.Run(() => BuildStage(0)), Task.Run(() => BuildStage(1)), Task.Run(() => BuildStage(2))];
+        // The stages and the stage pictures touch no runtime state: they are built on workers beside the rest,
+        // each stage when a match first wants it (the first one at once).
+        var stages = new StageTemplateSet(StageContent.STAGE_COUNT, BuildStage);
+        stages.Prefetch(FirstStage());
         Task<Sprite[]> pictures = Task.Run(() => new[] { ArtPictures.StagePicture(0), ArtPictures.StagePicture(1), ArtPictures.StagePicture(2) });
         CannonContent.ApplyLayerRules();
         ResourceStore resources = runtime.Resources;
@@ -21,7 +22,7 @@ public static class GameBootstrap
         SkinIconContent.RegisterSkinIcons(resources);
         var content = new GameContent
         {
-            StageTemplates = Task.WhenAll(stages).GetAwaiter().GetResult(),
+            StageTemplates = stages,
             EnemyTemplates = RacerContent.BuildEnemyTemplates(),
             CharacterInfoTemplate = HudContent.BuildCharacterInfoTemplate(),
             HitTextTemplate = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f),
@@ -37,6 +38,13 @@ public static class GameBootstrap
         SoundContent.Register(runtime.Audio.Library);
         AudioSettings.Apply();
         runtime.Audio.Start();
+    }
+
+    /// <summary>The stage the first match will want: the saved level's, as the match picks it.</summary>
+    private static int FirstStage()
+    {
+        int clearCount = SaveManager.isNotLoaded() ? SaveManager.PeekClearCount() : SaveManager.GetSaveData().clearCount;
+        return AppUtils.PositiveModulo(clearCount, StageContent.STAGE_COUNT);
     }
 
     /// <summary>A stage template with its podium points on a <see cref="StageInfo"/>.</summary>

@@ -9,7 +9,7 @@ public sealed class GameContent
 {
     public const string RESOURCE_PATH = "Content/Game";
 
-    public required SceneObject[] StageTemplates { get; init; }
+    public required StageTemplateSet StageTemplates { get; init; }
     public required List<SceneObject> EnemyTemplates { get; init; }
     public required SceneObject CharacterInfoTemplate { get; init; }
     public required SceneObject HitTextTemplate { get; init; }

@@ -10,6 +10,13 @@ public static class IngameSceneBuilder
     public static readonly Vector3 LOBBY_CAMERA_POSITION = new(0f, 0.05f, -6.4f);
     public static readonly Vector3 LOBBY_CAMERA_EULER = new(1f, 0f, 0f);
 
+    /// <summary>
+    /// The cannon view's lens: wider than the race's, and shifted down so the muzzle sits at 0.3 of the screen's
+    /// height with the course from the goal to beyond its middle above it.
+    /// </summary>
+    public const float CANNON_FIELD_OF_VIEW = 70f;
+    public static readonly Vector2 CANNON_LENS_SHIFT = new(0f, -0.4f);
+
     public static void Build(Scene scene)
     {
         GameContent content = GameContent.Current;
@@ -19,6 +26,11 @@ public static class IngameSceneBuilder
         camera.FieldOfView = 60f;
         camera.FarClip = 400f;
         cameraObject.AddComponent<CameraShake>();
+        CameraLens lens = cameraObject.AddComponent<CameraLens>();
+        lens._raceFieldOfView = camera.FieldOfView;
+        lens._cannonFieldOfView = CANNON_FIELD_OF_VIEW;
+        lens._cannonLensShift = CANNON_LENS_SHIFT;
+        cameraObject.AddComponent<OcclusionFade>();
         cameraObject.Transform.Position = LOBBY_CAMERA_POSITION;
         cameraObject.Transform.EulerAngles = LOBBY_CAMERA_EULER;
 

@@ -234,10 +234,13 @@ public static class LobbyPictures
     {
         string path = PATH + name;
         if (resources.Load<Sprite>(path) is { } cached) return cached;
-        var canvas = new PixelCanvas(width, height);
-        canvas.Clear(Color.Clear);
-        paint(canvas);
-        var sprite = new Sprite(name, canvas.ToTexture(path));
+        var sprite = new Sprite(name, PictureCache.GetOrPaint(path, $"{width}x{height}", () =>
+        {
+            using var canvas = new PixelCanvas(width, height);
+            canvas.Clear(Color.Clear);
+            paint(canvas);
+            return canvas.ToTexture(path);
+        }));
         resources.Register(path, sprite);
         return sprite;
     }

@@ -102,7 +102,6 @@ public static class RacerContent
         // otherwise be turned to face it).
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         body.NeverSleep = true;
-        body.ContinuousCollision = true;
         CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = RacerProportions.CAPSULE_RADIUS;
         capsule.Height = RacerProportions.CAPSULE_HEIGHT;

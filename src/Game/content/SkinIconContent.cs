@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine;
 
@@ -44,8 +45,11 @@ public static class SkinIconContent
 
     /// <summary>The portrait of one skin.</summary>
     public static Sprite Paint(string skinName, int rarity)
+        => new(skinName, PictureCache.GetOrPaint(ICON_PATH + skinName, rarity.ToString(CultureInfo.InvariantCulture), () => PaintTexture(skinName, rarity)));
+
+    private static Texture2D PaintTexture(string skinName, int rarity)
     {
-        var c = new PixelCanvas(ICON_SIZE, ICON_SIZE);
+        using var c = new PixelCanvas(ICON_SIZE, ICON_SIZE);
         c.Clear(Color.Clear);
         Color backdrop = RarityColor(rarity);
         c.FillRoundedRect(Vector2.Zero, new Vector2(ICON_SIZE), 22f, backdrop.Scaled(0.82f));
@@ -54,7 +58,7 @@ public static class SkinIconContent
         PaintRacer(c, skinName);
         // Keep everything inside the rounded card.
         c.MultiplyAlpha(p => RoundedInside(p, ICON_SIZE, 22f));
-        return new Sprite(skinName, c.ToTexture(ICON_PATH + skinName));
+        return c.ToTexture(ICON_PATH + skinName);
     }
 
     /// <summary>The backdrop of a rarity: grey-blue for the free skin, then green, blue, violet, orange and gold.</summary>

@@ -29,7 +29,7 @@ public static partial class StageContent
     {
         float y = TRACK_Y;
         c.DashFloor(0f, 17f, 8f, 5f, y);
-        c.Block(new Vector3(0f, y, 37f), new Vector3(1.4f, 1f, 22f));
+        c.Block(new Vector3(0f, y, 37f), new Vector3(1.4f, 1f, 22f), 1.6f, 0f);
         c.Pendulum(new Vector3(-4.4f, y + 8.4f, 31f), 7f, 1.2f, 22f, 7.4f);
         c.Pendulum(new Vector3(4.4f, y + 8.4f, 31f), 7f, 1.1f, 22f, 7.4f);
         c.DashFloor(-4.4f, 41f, 4.5f, 6f, y);
@@ -46,8 +46,8 @@ public static partial class StageContent
     private static float LaySnowfield(CourseBuilder c)
     {
         float y = TRACK_Y;
-        c.Block(new Vector3(-5f, y, 19f), new Vector3(6f, 1.4f, 2f));
-        c.Block(new Vector3(5f, y, 26f), new Vector3(6f, 1.4f, 2f));
+        c.Block(new Vector3(-5f, y, 19f), new Vector3(6f, 1.4f, 2f), 3f, -3f);
+        c.Block(new Vector3(5f, y, 26f), new Vector3(6f, 1.4f, 2f), 3f, 3f);
         c.DashFloor(-4f, 27f, 4f, 5f, y);
         c.Pendulum(new Vector3(0f, y + 9f, 35f), 7.6f, 1.6f, 40f, 2 * HALF_WIDTH + 1.5f);
         c.Ring(new Vector3(-4f, y + 3.2f, 44f), 2.6f, 2.8f, y);

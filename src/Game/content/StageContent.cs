@@ -39,6 +39,8 @@ public static partial class StageContent
     private const float PODIUM_BEYOND_END = 4.5f;
     private const float PODIUM_ISLAND_LENGTH = 8f;
 
+    public const int STAGE_COUNT = 3;
+
     /// <summary>Builds the three stage templates in stage order.</summary>
     public static List<SceneObject> BuildStageTemplates() => [BuildStageTemplate(0), BuildStageTemplate(1), BuildStageTemplate(2)];
 
@@ -185,7 +187,8 @@ public static partial class StageContent
     {
         StageTheme theme = course.Theme;
         float x = HALF_WIDTH + 1.2f;
-        float top = TRACK_Y + 6.5f;
+        // High enough that the cannon camera, looking back over it, sees the whole course below the beam.
+        float top = TRACK_Y + 10f;
         foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             course.Decor(MeshPart.At(CourseMeshes.Box, theme.Landmark, new Vector3(s * x, (CourseBuilder.LAND_Y + top) * 0.5f, z), null,

@@ -53,7 +53,10 @@ public sealed partial class InGameManager
         float step = (STAGE_RIGHT_MAX_VALUE - STAGE_LEFT_MAX_VALUE) / (count + 1);
         for (int i = 0; i < count; i++)
         {
-            list[i].Transform.Position = new Vector3(STAGE_LEFT_MAX_VALUE + step * (i + 1), -1f, 0f);
+            var slot = new Vector3(STAGE_LEFT_MAX_VALUE + step * (i + 1), -1f, 0f);
+            list[i].Transform.Position = slot;
+            // The player's racer started in the lobby, so its own first frame recorded the lobby spot.
+            list[i].GetComponent<CharacterBase>()!.SetRespawnPoint(slot);
         }
     }
 

@@ -35,6 +35,7 @@ public sealed partial class InGameManager
         }
         if (camera != null)
         {
+            camera.GetComponent<CameraLens>()?.UseCannonView(false);
             Transform first = points[0];
             Vector3 target = first.Position - CAMERA_RESULT_POSITION;
             camera.Transform.Position = MathUtil.SmoothDamp(camera.Transform.Position, target, ref _refVelocity,

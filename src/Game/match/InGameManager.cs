@@ -45,7 +45,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Canvas _canvas = null!;
     internal SceneObject _characterInfoTemplate = null!;
     internal SceneObject _light = null!;
-    internal SceneObject[] _stageTemplateList = [];
+    internal StageTemplateSet _stageTemplateList = StageTemplateSet.Of();
     internal Transform _playerDistanceBar = null!;
     internal SceneObject _resultUi = null!;
     internal Transform _stageProgressBar = null!;
@@ -136,7 +136,10 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         SaveData save = SaveManager.GetSaveData();
         int clearCount = save.clearCount;
         // A hand-edited negative level still picks a stage.
-        SceneObject template = _stageTemplateList[AppUtils.PositiveModulo(clearCount, _stageTemplateList.Length)];
+        int index = AppUtils.PositiveModulo(clearCount, _stageTemplateList.Length);
+        SceneObject template = _stageTemplateList[index];
+        // The next level's stage is built while this one is played.
+        _stageTemplateList.Prefetch(AppUtils.PositiveModulo(clearCount + 1, _stageTemplateList.Length));
         SceneObject stage = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         stage.Transform.LocalScale = Vector3.One;
         _stageInfo = stage.GetComponent<StageInfo>();

@@ -18,6 +18,7 @@ internal static class ProgressionJson
         // The text never lands in a web page, so quotes stay \" and letters of any language stay readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new NullAsEmptyStringConverter(), new FiniteSingleConverter() },
+        TypeInfoResolver = ProgressionJsonContext.Default,
     };
 
     public static byte[] Serialize<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);

@@ -102,6 +102,13 @@ public static class SaveManager
         if (damaged) KeepDamagedAside(path);
     }
 
+    /// <summary>The saved level without loading the record (0 without a readable file): set-up starts building its stage early.</summary>
+    public static int PeekClearCount()
+    {
+        byte[]? bytes = StoredFile.TryRead(FilePath, MAX_SAVE_FILE_BYTES, out _);
+        return bytes == null ? 0 : SaveRecovery.Read(bytes, out _)?.clearCount ?? 0;
+    }
+
     /// <summary>Deletes the file; the record in memory stays as it is.</summary>
     public static void Delete() => File.Delete(FilePath);
 

@@ -88,6 +88,9 @@ public abstract class CharacterBase : Behaviour
 
     public PlayerStatus GetStatus() => _status;
 
+    /// <summary>Where a hit or a lost cannon sends the racer back to: its slot on the start line.</summary>
+    internal void SetRespawnPoint(Vector3 position) => _initializePosition = position;
+
     protected override void OnFixedUpdate() => Move();
 
     protected override void OnLateUpdate()

@@ -165,7 +165,9 @@ public sealed class Player : CharacterBase
     /// <summary>One step of the race camera: behind and above the racer, smoothly.</summary>
     public void SetCamera()
     {
-        Transform camera = Camera.Main!.Transform;
+        Camera main = Camera.Main!;
+        main.GetComponent<CameraLens>()?.UseCannonView(false);
+        Transform camera = main.Transform;
         camera.EulerAngles = CAMERA_DEFAULT_ANGLE;
         Vector3 target = Transform.Position + CAMERA_POSITION;
         camera.Position = MathUtil.SmoothDamp(camera.Position, target, ref _refVelocity, _delayCameraTime, Time.DeltaTime);
@@ -174,7 +176,9 @@ public sealed class Player : CharacterBase
     /// <summary>One step of the cannon camera: behind and above the cannon, looking back down the course.</summary>
     public void SetCannonCamera()
     {
-        Transform camera = Camera.Main!.Transform;
+        Camera main = Camera.Main!;
+        main.GetComponent<CameraLens>()?.UseCannonView(true);
+        Transform camera = main.Transform;
         Vector3 target = CannonController.Instance!.GetFixShootPoint() + CAMERA_CANNON_POSITION;
         camera.Position = MathUtil.SmoothDamp(camera.Position, target, ref _refVelocity, _delayCameraTime, Time.DeltaTime);
         camera.EulerAngles = CAMERA_CANNON_ANGLE;

@@ -25,12 +25,25 @@ public class CameraConversionTests
         Approx.Equal(960f, _camera.WorldToScreenPoint(new Vector3(0, top, 10)).Y, 1e-2f);
     }
 
-    [Theory]
-    [InlineData(0, 0, 0, 0, 0, 0)]
-    [InlineData(3, 4, -5, 20, 90, 0)]
-    [InlineData(-2, 1, 7, 35, 180, 10)]
-    public void ScreenAndWorldPointsConvertBothWays(float x, float y, float z, float pitch, float yaw, float roll)
+    [Fact]
+    public void ALensShiftMovesTheImageWithoutTurningTheCamera()
     {
+        _camera.LensShift = new Vector2(0.1f, -0.4f);
+        // The view axis now meets the screen at 0.55 of its width and 0.3 of its height.
+        Approx.Equal(new Vector3(297, 288, 10), _camera.WorldToScreenPoint(new Vector3(0, 0, 10)), 1e-2f);
+        float top = 10 * MathF.Tan(30 * MathUtil.Deg2Rad);
+        Approx.Equal(960f * 0.3f + 480f, _camera.WorldToScreenPoint(new Vector3(0, top, 10)).Y, 1e-2f);
+        Approx.Equal(Vector3.UnitZ, _camera.ScreenPointToRay(new Vector2(297, 288)).Direction, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0, 0, 0)]
+    [InlineData(3, 4, -5, 20, 90, 0, 0, 0)]
+    [InlineData(-2, 1, 7, 35, 180, 10, 0, 0)]
+    [InlineData(-2, 1, 7, 35, 180, 0, 0.15f, -0.4f)]
+    public void ScreenAndWorldPointsConvertBothWays(float x, float y, float z, float pitch, float yaw, float roll, float shiftX, float shiftY)
+    {
+        _camera.LensShift = new Vector2(shiftX, shiftY);
         _camera.Transform.Position = new Vector3(x, y, z);
         _camera.Transform.EulerAngles = new Vector3(pitch, yaw, roll);
         Vector3 world = _camera.Transform.TransformPoint(new Vector3(1.5f, -2f, 12f));

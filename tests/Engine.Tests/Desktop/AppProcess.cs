@@ -51,6 +51,8 @@ public static class AppProcess
             RedirectStandardError = true,
         };
         foreach (string a in args) psi.ArgumentList.Add(a);
+        // Runs without --data-dir keep their generated pictures out of the user's own cache folder.
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "bastionrush-tests-cache");
         environment?.Invoke(psi.Environment);
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start.");
         Task<string> errors = p.StandardError.ReadToEndAsync();

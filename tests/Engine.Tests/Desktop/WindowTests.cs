@@ -13,17 +13,20 @@ public sealed class WindowTests
     private static readonly Color Red = new(1f, 0f, 0f);
 
     [WindowTheory]
-    [InlineData(540, 960, 2.5f, 1.2f, 9f)]
-    [InlineData(540, 960, -3f, -0.5f, 14f)]
-    [InlineData(800, 960, 2.5f, 1.2f, 9f)]
-    [InlineData(540, 1000, -2f, 2.5f, 8f)]
-    public void MarkerLandsWhereTheCameraProjectsIt(int width, int height, float x, float y, float z)
+    [InlineData(540, 960, 2.5f, 1.2f, 9f, 0f, 0f)]
+    [InlineData(540, 960, -3f, -0.5f, 14f, 0f, 0f)]
+    [InlineData(800, 960, 2.5f, 1.2f, 9f, 0f, 0f)]
+    [InlineData(540, 1000, -2f, 2.5f, 8f, 0f, 0f)]
+    [InlineData(540, 960, 2.5f, 1.2f, 9f, 0f, -0.4f)]
+    [InlineData(540, 960, -3f, 4.5f, 14f, 0.2f, -0.6f)]
+    public void MarkerLandsWhereTheCameraProjectsIt(int width, int height, float x, float y, float z, float shiftX, float shiftY)
     {
         var point = new Vector3(x, y, z);
         Camera? camera = null;
         using var window = TestWindow.Open(width, height, scene =>
         {
             camera = AddCamera(new Vector3(0.3f, 2f, -5f), new Vector3(8f, 4f, 0f));
+            camera.LensShift = new Vector2(shiftX, shiftY);
             AddCube("Marker", point, 0.4f, Unlit(Red));
         });
         CapturedImage image = window.Capture();

@@ -176,4 +176,30 @@ public class MotionTests
         Assert.True(moved.Length() > 1f, $"ball moved {moved}");
         Assert.True(fastest > 1f && fastest < 8f, $"fastest {fastest}");
     }
+
+    [Fact]
+    public void ColliderGivenThePlacementItAlreadyHasStaysStatic()
+    {
+        BoxCollider? wall = null;
+        var scene = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Ground();
+            wall = PhysicsScene.Box("Wall", new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 4f));
+            wall.SceneObject.AddComponent<FixedStepHook>().Frame = h =>
+            {
+                // What set-up code does: placement, turn and scale set to what they already are.
+                h.Transform.LocalScale = Vector3.One;
+                h.Transform.Position = h.Transform.Position;
+                h.Transform.Rotation = h.Transform.Rotation;
+            };
+        });
+        int version = wall!.Transform.Version;
+
+        scene.Frames(10);
+
+        Assert.Equal(version, wall.Transform.Version);
+        Assert.Equal(2, scene.World.StaticBodyCount);
+        wall.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        Assert.True(wall.Transform.Version > version);
+    }
 }

@@ -54,4 +54,27 @@ public class MeshCombinerTests
         Mesh tinted = MeshCombiner.Combine("Tinted", MeshPart.At(half, new Color(1f, 0f, 1f), Vector3.Zero));
         Assert.All(tinted.Colors!, c => Assert.Equal(new Color(0.5f, 0f, 0.5f), c));
     }
+
+    [Fact]
+    public void ABuilderUsedAgainAfterItsMeshLeavesThatMeshAlone()
+    {
+        Mesh box = MeshFactory.Box(Vector3.One);
+        var builder = new MeshBuilder(box.Vertices.Length, box.Indices.Length);
+        builder.Append(box, Matrix4x4.Identity, Color.White);
+        Mesh first = builder.ToMesh("First");
+        Vector3[] vertices = [.. first.Vertices];
+        int[] indices = [.. first.Indices];
+
+        builder.Append(box, Matrix4x4.CreateTranslation(5f, 0f, 0f), new Color(1f, 0f, 0f));
+        Mesh second = builder.ToMesh("Second");
+        builder.Clear();
+        builder.AddFlatTriangle(Vector3.Zero, Vector3.UnitY, Vector3.UnitX);
+
+        Assert.Equal(vertices, first.Vertices);
+        Assert.Equal(indices, first.Indices);
+        Assert.Equal(2 * vertices.Length, second.Vertices.Length);
+        Assert.Equal(vertices, second.Vertices[..vertices.Length]);
+        Assert.Equal(2 * indices.Length, second.Indices.Length);
+        Assert.Equal(3, builder.ToMesh("Third").Vertices.Length);
+    }
 }

@@ -209,7 +209,7 @@ internal sealed class LobbySandbox : IDisposable
         var goal = new SceneObject("Goal", stage.Transform);
         goal.AddComponent<Goal>();
         goal.Transform.LocalPosition = new Vector3(0f, 0f, 50f);
-        m._stageTemplateList = [stage];
+        m._stageTemplateList = StageTemplateSet.Of(stage);
 
         LobbyContent.Build(m, canvas.Transform);
         LobbyContent.BuildPopups(m, canvas.Transform);

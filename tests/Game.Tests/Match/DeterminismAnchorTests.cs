@@ -18,7 +18,7 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     private const int MAX_FRAMES = 90 * 60;
 
     // Recorded from this test's own output. Re-record only when play changes on purpose (see the failure text).
-    private const string EXPECTED = "4dd0820e054e6d56";
+    private const string EXPECTED = "f823f945940cb9d5";
 
     [Fact]
     public void AFixedSeedMatchEndsInTheRecordedState()

@@ -12,19 +12,34 @@ namespace BastionRush.Engine;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _indices = new();
+    private Vector3[] _vertices;
+    private Vector3[] _normals;
+    private Vector2[] _uvs;
+    private Color[] _colors;
+    private int[] _indices;
+    private int _vertexCount;
+    private int _indexCount;
     private bool _hasColors;
+    private bool _shared;
+
+    // Big meshes (a whole stage's scenery) would otherwise grow their lists by doubling and then copy them once
+    // more into the mesh: tens of megabytes of large-object garbage at set-up. Sized up front, a builder hands its
+    // own arrays to the mesh.
+    public MeshBuilder(int vertexCapacity = 0, int indexCapacity = 0)
+    {
+        _vertices = vertexCapacity > 0 ? new Vector3[vertexCapacity] : [];
+        _normals = vertexCapacity > 0 ? new Vector3[vertexCapacity] : [];
+        _uvs = vertexCapacity > 0 ? new Vector2[vertexCapacity] : [];
+        _colors = vertexCapacity > 0 ? new Color[vertexCapacity] : [];
+        _indices = indexCapacity > 0 ? new int[indexCapacity] : [];
+    }
 
     /// <summary>Colour given to vertices added from now on.</summary>
     public Color Color { get; set; } = Color.White;
 
-    public int VertexCount => _vertices.Count;
+    public int VertexCount => _vertexCount;
 
-    public int TriangleCount => _indices.Count / 3;
+    public int TriangleCount => _indexCount / 3;
 
     /// <summary>Face normal of a triangle by the winding rule (zero for a degenerate triangle).</summary>
     public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
@@ -36,20 +51,48 @@ public sealed class MeshBuilder
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv = default)
     {
-        _vertices.Add(position);
-        _normals.Add(normal);
-        _uvs.Add(uv);
-        _colors.Add(Color);
         if (Color != Color.White) _hasColors = true;
-        return _vertices.Count - 1;
+        return Put(position, normal, uv, Color);
+    }
+
+    private int Put(Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    {
+        Unshare();
+        if (_vertexCount == _vertices.Length) GrowVertices(_vertexCount + 1);
+        int i = _vertexCount++;
+        _vertices[i] = position;
+        _normals[i] = normal;
+        _uvs[i] = uv;
+        _colors[i] = color;
+        return i;
     }
 
     /// <summary>A triangle of existing vertices, clockwise seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
+        Unshare();
+        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, Math.Max(_indexCount + 3, _indices.Length * 2));
+        _indices[_indexCount] = a;
+        _indices[_indexCount + 1] = b;
+        _indices[_indexCount + 2] = c;
+        _indexCount += 3;
+    }
+
+    /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/> more, so the arrays grow once.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Unshare();
+        if (_vertexCount + vertices > _vertices.Length) GrowVertices(_vertexCount + vertices, exact: true);
+        if (_indexCount + indices > _indices.Length) Array.Resize(ref _indices, _indexCount + indices);
+    }
+
+    private void GrowVertices(int needed, bool exact = false)
+    {
+        int size = exact ? needed : Math.Max(needed, Math.Max(16, _vertices.Length * 2));
+        Array.Resize(ref _vertices, size);
+        Array.Resize(ref _normals, size);
+        Array.Resize(ref _uvs, size);
+        Array.Resize(ref _colors, size);
     }
 
     /// <summary>A quad of existing vertices a, b, c, d in clockwise order seen from its front.</summary>
@@ -128,7 +171,7 @@ public sealed class MeshBuilder
         if (points.Length < 3) return;
         bool reverse = Vector3.Dot(Vector3.Cross(points[1] - points[0], points[2] - points[0]), facing) < 0f;
         Vector3 n = Vector3.Normalize(facing);
-        int start = _vertices.Count;
+        int start = _vertexCount;
         for (int k = 0; k < points.Length; k++)
         {
             AddVertex(points[reverse ? points.Length - 1 - k : k], n);
@@ -145,22 +188,21 @@ public sealed class MeshBuilder
         Matrix4x4.Invert(transform, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = transform.GetDeterminant() < 0f;
-        int offset = _vertices.Count;
+        int offset = _vertexCount;
         Vector3[] v = mesh.Vertices;
         Vector3[] n = mesh.Normals;
         Vector2[]? uv = mesh.Uvs;
         Color[]? c = mesh.Colors;
+        int[] idx = mesh.Indices;
+        Reserve(v.Length, idx.Length - idx.Length % 3);
         if (color != Color.White || c != null) _hasColors = true;
         for (int i = 0; i < v.Length; i++)
         {
-            _vertices.Add(Vector3.Transform(v[i], transform));
             Vector3 nn = Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix);
             float len = nn.Length();
-            _normals.Add(len < 1e-12f ? Vector3.UnitY : nn / len);
-            _uvs.Add(uv != null && i < uv.Length ? uv[i] : Vector2.Zero);
-            _colors.Add(c != null && i < c.Length ? c[i] * color : color);
+            Put(Vector3.Transform(v[i], transform), len < 1e-12f ? Vector3.UnitY : nn / len,
+                uv != null && i < uv.Length ? uv[i] : Vector2.Zero, c != null && i < c.Length ? c[i] * color : color);
         }
-        int[] idx = mesh.Indices;
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             if (mirrored) AddTriangle(offset + idx[t], offset + idx[t + 2], offset + idx[t + 1]);
@@ -172,16 +214,42 @@ public sealed class MeshBuilder
 
     public void Clear()
     {
-        _vertices.Clear();
-        _normals.Clear();
-        _uvs.Clear();
-        _colors.Clear();
-        _indices.Clear();
+        if (_shared)
+        {
+            _shared = false;
+            _vertices = _normals = [];
+            _uvs = [];
+            _colors = [];
+            _indices = [];
+        }
+        _vertexCount = 0;
+        _indexCount = 0;
         _hasColors = false;
         Color = Color.White;
     }
 
-    /// <summary>The mesh so far; vertex colours are kept only when some vertex is not white.</summary>
+    /// <summary>
+    /// The mesh so far; vertex colours are kept only when some vertex is not white. Arrays that are filled exactly
+    /// go to the mesh as they are; the builder copies them first if it is changed afterwards.
+    /// </summary>
     public Mesh ToMesh(string name)
-        => new(name, [.. _vertices], [.. _normals], [.. _indices], [.. _uvs], _hasColors ? [.. _colors] : null);
+    {
+        _shared = true;
+        return new Mesh(name, Exact(_vertices, _vertexCount), Exact(_normals, _vertexCount), Exact(_indices, _indexCount),
+            Exact(_uvs, _vertexCount), _hasColors ? Exact(_colors, _vertexCount) : null);
+    }
+
+    private static T[] Exact<T>(T[] array, int count) => array.Length == count ? array : array.AsSpan(0, count).ToArray();
+
+    /// <summary>Before a change: arrays given to a mesh are the mesh's now.</summary>
+    private void Unshare()
+    {
+        if (!_shared) return;
+        _shared = false;
+        _vertices = (Vector3[])_vertices.Clone();
+        _normals = (Vector3[])_normals.Clone();
+        _uvs = (Vector2[])_uvs.Clone();
+        _colors = (Color[])_colors.Clone();
+        _indices = (int[])_indices.Clone();
+    }
 }

@@ -8,15 +8,27 @@ public static class MeshCombiner
 {
     public static Mesh Combine(string name, IEnumerable<MeshPart> parts)
     {
-        var builder = new MeshBuilder();
-        foreach (MeshPart part in parts) builder.Append(part);
+        IReadOnlyList<MeshPart> list = parts as IReadOnlyList<MeshPart> ?? [.. parts];
+        int vertices = 0, indices = 0;
+        for (int i = 0; i < list.Count; i++) Count(list[i], ref vertices, ref indices);
+        // Room for exactly the parts, so the mesh gets the builder's arrays without a copy.
+        var builder = new MeshBuilder(vertices, indices);
+        for (int i = 0; i < list.Count; i++) builder.Append(list[i]);
         return builder.ToMesh(name);
     }
 
     public static Mesh Combine(string name, params ReadOnlySpan<MeshPart> parts)
     {
-        var builder = new MeshBuilder();
+        int vertices = 0, indices = 0;
+        foreach (MeshPart part in parts) Count(part, ref vertices, ref indices);
+        var builder = new MeshBuilder(vertices, indices);
         foreach (MeshPart part in parts) builder.Append(part);
         return builder.ToMesh(name);
+    }
+
+    private static void Count(in MeshPart part, ref int vertices, ref int indices)
+    {
+        vertices += part.Mesh.Vertices.Length;
+        indices += part.Mesh.Indices.Length - part.Mesh.Indices.Length % 3;
     }
 }

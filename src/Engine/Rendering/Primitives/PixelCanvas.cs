@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace BastionRush.Engine;
@@ -6,11 +7,14 @@ namespace BastionRush.Engine;
 /// A small picture to paint generated art on: anti-aliased circles, rings, rounded rectangles, thick lines,
 /// polygons and gradients, blended "over" in straight alpha. Coordinates are pixels from the top-left corner,
 /// y down, with pixel centres at +0.5, the same order as <see cref="Texture2D"/> rows.
+/// <para>The float pixels are a large buffer lent by a shared pool: dispose the canvas once its picture is taken,
+/// so the next picture paints in the same memory instead of making large-object garbage.</para>
 /// </summary>
-public sealed class PixelCanvas
+public sealed class PixelCanvas : IDisposable
 {
     private const int SUB_ROWS = 5;
-    private readonly float[] _pixels;
+    private readonly int _length;
+    private float[] _pixels;
     private readonly float[] _rowCoverage;
     private readonly List<(float X, int Winding)> _crossings = new();
 
@@ -19,7 +23,9 @@ public sealed class PixelCanvas
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
         Width = width;
         Height = height;
-        _pixels = new float[width * height * 4];
+        _length = width * height * 4;
+        _pixels = ArrayPool<float>.Shared.Rent(_length);
+        Array.Clear(_pixels, 0, _length);
         _rowCoverage = new float[width];
     }
 
@@ -28,7 +34,7 @@ public sealed class PixelCanvas
 
     public void Clear(Color color)
     {
-        for (int i = 0; i < _pixels.Length; i += 4)
+        for (int i = 0; i < _length; i += 4)
         {
             _pixels[i] = color.R;
             _pixels[i + 1] = color.G;
@@ -222,10 +228,18 @@ public sealed class PixelCanvas
     /// <summary>The picture as 8-bit RGBA rows from the top.</summary>
     public byte[] ToRgba()
     {
-        var bytes = new byte[_pixels.Length];
-        for (int i = 0; i < _pixels.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(_pixels[i], 0f, 1f) * 255f);
+        var bytes = new byte[_length];
+        for (int i = 0; i < _length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(_pixels[i], 0f, 1f) * 255f);
         return bytes;
     }
 
     public Texture2D ToTexture(string name) => new(name, Width, Height, ToRgba());
+
+    public void Dispose()
+    {
+        float[] pixels = _pixels;
+        if (pixels.Length == 0) return;
+        _pixels = [];
+        ArrayPool<float>.Shared.Return(pixels);
+    }
 }

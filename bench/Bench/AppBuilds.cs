@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace BastionRush.Bench;
+
+/// <summary>
+/// The two builds of the app the bench compares: the plain Release build that <c>dotnet run -c Release</c> makes
+/// (built next to this bench), and the published one (self-contained, ReadyToRun), published by the bench itself
+/// into a folder of its own with the settings given on the command line.
+/// </summary>
+public static class AppBuilds
+{
+    /// <summary>What the published build is given on the command line of <c>dotnet publish</c>.</summary>
+    public static readonly string[] PublishProperties =
+    [
+        "--self-contained", "true",
+        "-p:PublishReadyToRun=true",
+        "-p:TieredPGO=false",
+    ];
+
+    public static string AppName => OperatingSystem.IsWindows() ? "BastionRush.App.exe" : "BastionRush.App";
+
+    /// <summary>The repository this bench was built from.</summary>
+    public static string? RepositoryRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "BastionRush.slnx"))) return d.FullName;
+        }
+        return null;
+    }
+
+    /// <summary>The app's executable built next to this bench, in the same configuration.</summary>
+    public static string? Plain(string configuration)
+    {
+        string? root = RepositoryRoot();
+        if (root == null) return null;
+        string path = Path.Combine(root, "src", "App", "bin", configuration, "net10.0", AppName);
+        return File.Exists(path) ? path : null;
+    }
+
+    /// <summary>The bare Jitter2 program, built beside this bench.</summary>
+    public static string? JitterFloor(string configuration)
+    {
+        string? root = RepositoryRoot();
+        if (root == null) return null;
+        string name = OperatingSystem.IsWindows() ? "BastionRush.JitterFloor.exe" : "BastionRush.JitterFloor";
+        string path = Path.Combine(root, "bench", "JitterFloor", "bin", configuration, "net10.0", name);
+        return File.Exists(path) ? path : null;
+    }
+
+    /// <summary>Publishes the app for this machine; returns its executable, or null with the reason on standard error.</summary>
+    public static string? Publish()
+    {
+        string? root = RepositoryRoot();
+        if (root == null) return null;
+        string rid = RuntimeInformation.RuntimeIdentifier;
+        string output = Path.Combine(Path.GetTempPath(), "bastionrush-bench", "published-" + rid);
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = root,
+        };
+        foreach (string a in (string[])["publish", Path.Combine("src", "App", "App.csproj"), "-c", "Release", "-r", rid, "-o", output, "-nologo"])
+        {
+            psi.ArgumentList.Add(a);
+        }
+        foreach (string a in PublishProperties) psi.ArgumentList.Add(a);
+        using Process p = Process.Start(psi) ?? throw new InvalidOperationException("Cannot start dotnet publish.");
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        string log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        string path = Path.Combine(output, AppName);
+        if (p.ExitCode == 0 && File.Exists(path)) return path;
+        Console.Error.WriteLine($"warning: publishing the app failed ({p.ExitCode}):\n{log}{errors.Result}");
+        return null;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using BastionRush.Engine;
+
+namespace BastionRush.Game;
+
+/// <summary>
+/// Marks a piece of course decoration without a collider (a post, a pillar) that the race camera's
+/// <see cref="OcclusionFade"/> turns see-through while it stands between the camera and the player's racer.
+/// </summary>
+public sealed class SeeThrough : Behaviour
+{
+    // Scene data, set by the course builder.
+    internal MeshRenderer _renderer = null!;
+
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the piece's box.</summary>
+    internal bool Blocks(Vector3 from, Vector3 to)
+    {
+        Mesh? mesh = _renderer.Mesh;
+        if (mesh == null || !_renderer.IsVisible) return false;
+        // The piece stands unrotated under the stage, so its mesh box moves by the object's position only.
+        Vector3 offset = _renderer.Transform.Position;
+        return SegmentMeetsBox(from - offset, to - offset, mesh.BoundsMin, mesh.BoundsMax);
+    }
+
+    /// <summary>Slab test of a segment against an axis-aligned box.</summary>
+    internal static bool SegmentMeetsBox(Vector3 from, Vector3 to,
+        Vector3 min, Vector3 max)
+    {
+        Vector3 d = to - from;
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(v) < 1e-8f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t0 = (lo - o) / v, t1 = (hi - o) / v;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+}
