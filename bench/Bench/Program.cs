@@ -19,6 +19,7 @@ public static class Program
           soak              matches in a row with the bot: --matches N (default 200), --seed S
           storm             random pointer input: --minutes M of game time (default 10), --seed S
           alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
+          audio             only the sound rows of the table: --runs N (default 5)
           frame             the window frame with the full scene beside its bare peer: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
         """;
@@ -48,6 +49,7 @@ public static class Program
             "soak" => SoakBench.Run(Console.Out, Option("matches", 200), Option("seed", 1)),
             "storm" => StormBench.Run(Console.Out, options.GetValueOrDefault("minutes", 10), Option("seed", 1)),
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
+            "audio" => AudioBench.Run(Console.Out, AppBuilds.Plain(Configuration), Option("runs", 5)),
             "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
             "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
             _ => Usage($"unknown command '{command}'"),
@@ -63,7 +65,7 @@ public static class Program
 
     private static int Table(int runs, double seconds)
     {
-        string configuration = typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
+        string configuration = Configuration;
         Console.WriteLine($"Bastion Rush bench: {configuration} build, {Environment.ProcessorCount} cores, {Environment.OSVersion}, DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}, {runs} runs");
         var table = new ResultTable();
         string? plain = AppBuilds.Plain(configuration);
@@ -133,6 +135,7 @@ public static class Program
                 trace = StartupBench.Trace(plain);
             }
             WindowFrameRows(table, runs, seconds);
+            AudioBench.AddRows(table, plain, runs);
         }
         else
         {
@@ -166,6 +169,8 @@ public static class Program
             $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
         table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
     }
+
+    private static string Configuration => typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
 
     private static void ColdRow(ResultTable table, string measure, List<ChildRun> runs, List<double> floor, string note)
         => RatioRow(table, measure, runs.Select(r => r.TotalMs).ToList(), floor, note, "goal <= 1.5x");

@@ -10,36 +10,34 @@ namespace BastionRush.App;
 public static class GameLauncher
 {
     /// <summary>A runtime with the game installed and its scene loaded.</summary>
-    public static Runtime Start(AppOptions options)
+    public static Runtime Start(AppOptions options, IAudioBackend? audio = null)
     {
         StartupTrace.Mark("game setting up");
-        Runtime runtime = Create(options);
+        Runtime runtime = Create(options, audio);
         StartupTrace.Mark("runtime created");
         LoadScene(runtime);
         StartupTrace.Mark("scene loaded");
         return runtime;
     }
 
-    /// <summary>A runtime with the game installed; its scene is not loaded yet.</summary>
-    public static Runtime Create(AppOptions options)
+    /// <summary>A runtime with the game installed; its scene is not loaded yet. Without an audio backend it is silent.</summary>
+    public static Runtime Create(AppOptions options, IAudioBackend? audio = null)
     {
         string? dataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir);
-        if (dataDir != null)
-        {
-            Directory.CreateDirectory(dataDir);
-            AppPaths.OverridePersistentData(dataDir);
-        }
-        // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
-        PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
+        // The data folder is the runtime's own; everything that keeps files asks the runtime for it.
+        if (dataDir != null) Directory.CreateDirectory(dataDir);
         Viewport screen = Viewport.Letterbox(options.Width, options.Height);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed ?? NewSeed(),
             PersistentDataFolder = dataDir,
+            Audio = audio,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
             CollectAfterSceneUnload = true,
         });
+        // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
+        PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         GameBootstrap.Install(runtime);
         return runtime;
     }
@@ -58,7 +56,7 @@ public static class GameLauncher
     /// window; the returned function waits for it, passes on any failure, and makes the runtime current on the
     /// calling thread. A dedicated thread (not the pool) ends afterwards, taking its "current runtime" with it.
     /// </summary>
-    public static Func<Runtime> StartInBackground(AppOptions options)
+    public static Func<Runtime> StartInBackground(AppOptions options, IAudioBackend? audio = null)
     {
         Runtime? runtime = null;
         ExceptionDispatchInfo? failure = null;
@@ -66,7 +64,7 @@ public static class GameLauncher
         {
             try
             {
-                runtime = Start(options);
+                runtime = Start(options, audio);
             }
             catch (Exception e)
             {

@@ -82,7 +82,9 @@ public static class Program
         JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly);
         JitWarmup.Start(typeof(InGameManager).Assembly);
         FontLibrary fonts = FontLibrary.BeginLoad();
-        Func<Runtime> waitForGame = GameLauncher.StartInBackground(options);
+        // The sounds are built on the audio backend's own worker once the game has registered them.
+        using var audio = new RaylibAudio(openAfterFirstFrame: true);
+        Func<Runtime> waitForGame = GameLauncher.StartInBackground(options, audio);
         // The icon is painted like the other pictures, off this thread while the window opens.
         Task<Texture2D> icon = Task.Run(() => ArtPictures.AppIcon().Texture);
         var hostOptions = new DesktopHostOptions
@@ -123,6 +125,13 @@ public static class Program
             host.AttachRuntime(runtime);
             if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
             Wire(host, runtime, icon);
+            // The sound device opens once the first frame is on screen.
+            Action? presented = host.FramePresented;
+            host.FramePresented = () =>
+            {
+                presented?.Invoke();
+                audio.FirstFramePresented();
+            };
             if (options.Autoplay) StartAutoplay(runtime, options, host);
             host.Run(options.EffectiveFrames, options.ScreenshotPath);
             // The close button quits at once; what the game holds is written first.

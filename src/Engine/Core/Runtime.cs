@@ -2,7 +2,7 @@ namespace BastionRush.Engine;
 
 /// <summary>
 /// Owns everything that runs: the clock, input, the random generator, scenes, routines, tweens, physics, the UI
-/// event system, haptics, resources and our settings. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
+/// event system, haptics, audio, resources and our settings. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
 /// <see cref="GameRandom"/>, ...) resolve to the runtime current on this thread, so tests can run side by side.
 /// </summary>
 public sealed class Runtime
@@ -22,6 +22,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         Random = new RandomSource(options.Seed);
         Haptics = new HapticsService { Backend = options.Haptics ?? new NullHaptics() };
+        Audio = new AudioService(this, options.Audio ?? new SilentAudio());
         PersistentDataOverride = options.PersistentDataFolder;
         StreamingAssetsOverride = options.StreamingAssetsFolder;
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
@@ -44,6 +45,7 @@ public sealed class Runtime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
     public HapticsService Haptics { get; }
+    public AudioService Audio { get; }
     public ResourceStore Resources { get; } = new();
     public RoutineScheduler Routines { get; }
     public SceneLoader Scenes { get; }
@@ -113,8 +115,9 @@ public sealed class Runtime
         Scenes.Active?.RunUpdate();
         // 6. routines
         Routines.RunDue();
-        // 7. tweens and delayed calls
+        // 7. tweens and delayed calls, then the music's fades
         Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Advance(Clock.UnscaledDeltaTime);
         // 8. late updates
         Scenes.Active?.RunLateUpdate();
         // 9. drawing
@@ -133,6 +136,8 @@ public sealed class Runtime
         LastFixedSteps = 0;
         Events.Process();
         Scenes.Active?.RunPausedUpdate();
+        // The music plays on softly; its fades wait with the clock.
+        Audio.Advance(0f, paused: true);
         draw?.Invoke();
         Scenes.Active?.ProcessDestroys();
         Scenes.ApplyPending();
@@ -179,6 +184,7 @@ public sealed class Runtime
     {
         MakeCurrent();
         Scenes.Unload();
+        Audio.Shutdown();
         if (_current == this) _current = null;
     }
 }

@@ -1,10 +1,13 @@
 namespace BastionRush.Engine;
 
-/// <summary>How a runtime is set up: the seed, the haptics backend and folders that override the defaults.</summary>
+/// <summary>How a runtime is set up: the seed, the haptics and audio backends and folders that override the defaults.</summary>
 public sealed class RuntimeOptions
 {
     public int Seed { get; init; } = 1;
     public IHapticsBackend? Haptics { get; init; }
+
+    /// <summary>Where cues and music go; silent when absent.</summary>
+    public IAudioBackend? Audio { get; init; }
     public string? PersistentDataFolder { get; init; }
     public string? StreamingAssetsFolder { get; init; }
 

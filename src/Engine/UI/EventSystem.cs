@@ -216,7 +216,9 @@ public sealed class EventSystem
         }
         if (control == null) return;
         control.SetPressed(false);
-        if (control.IsInteractable && FindControl(hover) == control) control.OnPointerClick();
+        if (FindControl(hover) != control) return;
+        if (control.IsInteractable) control.OnPointerClick();
+        else control.OnRefusedPointerClick();
     }
 
     private void ProcessKeyboard(InputState input)

@@ -55,6 +55,11 @@ public abstract class Selectable : Behaviour
     /// <summary>A press and release on this control (the event system checks that it is interactable).</summary>
     internal abstract void OnPointerClick();
 
+    /// <summary>A press and release on this control while it is not interactable; nothing by default.</summary>
+    internal virtual void OnRefusedPointerClick()
+    {
+    }
+
     internal virtual void OnInteractableLost()
     {
     }

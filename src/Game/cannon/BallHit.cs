@@ -16,6 +16,10 @@ public sealed class BallHit : Behaviour
     private Collider? _collider;
     private Rigidbody? _body;
     private Action<Vector3>? _hitCallback;
+    private int _splashSounds;
+
+    /// <summary>A ball bounces along the course: only its first few contacts are heard, each softer.</summary>
+    private const int MAX_SPLASH_SOUNDS = 3;
 
     /// <summary>Who hears of the racers this ball hits; the cannon sets it before the ball's first frame.</summary>
     public void SetHitCallback(Action<Vector3>? callback) => _hitCallback = callback;
@@ -51,10 +55,16 @@ public sealed class BallHit : Behaviour
             CharacterBase? racer = other.GetComponentInParent<CharacterBase>();
             if (racer == null || racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
             {
+                Audio.Play(SoundCues.BALL_HIT, 0.8f);
                 ReportHit(other.Transform.Position);
             }
         }
 
+        if (_splashSounds < MAX_SPLASH_SOUNDS)
+        {
+            Audio.Play(SoundCues.SPLASH, 0.6f / (1 + _splashSounds));
+            _splashSounds++;
+        }
         Color color = BallColor();
         SceneObject splash = InstantiatePooled(_ballSplashEffect, Transform.Position, Quaternion.Identity);
         ParticleEffect? particles = splash.GetComponentInChildren<ParticleEffect>();

@@ -17,6 +17,12 @@ public sealed class SpawnGold : Behaviour
     internal const float DELAY_TIME_BASE = 0.5f;
     internal const float DELAY_TIME = 0.01f;
 
+    /// <summary>Each coin reaching the counter rings this much higher than the one before.</summary>
+    internal const float COIN_PITCH_STEP = 0.03f;
+    internal const float COIN_VOLUME = 0.35f;
+
+    private int _arrived;
+
     // Each coin's local placement as copied, to set it back when the burst is used again.
     private Vector3[] _coinPositions = [];
     private Quaternion[] _coinRotations = [];
@@ -39,6 +45,7 @@ public sealed class SpawnGold : Behaviour
 
     protected override void OnEnable()
     {
+        _arrived = 0;
         for (int i = 0; i < _coinPositions.Length && i < _flyGoldList.Count; i++)
         {
             FlyGold gold = _flyGoldList[i];
@@ -53,11 +60,17 @@ public sealed class SpawnGold : Behaviour
 
     protected override void OnUpdate()
     {
+        int flying = 0;
         for (int i = 0; i < _flyGoldList.Count; i++)
         {
-            if (_flyGoldList[i].SceneObject.ActiveSelf) return;
+            if (_flyGoldList[i].SceneObject.ActiveSelf) flying++;
         }
-        SceneObject.SetActive(false);
+        // Every coin that reached the counter since the last frame rings, each a little higher.
+        for (int arrived = _flyGoldList.Count - flying; _arrived < arrived; _arrived++)
+        {
+            Audio.Play(SoundCues.COIN, COIN_VOLUME, 1f + COIN_PITCH_STEP * _arrived);
+        }
+        if (flying == 0) SceneObject.SetActive(false);
     }
 
     /// <summary>Launches every coin of the burst, one hundredth of a second apart in list order.</summary>

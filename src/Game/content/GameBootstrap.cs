@@ -34,6 +34,10 @@ public static class GameBootstrap
         };
         resources.Register(GameContent.RESOURCE_PATH, content);
         runtime.Scenes.Register(GameInfo.INGAME_SCENE, IngameSceneBuilder.Build);
+        // The backend builds the sounds on a worker of its own; with both switches off it waits until one is on.
+        SoundContent.Register(runtime.Audio.Library);
+        AudioSettings.Apply();
+        runtime.Audio.Start();
     }
 
     /// <summary>The stage the first match will want: the saved level's, as the match picks it.</summary>

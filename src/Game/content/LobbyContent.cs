@@ -170,25 +170,15 @@ public static class LobbyContent
 
     private static SettingPopup BuildSettingPopup(Transform canvasRoot, ResourceStore res)
     {
-        Image panel = UiFactory.Panel("SettingPopup", canvasRoot, UiFactory.Center, new Vector2(0f, 40f), new Vector2(600f, 520f),
+        Image panel = UiFactory.Panel("SettingPopup", canvasRoot, UiFactory.Center, new Vector2(0f, 40f), new Vector2(600f, 760f),
             PanelLight, 44f, 12f);
         SettingPopup popup = panel.SceneObject.AddComponent<SettingPopup>();
         UiFactory.Text("Title", panel.Transform, UiFactory.TopCenter, new Vector2(0f, -72f), new Vector2(480f, 90f), "SETTINGS",
             64f, Ink);
 
-        Image row = UiFactory.Panel("VibrationRow", panel.Transform, UiFactory.Center, new Vector2(0f, -10f),
-            new Vector2(520f, 160f), Color.White, 32f, 6f);
-        row.RaycastTarget = false;
-        Image icon = UiFactory.Panel("VibrationIcon", row.Transform, UiFactory.Center, new Vector2(-190f, 0f),
-            new Vector2(104f, 104f), Color.White);
-        icon.Sprite = LobbyPictures.Vibration(res);
-        icon.RaycastTarget = false;
-        UiFactory.Text("VibrationLabel", row.Transform, UiFactory.Center, new Vector2(-22f, 0f), new Vector2(220f, 60f),
-            "VIBRATION", 38f, Ink);
-        Button vibrate = UiFactory.Button("VibrateButton", row.Transform, UiFactory.Center, new Vector2(170f, 0f),
-            new Vector2(150f, 86f), Teal, "", 0f, Color.White, 43f);
-        Label vibrateText = UiFactory.FillText("VibrateText", vibrate.Transform, SettingPopup.ON_TEXT, 46f, Color.White,
-            TextAlignment.Center, Ink, 3f);
+        (Button vibrate, Label vibrateText, Image icon) = SwitchRow(panel.Transform, "Vibration", "VIBRATION", 150f, LobbyPictures.Vibration(res));
+        (Button sound, Label soundText, _) = SwitchRow(panel.Transform, "Sound", "SOUND", 0f, LobbyPictures.Speaker(res));
+        (Button music, Label musicText, _) = SwitchRow(panel.Transform, "Music", "MUSIC", -150f, LobbyPictures.MusicNote(res));
 
         Button close = CloseButton(panel.Transform, res);
         UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 50f),
@@ -197,10 +187,33 @@ public static class LobbyContent
         popup._vibrateButton = vibrate;
         popup._vibrateImage = icon;
         popup._vibrateText = vibrateText;
+        popup._soundButton = sound;
+        popup._soundText = soundText;
+        popup._musicButton = music;
+        popup._musicText = musicText;
         popup.closeButton = close;
         popup.popupBaseImage = panel;
         popup.canvas = canvasRoot.SceneObject.GetComponentInParent<Canvas>();
         return popup;
+    }
+
+    /// <summary>One row of the settings popup: picture, name and an On/Off switch.</summary>
+    private static (Button Switch, Label Text, Image Icon) SwitchRow(Transform panel, string name, string label, float y, Sprite picture)
+    {
+        Image row = UiFactory.Panel(name + "Row", panel, UiFactory.Center, new Vector2(0f, y), new Vector2(520f, 130f),
+            Color.White, 32f, 6f);
+        row.RaycastTarget = false;
+        Image icon = UiFactory.Panel(name + "Icon", row.Transform, UiFactory.Center, new Vector2(-190f, 0f),
+            new Vector2(96f, 96f), Color.White);
+        icon.Sprite = picture;
+        icon.RaycastTarget = false;
+        UiFactory.Text(name + "Label", row.Transform, UiFactory.Center, new Vector2(-22f, 0f), new Vector2(220f, 60f),
+            label, 38f, Ink);
+        Button button = UiFactory.Button(name + "Button", row.Transform, UiFactory.Center, new Vector2(170f, 0f),
+            new Vector2(150f, 86f), Teal, "", 0f, Color.White, 43f);
+        Label text = UiFactory.FillText(name + "Text", button.Transform, SettingPopup.ON_TEXT, 46f, Color.White,
+            TextAlignment.Center, Ink, 3f);
+        return (button, text, icon);
     }
 
     private static SkinSelectPopup BuildSkinSelectPopup(Transform canvasRoot, ResourceStore res)

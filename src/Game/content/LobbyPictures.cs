@@ -129,6 +129,27 @@ public static class LobbyPictures
         c.StrokeLine(new Vector2(84f, 40f), new Vector2(84f, 56f), 5f, Outline);
     });
 
+    /// <summary>A speaker with sound waves: the sound switch's picture.</summary>
+    public static Sprite Speaker(ResourceStore r) => Get(r, "Speaker", 96, 96, c =>
+    {
+        c.FillRoundedRect(new Vector2(12f, 36f), new Vector2(18f, 24f), 4f, Outline);
+        c.FillPolygon([new Vector2(24f, 38f), new Vector2(48f, 18f), new Vector2(48f, 78f), new Vector2(24f, 58f)], Outline);
+        c.FillRoundedRect(new Vector2(16f, 40f), new Vector2(10f, 16f), 2f, Color.FromHex(0x7FD8FF));
+        c.StrokePolyline([new Vector2(60f, 36f), new Vector2(65f, 48f), new Vector2(60f, 60f)], 5f, Outline, false);
+        c.StrokePolyline([new Vector2(70f, 26f), new Vector2(79f, 48f), new Vector2(70f, 70f)], 5f, Outline, false);
+    });
+
+    /// <summary>Two joined quavers: the music switch's picture.</summary>
+    public static Sprite MusicNote(ResourceStore r) => Get(r, "MusicNote", 96, 96, c =>
+    {
+        c.FillEllipse(new Vector2(30f, 70f), new Vector2(12f, 9f), Outline);
+        c.FillEllipse(new Vector2(68f, 62f), new Vector2(12f, 9f), Outline);
+        c.StrokeLine(new Vector2(40f, 70f), new Vector2(40f, 22f), 6f, Outline);
+        c.StrokeLine(new Vector2(78f, 62f), new Vector2(78f, 14f), 6f, Outline);
+        c.FillPolygon([new Vector2(37f, 18f), new Vector2(81f, 8f), new Vector2(81f, 22f), new Vector2(37f, 32f)], Color.FromHex(0x7FD8FF));
+        c.StrokePolyline([new Vector2(37f, 18f), new Vector2(81f, 8f), new Vector2(81f, 22f), new Vector2(37f, 32f)], 4f, Outline, true);
+    });
+
     /// <summary>The selection frame: a thick golden rounded ring, drawn over the chosen icon.</summary>
     public static Sprite SelectFrame(ResourceStore r) => Get(r, "SelectFrame", 106, 116, c =>
     {

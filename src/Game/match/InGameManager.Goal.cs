@@ -4,6 +4,15 @@ namespace BastionRush.Game;
 
 public sealed partial class InGameManager
 {
+    /// <summary>Seconds the music is held down under a banner's sound.</summary>
+    internal const float BANNER_DUCK_SECONDS = 1.4f;
+
+    private static void BannerSound(string cue)
+    {
+        Audio.Play(cue);
+        Audio.Duck(BANNER_DUCK_SECONDS);
+    }
+
     /// <summary>A racer entered the goal trigger: it takes the cannon, the previous operator is sent back.</summary>
     public void Goal(SceneObject? goalPlayer)
     {
@@ -16,11 +25,13 @@ public sealed partial class InGameManager
         {
             _turnShowText.Text = CHANGE_PLAYER_TURN;
             RestartTurnBanner();
+            BannerSound(SoundCues.OVERTHROWN);
         }
         if (isPlayer)
         {
             _turnShowText.Text = PLAYER_TURN;
             RestartTurnBanner();
+            BannerSound(SoundCues.KING);
             if (_charList != null)
             {
                 foreach (SceneObject racer in _charList)

@@ -21,6 +21,7 @@ public sealed partial class InGameManager
         // A burst whose coins have all arrived is used again rather than copied anew.
         SceneObject burst = InstantiatePooled(_spawnGoldTemplate, position, Quaternion.Identity);
         burst.GetComponent<SpawnGold>()!.StartSpawnGold();
+        Audio.Play(SoundCues.COIN_BURST);
         Camera.Main!.GetComponent<CameraShake>()!.ShakeTime = 0.3f;
     }
 

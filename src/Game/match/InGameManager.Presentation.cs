@@ -113,6 +113,7 @@ public sealed partial class InGameManager
     {
         NearTextAnimation(position);
         Haptics.Light();
+        Audio.Play(SoundCues.NEAR_MISS);
     }
 
     /// <summary>The turn banner: counted in frames, swell, hold, shrink.</summary>

@@ -6,6 +6,12 @@ namespace BastionRush.Game;
 
 public sealed partial class InGameManager
 {
+    /// <summary>The music's level under the result screen.</summary>
+    internal const float RESULT_MUSIC_LEVEL = 0.45f;
+    internal const float NEW_BEST_SOUND_DELAY = 1.1f;
+
+    private static void PlayNewBest() => Audio.Play(SoundCues.NEW_BEST);
+
     /// <summary>Every result frame: the podium and the camera glide; on the first one the record, level and save.</summary>
     private void GameFinish()
     {
@@ -57,10 +63,14 @@ public sealed partial class InGameManager
         int before = clearCount;
         save.clearCount = AppUtils.SaturatingAdd(save.clearCount, 1);
         float time = _playerObject!.GetComponent<CharacterBase>()!.GetCannonUseTime();
+        Audio.Play(SoundCues.FANFARE);
+        Audio.MusicLevel = RESULT_MUSIC_LEVEL;
         if (time > save.useCannonTimeRecord)
         {
             save.useCannonTimeRecord = time;
             _recordText.Text = "NEW BEST";
+            // After the fanfare's last note.
+            Tweens.DelayedCall(NEW_BEST_SOUND_DELAY, PlayNewBest).SetTarget(this);
         }
         else
         {

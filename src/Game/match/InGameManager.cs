@@ -111,6 +111,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         if (SaveManager.isNotLoaded()) SaveManager.Load();
         InitializeStage();
         EventManager.Initialize();
+        InitializeBgm();
         GameStart();
         SaveData save = SaveManager.GetSaveData();
         _playerNameField.SceneObject.SetActive(true);
@@ -203,6 +204,14 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _goldAtMatchStart = SaveManager.GetSaveData().haveGold;
         GameStartCountDown();
         Haptics.Light();
+        Audio.PlayMusic(SoundCues.StageMusic(StageTheme.ForCycle(SaveManager.GetSaveData().clearCount).Name));
+    }
+
+    /// <summary>The lobby's loop at full level; the loop of the last scene fades out under it.</summary>
+    public override void InitializeBgm()
+    {
+        Audio.MusicLevel = 1f;
+        Audio.PlayMusic(SoundCues.MUSIC_LOBBY);
     }
 
     private void GameStartCountDown()
@@ -233,7 +242,11 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
             }
             else if (remaining <= 0f)
             {
-                if (_gameState != GameState.PLAYING) Haptics.Medium();
+                if (_gameState != GameState.PLAYING)
+                {
+                    Haptics.Medium();
+                    Audio.Play(SoundCues.GO);
+                }
                 _gameState = GameState.PLAYING;
                 _startText.Text = "G O";
                 _limitTimeText.SceneObject.SetActive(true);
@@ -254,6 +267,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
                 if (shown != _shownDigit)
                 {
                     _shownDigit = shown;
+                    Audio.Play(SoundCues.COUNT_DOWN);
                     _startText.Text = shown.ToString(CultureInfo.InvariantCulture);
                 }
             }

@@ -24,6 +24,11 @@ public abstract class CharacterBase : Behaviour
     private const float HIT_RESPAWN_WAIT = 1.5f;
     private static readonly Vector3 EFFECT_OFFSET = new(0f, 1f, 0f);
 
+    /// <summary>The computer racers' hits and respawns are heard, but under the player's own.</summary>
+    private const float OTHER_RACER_VOLUME = 0.55f;
+
+    private bool IsPlayerRacer => this is Player;
+
     public enum PlayerStatus
     {
         Idle = 0,
@@ -262,6 +267,8 @@ public abstract class CharacterBase : Behaviour
         }
         if (collision.Tag == GameConst.TAG_PLAYER)
         {
+            // Racers bump into each other all the time: only the player's own bumps are heard.
+            if (IsPlayerRacer) Audio.Play(SoundCues.BUMP, 0.7f);
             float dx = Transform.Position.X - collision.Transform.Position.X;
             Vector3 direction = dx >= 0f ? Transform.Right : -Transform.Right;
             _collisionTime = COLLISION_TIME;
@@ -291,6 +298,7 @@ public abstract class CharacterBase : Behaviour
         GetComponent<CapsuleCollider>()!.IsTrigger = true;
         StartRoutine(Respawn(HIT_RESPAWN_WAIT));
         Haptics.Light();
+        Audio.Play(SoundCues.HIT, IsPlayerRacer ? 1f : OTHER_RACER_VOLUME);
         _explosionEvent?.Invoke();
     }
 
@@ -311,6 +319,7 @@ public abstract class CharacterBase : Behaviour
         _currentMaxSpeed = 0f;
         _currentSpeedPower = 0f;
         Haptics.Medium();
+        Audio.Play(SoundCues.RESPAWN, IsPlayerRacer ? 0.8f : OTHER_RACER_VOLUME * 0.6f);
         _respawnEvent?.Invoke();
     }
 

@@ -38,6 +38,8 @@ public sealed class Gun : Behaviour
 
     private void Fire()
     {
+        // One soft pop for the whole volley.
+        Audio.Play(SoundCues.GUN, 0.5f);
         foreach (Transform muzzle in _muzzleTransformArray)
         {
             // Spent bullets switch themselves off and are fired again, so a long volley allocates nothing.

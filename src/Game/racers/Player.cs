@@ -190,6 +190,7 @@ public sealed class Player : CharacterBase
     {
         base.Dash();
         Haptics.Pattern(DashVibrationDurations, DashVibrationAmplitudes);
+        Audio.Play(SoundCues.DASH);
     }
 
     private void EnableGun(bool isEnable) => _gun?.EnableGun(isEnable);

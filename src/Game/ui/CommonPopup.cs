@@ -131,6 +131,7 @@ public class CommonPopup : Behaviour
         _closeHandler ??= () =>
         {
             Haptics.Light();
+            Audio.Play(SoundCues.POPUP_CLOSE);
             closeEvent?.Invoke();
         };
         if (closeButton != null)
@@ -152,6 +153,7 @@ public class CommonPopup : Behaviour
         _okHandler ??= () =>
         {
             Haptics.Light();
+            Audio.Play(SoundCues.TAP);
             okEvent?.Invoke();
         };
         if (okButton == null) return;
@@ -197,6 +199,7 @@ public class CommonPopup : Behaviour
     {
         bool animated = isAnimationPopup;
         SetActivePopup(true);
+        Audio.Play(SoundCues.POPUP_OPEN);
         if (!animated) return;
         ResetAnimationUi();
         StartRoutine(ShowPopupWaitForAnimation(NoCallback));

@@ -3,8 +3,9 @@ using BastionRush.Engine;
 namespace BastionRush.Game;
 
 /// <summary>
-/// The settings popup: one switch that turns vibration on and off. The choice lives in the save record and
-/// drives the haptics' global switch; the lobby's close action writes it to the file.
+/// The settings popup: switches for vibration, sound and music. Vibration lives in the save record and drives
+/// the haptics' global switch; sound and music live in our settings file and drive the audio's. The lobby's
+/// close action writes both files.
 /// </summary>
 public sealed class SettingPopup : CommonPopup
 {
@@ -15,19 +16,34 @@ public sealed class SettingPopup : CommonPopup
     internal Button _vibrateButton = null!;
     internal Image _vibrateImage = null!;
     internal Label _vibrateText = null!;
+    internal Button _soundButton = null!;
+    internal Label _soundText = null!;
+    internal Button _musicButton = null!;
+    internal Label _musicText = null!;
 
-    /// <summary>Applies the saved choice to the haptics each time the game starts.</summary>
+    /// <summary>Applies the saved choices to the haptics and the audio each time the game starts.</summary>
     public override void InitializeUi()
     {
         bool vibration = SaveManager.GetSaveData().isVibration;
         Haptics.Enabled = vibration;
-        _vibrateText.Text = vibration ? ON_TEXT : OFF_TEXT;
-        SwitchLook.Apply(_vibrateButton, _vibrateText, vibration);
+        Show(_vibrateButton, _vibrateText, vibration);
+        AudioSettings.Apply();
+        Show(_soundButton, _soundText, AudioSettings.Sound);
+        Show(_musicButton, _musicText, AudioSettings.Music);
     }
 
     public override void InitializeEvent()
     {
         _vibrateButton.OnClick.AddListener(ToggleVibration);
+        _soundButton.OnClick.AddListener(ToggleSound);
+        _musicButton.OnClick.AddListener(ToggleMusic);
+    }
+
+    /// <summary>A switch's word and colour for its state.</summary>
+    private static void Show(Button button, Label text, bool on)
+    {
+        text.Text = on ? ON_TEXT : OFF_TEXT;
+        SwitchLook.Apply(button, text, on);
     }
 
     private void ToggleVibration()
@@ -36,9 +52,28 @@ public sealed class SettingPopup : CommonPopup
         bool vibration = !save.isVibration;
         Haptics.Enabled = vibration;
         save.isVibration = vibration;
-        _vibrateText.Text = vibration ? ON_TEXT : OFF_TEXT;
-        SwitchLook.Apply(_vibrateButton, _vibrateText, vibration);
+        Show(_vibrateButton, _vibrateText, vibration);
         // Felt only when the switch has just been turned on.
+        Haptics.Light();
+        Audio.Play(SoundCues.TAP);
+    }
+
+    private void ToggleSound()
+    {
+        bool sound = !AudioSettings.Sound;
+        AudioSettings.SetSound(sound);
+        Show(_soundButton, _soundText, sound);
+        // Heard only when the switch has just been turned on.
+        Audio.Play(SoundCues.TAP);
+        Haptics.Light();
+    }
+
+    private void ToggleMusic()
+    {
+        bool music = !AudioSettings.Music;
+        AudioSettings.SetMusic(music);
+        Show(_musicButton, _musicText, music);
+        Audio.Play(SoundCues.TAP);
         Haptics.Light();
     }
 }

@@ -32,6 +32,7 @@ public sealed class SkinIcon : Behaviour
         {
             SkinChange(skinName);
             Haptics.Medium();
+            Audio.Play(SoundCues.TAP);
         });
         UpdateSkinInfo(info, unlockInfo);
     }

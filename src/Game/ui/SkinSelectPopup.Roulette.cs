@@ -33,6 +33,9 @@ public sealed partial class SkinSelectPopup
         Haptics.Light();
     }
 
+    /// <summary>A tap on the paid roulette while it cannot be paid (or a roulette is turning).</summary>
+    private static void OnRefusedGetSkin() => Audio.Play(SoundCues.REFUSED);
+
     /// <summary>The free roulette.</summary>
     private void OnTapReward()
     {
@@ -111,6 +114,7 @@ public sealed partial class SkinSelectPopup
                 if (lockSkinList[r] == selectSkinIndex) r = r == 0 ? 1 : r - 1;
                 selectSkinIndex = lockSkinList[r];
                 ShowSelectIcon(_skinIconList[selectSkinIndex].Transform);
+                Audio.Play(SoundCues.ROULETTE_TICK);
             })
             .SetTarget(this);
     }
@@ -127,6 +131,7 @@ public sealed partial class SkinSelectPopup
         save.firstSkinRoulette = false;
         if (unlockInfo.unlockCount >= info.rarity)
         {
+            Audio.Play(SoundCues.SKIN_UNLOCKED);
             icon.SkinChange(unlockInfo.skinName);
             unlockInfo.canUse = true;
             _skinSelectCheckMark.SetActive(true);
@@ -136,6 +141,7 @@ public sealed partial class SkinSelectPopup
         }
         else
         {
+            Audio.Play(SoundCues.ROULETTE_RESULT);
             _unLockParticle.Play();
             PlayResultReveal(icon.Transform, unlocked: false);
             Tweens.DelayedCall(COUNT_UP_RETURN_DELAY, ReturnToSkinInUse, ignoreTimeScale: true).SetTarget(this);

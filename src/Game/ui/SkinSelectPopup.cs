@@ -67,6 +67,7 @@ public sealed partial class SkinSelectPopup : Behaviour
     public void ShowPopup()
     {
         SceneObject.SetActive(true);
+        Audio.Play(SoundCues.POPUP_OPEN);
         // The gold may have changed since the buttons were last drawn (an upgrade bought in the lobby).
         CheckScroll();
         // Buttons switched on while the popup was closed (arrows, fresh icons) wait for the end of the fade too.
@@ -105,6 +106,7 @@ public sealed partial class SkinSelectPopup : Behaviour
     {
         Sequence sequence = Tweens.Sequence();
         SetButtonsEnabled(false);
+        Audio.Play(SoundCues.POPUP_CLOSE);
         foreach (Image image in SceneObject.GetComponentsInChildren<Image>())
         {
             Color color = image.Color;
@@ -144,14 +146,17 @@ public sealed partial class SkinSelectPopup : Behaviour
             if (_scrollView.hIndex > 0) _scrollView.ScrollTo(_scrollView.hIndex - 1, 0);
             CheckScroll();
             Haptics.Light();
+            Audio.Play(SoundCues.TAP);
         });
         _arrowRight.OnClick.AddListener(() =>
         {
             if (_scrollView.hIndex < _scrollView.hPageNum - 1) _scrollView.ScrollTo(_scrollView.hIndex + 1, 0);
             CheckScroll();
             Haptics.Light();
+            Audio.Play(SoundCues.TAP);
         });
         _getSkinButton.OnClick.AddListener(OnTapGetSkin);
+        _getSkinButton.OnRefusedClick.AddListener(OnRefusedGetSkin);
         _rewardButton.OnClick.AddListener(OnTapReward);
     }
 

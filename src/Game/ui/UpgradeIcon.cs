@@ -30,13 +30,17 @@ public sealed class UpgradeIcon : Behaviour
     protected override void OnStart()
     {
         _upgradeButton.OnClick.AddListener(OnTapUpgrade);
+        _upgradeButton.OnRefusedClick.AddListener(OnRefusedUpgrade);
     }
 
     private void OnTapUpgrade()
     {
-        UpGrade();
+        Audio.Play(UpGrade() ? SoundCues.BUY : SoundCues.REFUSED);
         Haptics.Light();
     }
+
+    /// <summary>A tap on a card that cannot be bought now (too little gold, or at its limit).</summary>
+    private static void OnRefusedUpgrade() => Audio.Play(SoundCues.REFUSED);
 
     /// <summary>Redraws the value, the price and whether the purchase is possible now.</summary>
     public void DrawUpgradeValue()
@@ -73,13 +77,13 @@ public sealed class UpgradeIcon : Behaviour
     };
 
     /// <summary>Buys the next level: the level goes up, the gold down by its price, every card redraws, the file is written.</summary>
-    private void UpGrade()
+    private bool UpGrade()
     {
         SaveData save = SaveManager.GetSaveData();
         int level = GetLevel(save);
         int price = AppUtils.ConsumeCoin(level);
         // The card is only tappable when affordable, but gold can be spent elsewhere between two redraws.
-        if (level >= Limit(_upGradeType) || save.haveGold < price) return;
+        if (level >= Limit(_upGradeType) || save.haveGold < price) return false;
         SetLevel(save, level + 1);
         InGameManager manager = InGameManager.Instance!;
         manager.CalcHaveGold(-price);
@@ -87,6 +91,7 @@ public sealed class UpgradeIcon : Behaviour
         SaveManager.Save();
         // The card pops and a burst of stars flies off it: the purchase is seen, not only the number.
         _purchaseBurst?.Play();
+        return true;
     }
 
     private int GetLevel(SaveData save) => _upGradeType switch

@@ -4,7 +4,7 @@ using BastionRush.Engine;
 namespace BastionRush.Game.Tests.Support;
 
 /// <summary>
-/// The real game in a headless runtime: a fixed seed, a manual clock, recording haptics, a private data folder
+/// The real game in a headless runtime: a fixed seed, a manual clock, recording haptics and audio, a private data folder
 /// and scripted pointer input. Steps read as a player's actions.
 /// </summary>
 internal sealed class GameHarness : IDisposable
@@ -20,6 +20,7 @@ internal sealed class GameHarness : IDisposable
         {
             Seed = seed,
             Haptics = Haptics,
+            Audio = Audio,
             PersistentDataFolder = DataFolder,
             StreamingAssetsFolder = Path.Combine(DataFolder, "StreamingAssets"),
             LogSink = Logs.Add,
@@ -31,6 +32,7 @@ internal sealed class GameHarness : IDisposable
 
     public Runtime Runtime { get; }
     public RecordingHaptics Haptics { get; } = new();
+    public RecordingAudio Audio { get; } = new();
     public List<string> Logs { get; } = new();
     public string DataFolder { get; }
 

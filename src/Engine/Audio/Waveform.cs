@@ -1,0 +1,11 @@
+namespace BastionRush.Engine;
+
+/// <summary>The oscillator shape of a synthesized sound.</summary>
+public enum Waveform
+{
+    Square,
+    Saw,
+    Sine,
+    Triangle,
+    Noise,
+}
