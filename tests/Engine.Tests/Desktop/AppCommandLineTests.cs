@@ -1,13 +1,8 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using BastionRush.Engine.Desktop;
-using Raylib_cs;
 
 namespace BastionRush.Engine.Tests.Desktop;
-
-using Image = Raylib_cs.Image;
-
 /// <summary>
 /// The app run as a player would run it, where a window is at stake: the runs share the display (and its
 /// keyboard) with the window tests. The rest of the command line is tested in Game.Tests.
@@ -27,7 +22,7 @@ public sealed class AppCommandLineTests
     }
 
     [WindowFact]
-    public unsafe void ScreenshotOptionWritesAPictureOfTheGameAndExits()
+    public void ScreenshotOptionWritesAPictureOfTheGameAndExits()
     {
         string folder = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"));
         string path = Path.Combine(folder, "shot.png");
@@ -36,20 +31,10 @@ public sealed class AppCommandLineTests
             AppRunResult r = AppProcess.Run(["--screenshot", path, "--frames", "20", "--seed", "1"]);
             Assert.Equal(0, r.ExitCode);
             // Decoding a PNG needs no window.
-            Image image = Raylib.LoadImage(path);
-            try
-            {
-                Assert.Equal((540, 960), (image.Width, image.Height));
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                var rgba = new byte[image.Width * image.Height * 4];
-                Marshal.Copy((IntPtr)image.Data, rgba, 0, rgba.Length);
-                // Sky, course, shapes and texts: far more than a blank or single-colour frame.
-                Assert.True(new CapturedImage(image.Width, image.Height, rgba).DistinctColors(4) > 200);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            CapturedImage picture = PngPicture.Read(path);
+            Assert.Equal((540, 960), (picture.Width, picture.Height));
+            // Sky, course, shapes and texts: far more than a blank or single-colour frame.
+            Assert.True(picture.DistinctColors(4) > 200);
         }
         finally
         {

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using BastionRush.Engine.Desktop;
-using Raylib_cs;
 
 namespace BastionRush.Engine.Tests.Desktop;
 
@@ -9,7 +8,7 @@ namespace BastionRush.Engine.Tests.Desktop;
 public sealed class PublishedBuildTests
 {
     [WindowFact]
-    public unsafe void APublishedBuildRunsFromAnotherFolderHeadlessAndInAWindowWithItsAssets()
+    public void APublishedBuildRunsFromAnotherFolderHeadlessAndInAWindowWithItsAssets()
     {
         if (RuntimeInformation.RuntimeIdentifier != "linux-x64") return;
         string folder = Path.Combine(Path.GetTempPath(), "bastionrush-tests", Guid.NewGuid().ToString("N"));
@@ -36,19 +35,9 @@ public sealed class PublishedBuildTests
             AppRunResult window = AppProcess.RunProgram(program, ["--screenshot", shot, "--frames", "20", "--seed", "3", "--data-dir", data], elsewhere);
             Assert.True(window.ExitCode == 0, window.Errors);
             Assert.DoesNotContain("font", window.Errors, StringComparison.OrdinalIgnoreCase);
-            Raylib_cs.Image image = Raylib.LoadImage(shot);
-            try
-            {
-                Assert.Equal((540, 960), (image.Width, image.Height));
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                var rgba = new byte[image.Width * image.Height * 4];
-                Marshal.Copy((IntPtr)image.Data, rgba, 0, rgba.Length);
-                Assert.True(new CapturedImage(image.Width, image.Height, rgba).DistinctColors(4) > 200);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            CapturedImage picture = PngPicture.Read(shot);
+            Assert.Equal((540, 960), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColors(4) > 200);
         }
         finally
         {
