@@ -10,8 +10,12 @@ namespace BastionRush.Engine.Desktop;
 /// </summary>
 public static class JitWarmup
 {
+    /// <summary>Set by a build whose code is compiled ahead (ReadyToRun): there the warm-up saves no time.</summary>
+    public const string SKIP_SWITCH = "BastionRush.JitWarmup.Skip";
+
     public static void Start(params Assembly[] assemblies)
     {
+        if (AppContext.TryGetSwitch(SKIP_SWITCH, out bool skip) && skip) return;
         var thread = new Thread(() => Prepare(assemblies))
         {
             Name = "JIT warm-up",
