@@ -5,10 +5,11 @@ namespace BastionRush.Engine.Desktop;
 using Image = Raylib_cs.Image;
 
 /// <summary>
-/// Packs glyph pictures (grey coverage) into a white grey-and-alpha atlas with the coverage in alpha: shelves
-/// of glyphs sorted by height, on a power-of-two width and only as tall as they need (in rows of 64). Every
-/// glyph the fonts have makes a large page: two bytes a texel and a tight height keep its upload short, and it
-/// samples as white with alpha like any RGBA texture, under the same sampler set-up.
+/// Packs glyph pictures (grey coverage) into a one-channel coverage atlas: shelves of glyphs sorted by height, on
+/// a power-of-two width and only as tall as they need (in rows of 64). Every glyph the fonts have makes a large
+/// page: one byte a texel and a tight height keep its upload short and its memory small. It is sampled as white
+/// with the coverage as alpha (<see cref="AlphaSwizzle"/>, or widened by <see cref="ToGreyAlpha"/>), like any
+/// RGBA texture, under the same sampler set-up.
 /// </summary>
 internal static unsafe class FontAtlasPacker
 {
@@ -52,9 +53,8 @@ internal static unsafe class FontAtlasPacker
         }
         Shelve(glyphs, order, padding, bestWidth, x, y);
         recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        ushort* pixels = (ushort*)Raylib.MemAlloc((uint)(bestWidth * bestHeight * 2));
-        // Transparent white everywhere, so filtering at glyph edges never pulls in a dark fringe.
-        new Span<ushort>(pixels, bestWidth * bestHeight).Fill(0x00FF);
+        byte* pixels = (byte*)Raylib.MemAlloc((uint)(bestWidth * bestHeight));
+        new Span<byte>(pixels, bestWidth * bestHeight).Clear();
         for (int i = 0; i < count; i++)
         {
             Image img = glyphs[i].Image;
@@ -63,16 +63,26 @@ internal static unsafe class FontAtlasPacker
             if (src == null) continue;
             for (int row = 0; row < img.Height; row++)
             {
-                ushort* dst = pixels + (y[i] + row) * bestWidth + x[i];
-                byte* line = src + row * img.Width;
-                // Little-endian: the bytes come out as grey = 255 and alpha = coverage.
-                for (int col = 0; col < img.Width; col++) dst[col] = (ushort)(0x00FF | (line[col] << 8));
+                byte* dst = pixels + (y[i] + row) * bestWidth + x[i];
+                new ReadOnlySpan<byte>(src + row * img.Width, img.Width).CopyTo(new Span<byte>(dst, img.Width));
             }
             // Drawing reads the atlas, never the glyph's own picture (its size stays for the metrics).
             Raylib.MemFree(src);
             glyphs[i].Image.Data = null;
         }
-        return new Image { Data = pixels, Width = bestWidth, Height = bestHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = pixels, Width = bestWidth, Height = bestHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>The one-channel atlas as grey and alpha (grey white, alpha the coverage), for drivers without swizzle; frees the given one.</summary>
+    public static Image ToGreyAlpha(Image coverage)
+    {
+        int count = coverage.Width * coverage.Height;
+        var pixels = (ushort*)Raylib.MemAlloc((uint)(count * 2));
+        byte* source = (byte*)coverage.Data;
+        // Little-endian: the bytes come out as grey = 255 and alpha = coverage.
+        for (int i = 0; i < count; i++) pixels[i] = (ushort)(0x00FF | (source[i] << 8));
+        Raylib.UnloadImage(coverage);
+        return new Image { Data = pixels, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Places the glyphs on shelves of a page this wide; returns the height used, or -1 if a glyph is wider than the page.</summary>

@@ -136,8 +136,12 @@ public sealed unsafe class FontLibrary : IDisposable
     private static DisplayFont Upload(RasterizedFont? raster)
     {
         if (raster == null) return new DisplayFont(Raylib.GetFontDefault(), owned: false);
-        Raylib_cs.Texture2D texture = Raylib.LoadTextureFromImage(raster.Atlas);
-        Raylib.UnloadImage(raster.Atlas);
+        // The atlas holds coverage only: sampled as white with that alpha where the driver can, else widened.
+        bool swizzle = AlphaSwizzle.IsAvailable;
+        Image atlas = swizzle ? raster.Atlas : FontAtlasPacker.ToGreyAlpha(raster.Atlas);
+        Raylib_cs.Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (swizzle) AlphaSwizzle.Apply(texture.Id);
         TextureCache.UseSharedSampling(texture);
         var font = new Font
         {
