@@ -44,4 +44,21 @@ public sealed class DisplayFontTests
             Assert.InRange(other.OffsetY + other.Height, h.OffsetY + h.Height - 1.5f, h.OffsetY + h.Height + 1.5f);
         }
     }
+
+    [WindowFact]
+    public unsafe void TheAtlasIsOneChannelReadAsWhiteWithItsCoverageAsAlpha()
+    {
+        using TestWindow window = TestWindow.Open(200, 200, _ => { });
+        Assert.True(window.Host.Fonts.Display.IsDisplayFont);
+        // The driver's swizzle is what keeps the atlas at one byte a texel; without it the fallback widens it.
+        Assert.True(AlphaSwizzle.IsAvailable);
+        byte* coverage = (byte*)Raylib_cs.Raylib.MemAlloc(3);
+        coverage[0] = 0;
+        coverage[1] = 200;
+        coverage[2] = 255;
+        Raylib_cs.Image widened = FontAtlasPacker.ToGreyAlpha(new Raylib_cs.Image { Data = coverage, Width = 3, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayscale });
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayAlpha, widened.Format);
+        Assert.Equal(new byte[] { 255, 0, 255, 200, 255, 255 }, new ReadOnlySpan<byte>(widened.Data, 6).ToArray());
+        Raylib_cs.Raylib.UnloadImage(widened);
+    }
 }
