@@ -1,6 +1,6 @@
 using BastionRush.App;
-using BastionRush.Engine;
-using BastionRush.Game;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Bot;
 
 namespace BastionRush.Bench;
 

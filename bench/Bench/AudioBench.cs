@@ -1,6 +1,8 @@
 using System.Diagnostics;
-using BastionRush.Engine;
-using BastionRush.Game;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Storage;
+using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Bench;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace BastionRush.Bench;

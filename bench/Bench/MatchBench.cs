@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using BastionRush.App;
-using BastionRush.Engine;
-using BastionRush.Game;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using BastionRush.Game;
+using BastionRush.Game.Bot;
 using BastionRush.Game.Testing;
 
 namespace BastionRush.Bench;

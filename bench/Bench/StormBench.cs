@@ -1,4 +1,4 @@
-using BastionRush.Game;
+using BastionRush.Game.Progression;
 using BastionRush.Game.Testing;
 
 namespace BastionRush.Bench;

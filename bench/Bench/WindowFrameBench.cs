@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
-using BastionRush.Game;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Bench;
 

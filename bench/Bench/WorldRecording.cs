@@ -1,7 +1,9 @@
 using System.Numerics;
 using BastionRush.App;
-using BastionRush.Engine;
-using BastionRush.Game;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Progression;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;

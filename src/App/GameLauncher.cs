@@ -1,8 +1,12 @@
-using System.Runtime.ExceptionServices;
 using System.Diagnostics;
-using BastionRush.Engine;
+using System.Runtime.ExceptionServices;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Sounds;
 using BastionRush.Game;
+using BastionRush.Game.Content;
 
 namespace BastionRush.App;
 

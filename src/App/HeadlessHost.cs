@@ -1,4 +1,5 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
 
 namespace BastionRush.App;
 

@@ -1,6 +1,13 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Rendering;
 using BastionRush.Game;
+using BastionRush.Game.Art;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.UI;
 
 namespace BastionRush.App;
 

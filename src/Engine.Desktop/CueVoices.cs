@@ -1,3 +1,4 @@
+using BastionRush.Engine.Sounds;
 using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;

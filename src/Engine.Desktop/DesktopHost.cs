@@ -1,5 +1,10 @@
 using System.Diagnostics;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Storage;
+using BastionRush.Engine.UI;
 using Raylib_cs;
+using Texture2D = BastionRush.Engine.Rendering.Texture2D;
 
 namespace BastionRush.Engine.Desktop;
 

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Input;
+
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>How the desktop window is opened.</summary>

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
 using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;

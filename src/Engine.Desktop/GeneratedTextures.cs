@@ -1,3 +1,5 @@
+using BastionRush.Engine.Rendering;
+
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>Small pictures the renderer makes for itself: the particle disc and the shadow blob.</summary>

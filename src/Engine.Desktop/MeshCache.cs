@@ -1,6 +1,9 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Mesh = BastionRush.Engine.Rendering.Mesh;
+using Color = BastionRush.Engine.Mathematics.Color;
 
 namespace BastionRush.Engine.Desktop;
 

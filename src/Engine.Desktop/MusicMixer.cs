@@ -1,3 +1,5 @@
+using BastionRush.Engine.Sounds;
+
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>

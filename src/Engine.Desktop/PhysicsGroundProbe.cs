@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Desktop;
 

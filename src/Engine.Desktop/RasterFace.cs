@@ -1,3 +1,4 @@
+using BastionRush.Engine.Core;
 using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;

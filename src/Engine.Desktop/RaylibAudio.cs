@@ -1,3 +1,5 @@
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Sounds;
 using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;

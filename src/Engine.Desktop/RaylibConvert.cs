@@ -1,7 +1,9 @@
 using System.Numerics;
+using BastionRush.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlKey = Raylib_cs.KeyboardKey;
+using Color = BastionRush.Engine.Mathematics.Color;
 
 namespace BastionRush.Engine.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using BastionRush.Engine.Core;
 using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using BastionRush.Engine.Rendering;
 using Raylib_cs;
+using Color = BastionRush.Engine.Mathematics.Color;
+using Material = BastionRush.Engine.Rendering.Material;
+using Mesh = BastionRush.Engine.Rendering.Mesh;
 
 namespace BastionRush.Engine.Desktop;
 

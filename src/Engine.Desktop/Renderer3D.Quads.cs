@@ -1,6 +1,12 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Mesh = BastionRush.Engine.Rendering.Mesh;
+using Color = BastionRush.Engine.Mathematics.Color;
+using Texture2D = BastionRush.Engine.Rendering.Texture2D;
+using Transform = BastionRush.Engine.Core.Transform;
 
 namespace BastionRush.Engine.Desktop;
 

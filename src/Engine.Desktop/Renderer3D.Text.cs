@@ -1,4 +1,5 @@
 using System.Numerics;
+using BastionRush.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
 using Raylib_cs;
+using Material = BastionRush.Engine.Rendering.Material;
+using Texture2D = BastionRush.Engine.Rendering.Texture2D;
+using Color = BastionRush.Engine.Mathematics.Color;
 
 namespace BastionRush.Engine.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BastionRush.Engine.Assets;
 using Raylib_cs;
 
 namespace BastionRush.Engine.Desktop;

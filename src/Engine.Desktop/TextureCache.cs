@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace BastionRush.Engine.Desktop;
 
 using Image = Raylib_cs.Image;
+using Texture2D = BastionRush.Engine.Rendering.Texture2D;
 
 /// <summary>
 /// Engine textures uploaded on first use and again when their <see cref="Texture2D.Version"/> changes, freed

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Rendering;
+
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>A blended renderer queued for drawing, ordered far to near.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

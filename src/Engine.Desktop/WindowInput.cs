@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Input;
 using Raylib_cs;
 using RlGamepadButton = Raylib_cs.GamepadButton;
+using GamepadButton = BastionRush.Engine.Input.GamepadButton;
 
 namespace BastionRush.Engine.Desktop;
 

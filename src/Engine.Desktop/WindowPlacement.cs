@@ -1,3 +1,5 @@
+using BastionRush.Engine.Storage;
+
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 
 namespace BastionRush.Engine.Desktop;
 

@@ -1,4 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Testing;
 

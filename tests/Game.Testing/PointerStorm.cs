@@ -1,5 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Testing;
 

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using BastionRush.Game.Progression;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Testing;
 

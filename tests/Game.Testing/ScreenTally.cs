@@ -1,4 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Match;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Testing;
 

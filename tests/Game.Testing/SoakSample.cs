@@ -1,3 +1,5 @@
+using BastionRush.Game.Bot;
+
 namespace BastionRush.Game.Testing;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
 namespace BastionRush.Game.Tests;
 

@@ -1,5 +1,5 @@
-using BastionRush.Engine;
-using BastionRush.Game;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.SaveStress;
 

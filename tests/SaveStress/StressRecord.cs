@@ -1,5 +1,5 @@
-using BastionRush.Engine;
-using BastionRush.Game;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.SaveStress;
 

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>Static view of the current runtime's audio.</summary>
 public static class Audio

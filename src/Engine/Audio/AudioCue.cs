@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>
 /// A named sound the game can ask for: one or more variants (picked in turn by the audio facility's own

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>Every cue and music loop the game has, registered by the game's content before the backend starts.</summary>
 public sealed class AudioLibrary

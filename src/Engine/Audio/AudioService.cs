@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>
 /// The runtime's audio: the game asks for cues by name and for a music loop; this decides variation, volume and

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>Where cues and music go: a sound device in the window, nothing headless, a list in tests.</summary>
 public interface IAudioBackend

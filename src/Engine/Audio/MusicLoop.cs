@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>A short seamless music loop: a tempo, a grid of steps and the voices playing on it.</summary>
 public sealed record MusicLoop(float Tempo, int StepsPerBeat, int Steps, IReadOnlyList<MusicVoice> Voices)

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>
 /// What the music should sound like this frame: the loop playing at its level and, during a cross-fade, the

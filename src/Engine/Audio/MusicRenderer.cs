@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>
 /// Renders a <see cref="MusicLoop"/> to samples whose end runs straight into their start: whatever rings past

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>
 /// One instrument's part of a loop. The instrument's own pitch is replaced by each note's; a held voice

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>Keeps every cue that reached the backend and the music's latest mix, for tests.</summary>
 public sealed class RecordingAudio : IAudioBackend

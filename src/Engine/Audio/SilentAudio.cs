@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>Headless runs play nothing: requests are dropped.</summary>
 public sealed class SilentAudio : IAudioBackend

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>
 /// How one sound is synthesized: an oscillator with its pitch movement (slide, vibrato, a one-step arpeggio),

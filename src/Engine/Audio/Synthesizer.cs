@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>
 /// Turns a <see cref="SoundPatch"/> into mono PCM at <see cref="SAMPLE_RATE"/>. Pure arithmetic with a noise

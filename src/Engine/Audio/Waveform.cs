@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Sounds;
 
 /// <summary>The oscillator shape of a synthesized sound.</summary>
 public enum Waveform

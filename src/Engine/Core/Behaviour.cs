@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using BastionRush.Engine.Routines;
+using BastionRush.Engine.Simulation;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// The base of every game component. Lifecycle, in order:

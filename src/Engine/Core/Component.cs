@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// A part attached to a scene object. Engine parts (renderers, colliders, bodies) derive from this directly;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// A scene's copies of the templates it copies through <see cref="SceneObject.InstantiatePooled"/>: a copy that has

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>The runtime's clock. The host owns it: real time in the window, a manual step in tests.</summary>
 public sealed class GameClock

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+
+namespace BastionRush.Engine.Core;
 
 /// <summary>The game's one random generator, owned by the runtime running on this thread.</summary>
 public static class GameRandom

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using BastionRush.Engine.Routines;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// Deep copies of object hierarchies. Every reference that points inside the copied hierarchy (objects,

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>Named layer bits. Layer 0 is the default; games name the others at start-up.</summary>
 public static class Layers

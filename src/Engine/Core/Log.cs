@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>The engine's log. A runtime may capture lines (tests do); otherwise they go to standard error.</summary>
 public static class Log

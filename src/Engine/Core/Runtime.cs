@@ -1,4 +1,16 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Routines;
+using BastionRush.Engine.Simulation;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Storage;
+using BastionRush.Engine.Tweening;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// Owns everything that runs: the clock, input, the random generator, scenes, routines, tweens, physics, the UI

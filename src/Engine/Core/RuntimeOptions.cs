@@ -1,4 +1,7 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Vibration;
+
+namespace BastionRush.Engine.Core;
 
 /// <summary>How a runtime is set up: the seed, the haptics and audio backends and folders that override the defaults.</summary>
 public sealed class RuntimeOptions

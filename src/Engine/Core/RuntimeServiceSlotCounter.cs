@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>Hands out service slot indices, one per service type, for the whole process.</summary>
 internal static class RuntimeServiceSlotCounter

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// State that a game hangs on its runtime: one instance of each type, made on first use, living and dying with

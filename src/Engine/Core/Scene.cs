@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// The objects of one loaded scene, in creation order. Lists are never changed while they are walked:

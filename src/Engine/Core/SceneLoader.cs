@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>The runtime's scenes: builders registered by name, the active scene, and loads requested during a frame.</summary>
 public sealed class SceneLoader

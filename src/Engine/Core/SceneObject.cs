@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// A node of the scene: name, tag, layer, a transform, an ordered list of components and an active flag.

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>Static view of the clock of the runtime running on this thread.</summary>
 public static class Time

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are derived and cached;

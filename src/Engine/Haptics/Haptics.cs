@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Vibration;
 
 /// <summary>Static view of the current runtime's haptics.</summary>
 public static class Haptics

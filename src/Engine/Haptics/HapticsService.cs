@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Vibration;
 
 /// <summary>The runtime's haptics: the fixed light and medium patterns, custom patterns, and the global switch.</summary>
 public sealed class HapticsService

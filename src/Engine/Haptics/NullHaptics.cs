@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Vibration;
 
 /// <summary>A desktop has no vibration motor: requests are dropped.</summary>
 public sealed class NullHaptics : IHapticsBackend

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Vibration;
 
 /// <summary>Keeps every request that reached the backend, for tests.</summary>
 public sealed class RecordingHaptics : IHapticsBackend

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Input;
 
 /// <summary>The gamepad buttons the game listens to (the first pad only).</summary>
 public enum GamepadButton

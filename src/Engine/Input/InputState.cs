@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Input;
 
 /// <summary>
 /// Input as the game sees it in one frame. The host (window, headless script, test) reports events between

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Input;
 
 /// <summary>The keys the game and the UI toolkit listen to.</summary>
 public enum Key

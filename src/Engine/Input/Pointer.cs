@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Input;
 
 /// <summary>Static view of the primary pointer (first touch or mouse button) of the current runtime.</summary>
 [SuppressMessage("Naming", "CA1720", Justification = "The primary pointer is the name the game reads it by.")]

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Input;
 
 /// <summary>Static view of the current runtime's screen size.</summary>
 public static class Screen

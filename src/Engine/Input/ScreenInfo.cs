@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Input;
 
 /// <summary>Size in pixels of the game's view (the letterboxed area in a window).</summary>
 public sealed class ScreenInfo

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Mathematics;
 
 /// <summary>A floating RGBA colour, each channel 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

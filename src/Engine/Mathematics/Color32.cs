@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Mathematics;
 
 /// <summary>An 8-bit RGBA colour; converts to <see cref="Color"/> by dividing each channel by 255.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A)

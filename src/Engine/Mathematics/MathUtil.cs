@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Mathematics;
 
 /// <summary>Maths helpers over System.Numerics in the engine's left-handed, degree-based conventions.</summary>
 public static class MathUtil

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Mathematics;
 
 /// <summary>
 /// A small seedable generator (xoshiro128**) whose sequence is the same on every machine and .NET version,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>A box volume; <see cref="Size"/> is its full extent in the object's local space.</summary>
 public sealed class BoxCollider : Collider

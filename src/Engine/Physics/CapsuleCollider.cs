@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// A capsule standing along the local y axis. <see cref="Height"/> is the full height, caps included; a height

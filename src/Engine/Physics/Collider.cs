@@ -1,7 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 using Jitter2.Collision.Shapes;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// A collision volume on a scene object. It belongs to the nearest <see cref="Rigidbody"/> on its object or an

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>Two colliders, the one that joined the world first as <see cref="A"/>, with a key for sets.</summary>
 internal readonly struct ColliderPair

@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 internal sealed class ColliderSphereShape : SphereShape, IColliderShape
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// A new solid contact as one side receives it: everything here describes the other side. Contact normals

@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// Sits in the solver's pair tests. Pairs with a trigger are recorded and let through without contact; the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// One point of a solid contact, in world space. <see cref="Normal"/> points out of the other collider, towards

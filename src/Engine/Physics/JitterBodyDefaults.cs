@@ -1,6 +1,6 @@
 using Jitter2.Dynamics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>The settings a solver body starts with, to give a reused body the same start.</summary>
 internal readonly record struct JitterBodyDefaults(

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>A collider's volume moved or turned away from its body's origin (a centre, or a child object).</summary>
 internal sealed class OffsetColliderShape : TransformedShape, IColliderShape

@@ -1,8 +1,9 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// One solver body: a rigid body component's, or a static collider's own. It holds the colliders' volumes,

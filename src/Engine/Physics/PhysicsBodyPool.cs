@@ -1,8 +1,9 @@
+using BastionRush.Engine.Core;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// Solver bodies that left the world, parked without shapes instead of removed, so that games which copy and

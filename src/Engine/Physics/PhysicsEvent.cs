@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// A contact report held from the step until it is delivered. <see cref="A"/> joined the world before

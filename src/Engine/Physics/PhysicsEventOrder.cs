@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>Delivery order of one step's reports: by kind, then by the pair's join numbers.</summary>
 internal sealed class PhysicsEventOrder : IComparer<PhysicsEvent>

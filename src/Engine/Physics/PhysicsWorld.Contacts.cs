@@ -1,7 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 using Jitter2.Dynamics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,6 +1,6 @@
 using Jitter2;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 public sealed partial class PhysicsWorld
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 public sealed partial class PhysicsWorld
 {

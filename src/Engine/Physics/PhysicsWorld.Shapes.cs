@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 public sealed partial class PhysicsWorld
 {

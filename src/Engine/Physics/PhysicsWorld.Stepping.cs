@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using BastionRush.Engine.Core;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// The runtime's physics world, a thin layer over the Jitter2 solver. Each fixed step it takes in what moved

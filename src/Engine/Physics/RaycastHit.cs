@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>What a ray cast met. The default value (no hit) has a zero point and normal and no collider.</summary>
 public readonly struct RaycastHit

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>
 /// Puts its object under the physics world: gravity, forces and contacts move it, and its transform follows.

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>Motion a rigid body may not make, about or along the world axes.</summary>
 [Flags]

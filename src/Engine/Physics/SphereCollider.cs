@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Simulation;
 
 /// <summary>A ball volume; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// A procedural animation: given the animator (its rig of named bones) and the time since the controller was

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// Plays an animation controller on the rig below its object. Bones are the descendant transforms, found by

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>A soft round shadow drawn on the ground below the object (found by a ray cast down).</summary>
 public sealed class BlobShadow : Component

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>Reads the picture on screen; the window host provides one, a headless runtime has none.</summary>
 public interface IScreenCapture

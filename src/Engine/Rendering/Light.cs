@@ -1,4 +1,7 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>The directional light: it shines along its object's forward axis.</summary>
 public sealed class Light : Component

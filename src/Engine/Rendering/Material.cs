@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>How a surface looks: a colour, an optional texture, lit or unlit, opaque or blended.</summary>
 public sealed class Material

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle

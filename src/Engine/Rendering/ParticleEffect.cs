@@ -1,7 +1,9 @@
 using System.Buffers;
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// A particle emitter simulated headless in world space: bursts and a steady rate, random lifetime, speed and

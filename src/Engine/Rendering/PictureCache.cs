@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// Generated pictures kept on disk between runs, so a start does not paint them again. A picture is filed under a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {

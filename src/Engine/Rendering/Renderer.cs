@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>Base of everything drawn in the 3D view.</summary>
 public abstract class Renderer : Component

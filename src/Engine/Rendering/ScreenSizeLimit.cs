@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// Keeps its object from looking taller on screen than a share of the screen height: when the main camera comes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>A picture for UI images and sprite renderers: a texture with an optional sub-rectangle (pixels, from the top-left).</summary>
 public sealed class Sprite

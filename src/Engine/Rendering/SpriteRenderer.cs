@@ -1,4 +1,7 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Tweening;
+
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>Draws a sprite as a quad in the object's xy plane (one unit across at unit scale), tinted by <see cref="Color"/>.</summary>
 public sealed class SpriteRenderer : Renderer, IFadeable

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 public enum TextAlignment
 {

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>A 3D text label drawn in its object's xy plane, facing along the object's -z (towards a viewer in front).</summary>
 public sealed class TextMesh : Renderer

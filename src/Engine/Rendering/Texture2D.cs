@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>An RGBA picture made in memory (generated art) that the desktop renderer uploads on first use.</summary>
 public sealed class Texture2D

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Assets;
 
 /// <summary>
 /// Where the game keeps files. Persistent data is the OS's per-user data folder unless overridden

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Assets;
 
 /// <summary>
 /// The faces every text is drawn with, and which characters each one supplies: the display face gives every

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Assets;
 
 /// <summary>
 /// Reads which characters a TrueType or OpenType font file maps to a glyph (its 'cmap' table), without a

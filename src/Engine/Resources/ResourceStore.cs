@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Assets;
 
 /// <summary>
 /// Resources by path (no extension): objects registered by content code (templates, sprites, materials) and

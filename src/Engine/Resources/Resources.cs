@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Assets;
 
 /// <summary>Static view of the current runtime's resources.</summary>
 public static class Resources

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Assets;
 
 /// <summary>A text resource loaded by path.</summary>
 public sealed class TextAsset(string name, string text)

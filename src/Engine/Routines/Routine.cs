@@ -1,6 +1,7 @@
 using System.Collections;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Routines;
 
 /// <summary>Handle of a running timed routine. A routine may yield null (next frame), <see cref="WaitSeconds"/>,
 /// <see cref="WaitRealSeconds"/>, <see cref="WaitEndOfFrame"/>, another enumerator (run to its end) or a routine

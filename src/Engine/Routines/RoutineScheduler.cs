@@ -1,6 +1,7 @@
 using System.Collections;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Routines;
 
 /// <summary>
 /// Runs the timed routines of a runtime, in start order. A routine stops when its owner's object is

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Routines;
 
 /// <summary>Yield from a routine to resume after this frame has been drawn (screen capture happens there).</summary>
 public sealed class WaitEndOfFrame

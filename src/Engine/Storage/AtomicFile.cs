@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Storage;
 
 /// <summary>
 /// Replaces a file in one step: the bytes go to a temporary file beside it, reach the disk, and the temporary

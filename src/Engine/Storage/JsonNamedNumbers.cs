@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Storage;
 
 /// <summary>
 /// The bare NaN, Infinity and -Infinity that some writers emit are no JSON, and would cost the whole file.

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Storage;
 
 /// <summary>Static view of the current runtime's settings file (see <see cref="SettingsFile"/>).</summary>
 public static class Settings

@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Storage;
 
 /// <summary>
 /// Our own settings (sound, hints seen, window placement, ...) as one flat JSON object of named values beside

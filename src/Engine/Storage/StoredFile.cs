@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Storage;
 
 /// <summary>
 /// Reading and keeping aside the small files the game stores beside each other (the save, our settings).

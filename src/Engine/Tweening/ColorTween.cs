@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+
+namespace BastionRush.Engine.Tweening;
 
 internal sealed class ColorTween : ValueTween<Color>
 {

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>Waits its duration, loop after loop, then runs its callback (before <c>OnComplete</c>).</summary>
 internal sealed class DelayedCallTween : Tween

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>Named easing curves. Each maps 0 to 0 and 1 to 1; the back and elastic curves overshoot between.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>The curves behind <see cref="Ease"/>, as functions of normalised time.</summary>
 public static class EaseFunctions

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 internal sealed class FloatTween : ValueTween<float>
 {

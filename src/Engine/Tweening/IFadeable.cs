@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>Anything whose opacity a fade tween can drive (UI images, labels, outlines, materials).</summary>
 public interface IFadeable

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>How a looping tween begins its next loop.</summary>
 public enum LoopType

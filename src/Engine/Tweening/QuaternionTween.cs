@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>
 /// A rotation tween along the shortest way. A relative end (and an incremental step) turns about the

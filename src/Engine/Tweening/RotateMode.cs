@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>How a rotation tween gets from its start to its end angles.</summary>
 public enum RotateMode

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>
 /// A timeline of nested tweens, intervals and callbacks, played as one tween. Build it in the frame it is made;

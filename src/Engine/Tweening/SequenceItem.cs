@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>One entry of a sequence's timeline: a nested tween or a callback, at a start time.</summary>
 internal sealed class SequenceItem

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>
 /// Something that plays over time on the runtime's frame loop: a value tween, a <see cref="Sequence"/> or a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>
 /// Tweens of a transform's placement and of an <see cref="IFadeable"/>'s alpha. Their target is the transform or

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>
 /// Advances the runtime's tweens and delayed calls once per frame, in creation order, each on scaled or real

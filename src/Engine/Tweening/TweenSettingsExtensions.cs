@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>Fluent settings of every tween; each returns the tween itself, keeping its type.</summary>
 public static class TweenSettingsExtensions

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>A tween of one value from a captured start to an end over a fixed time, along its ease.</summary>
 internal abstract class Tweener : Tween

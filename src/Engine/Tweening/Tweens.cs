@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>The tweening facility of the runtime running on this thread.</summary>
 public static class Tweens

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>A tween that reads its start through a getter and writes every value through a setter.</summary>
 internal abstract class ValueTween<T> : Tweener where T : struct

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Tweening;
 
 /// <summary>A vector tween; also drives Euler angles literally for rotations beyond 360°.</summary>
 internal sealed class Vector3Tween : ValueTween<Vector3>

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.UI;
 
 /// <summary>A control that runs its click handlers when it is pressed and released under the pointer.</summary>
 public class Button : Selectable

@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// The root of the UI: put it on a root UI object (<c>new SceneObject("Canvas", null, isUi: true)</c>). The

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+
+namespace BastionRush.Engine.UI;
 
 /// <summary>The colour changes behind <see cref="ControlLook"/>.</summary>
 internal static class ControlLookColors

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// Turns the runtime's pointer and keyboard into UI events, once per frame after physics and before updates.

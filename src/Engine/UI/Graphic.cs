@@ -1,4 +1,8 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Tweening;
+
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// Something the canvas draws for a UI object: a colour with alpha, and whether it catches taps.

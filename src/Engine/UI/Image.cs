@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// A filled rectangle (rounded by <see cref="CornerRadius"/>) or, with a sprite, the sprite stretched over the

@@ -1,6 +1,8 @@
 using System.Text;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused, typed characters (any script, from the host's text

@@ -1,4 +1,7 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// A text label: the text drawn inside the object's rectangle with a size, colour and alignment. Lines split at

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Tweening;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// A coloured outline around the label or image on the same object. Its alpha is the effect colour's alpha,

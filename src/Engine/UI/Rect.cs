@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: position of the lower-left corner and size (y up).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

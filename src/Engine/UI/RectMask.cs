@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// Clips the drawing and the hit-testing of its object and every descendant to the object's rectangle

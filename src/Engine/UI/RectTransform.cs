@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// The transform of a UI object: a rectangle placed in its parent's rectangle by anchors, a pivot and a size.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// Conversions between screen points and UI rectangles. UI world positions are screen pixels (see

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>What a scroll view does when its content is moved past the viewport's edges.</summary>
 public enum ScrollMovementType

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// A scroll view: dragging moves <see cref="Content"/> inside <see cref="Viewport"/>, which clips it (the view

@@ -1,4 +1,6 @@
-namespace BastionRush.Engine;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// The base of controls that take taps (buttons, input fields).

@@ -1,6 +1,8 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// One thing the canvas asks the host to draw, in screen pixels (origin bottom-left, y up), in draw order.

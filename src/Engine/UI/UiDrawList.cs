@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>The canvas's draw commands for one frame; reused from frame to frame so drawing does not allocate.</summary>
 public sealed class UiDrawList

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>Walks a canvas in draw order and turns its graphics into draw commands.</summary>
 internal static class UiDrawWalker

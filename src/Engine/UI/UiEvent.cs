@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>
 /// A list of handlers of a UI control (a button's click). Handlers run in the order they were added; adding or

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>A list of handlers that receive a value (an input field's text, a scroll view's position).</summary>
 public sealed class UiEvent<T>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.UI;
 
 /// <summary>Where a UI rectangle lands on screen: centre and size in pixels, rotation about the centre.</summary>
 internal readonly struct UiQuad

@@ -1,8 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
-using static BastionRush.Game.ArtShapes;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using static BastionRush.Game.Art.ArtShapes;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Adds the pieces of one accessory to the bone it sits on, in that bone's space.</summary>
 internal static class AccessoryBuilder

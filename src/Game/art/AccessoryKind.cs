@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Things a skin can add to the racer; each sits on one bone of the rig.</summary>
 public enum AccessoryKind

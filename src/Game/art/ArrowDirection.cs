@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 public enum ArrowDirection
 {

@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Colours shared by every stage: cannon balls, coins, outlines and texts.</summary>
 public static class ArtPalette

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>
 /// The game's generated pictures. Each is painted once on first use and shared; the same call always gives

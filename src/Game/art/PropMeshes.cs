@@ -1,8 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
-using static BastionRush.Game.ArtShapes;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using static BastionRush.Game.Art.ArtShapes;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Meshes of small things that are not racers: coins, balls, dash tiles. Shared; do not change them.</summary>
 public static class PropMeshes

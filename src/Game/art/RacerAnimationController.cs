@@ -1,6 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>
 /// Base of the racer's procedural animations: each frame every bone starts at its rest pose (captured once

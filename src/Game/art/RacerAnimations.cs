@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>The racer controllers, shared by every racer (per-racer state lives with each animator).</summary>
 public static class RacerAnimations

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Names of the racer rig's objects; the animator finds the bones by these names.</summary>
 public static class RacerBones

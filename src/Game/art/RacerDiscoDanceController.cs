@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Dance: one hand points up to the sky, then down across the body, hips swaying to the beat.</summary>
 public sealed class RacerDiscoDanceController : RacerAnimationController

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Dance: star jumps; arms and legs fly out at the top, a squash on every landing.</summary>
 public sealed class RacerHopDanceController : RacerAnimationController

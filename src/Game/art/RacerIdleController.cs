@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Standing: breathing, with the head looking slowly around.</summary>
 public sealed class RacerIdleController : RacerAnimationController
@@ -8,7 +8,7 @@ public sealed class RacerIdleController : RacerAnimationController
     {
     }
 
-    private protected override void Pose(RacerRig rig, BastionRush.Engine.Animator animator, float time, float deltaTime)
+    private protected override void Pose(RacerRig rig, BastionRush.Engine.Rendering.Animator animator, float time, float deltaTime)
     {
         Breathe(rig, time);
         float look = MathF.Sin(time * TAU / 6.5f);

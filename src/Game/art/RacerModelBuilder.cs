@@ -1,8 +1,10 @@
 using System.Numerics;
-using BastionRush.Engine;
-using static BastionRush.Game.ArtShapes;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using static BastionRush.Game.Art.ArtShapes;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>
 /// Builds the chunky toy figure of a racer: a "Model" object with the bones Hips, Body, Head, ArmL, ArmR,

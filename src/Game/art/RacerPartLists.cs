@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>The pieces of one racer, gathered per bone before each bone's pieces are merged into one mesh.</summary>
 internal sealed class RacerPartLists

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>
 /// Sizes of the racer figure, in metres. The model stands with its soles on y = 0 and faces +z; the

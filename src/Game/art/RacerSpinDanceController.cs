@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Dance: a full spin with the arms spread, then a proud pose with one arm up; over and over.</summary>
 public sealed class RacerSpinDanceController : RacerAnimationController

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>Dance: both arms high over the head, waving side to side, with a bouncy sway.</summary>
 public sealed class RacerWaveDanceController : RacerAnimationController

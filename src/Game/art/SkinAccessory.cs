@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>One accessory of a skin: what it is, its colour and a second colour for its details.</summary>
 public readonly record struct SkinAccessory(AccessoryKind Kind, Color Color, Color Detail)

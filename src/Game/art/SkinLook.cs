@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>
 /// How one racer looks: the body colour (hood, torso, sleeves), the accent colour (belt, legs, shoes), the

@@ -1,7 +1,7 @@
-using BastionRush.Engine;
-using static BastionRush.Game.AccessoryKind;
+using BastionRush.Engine.Mathematics;
+using static BastionRush.Game.Art.AccessoryKind;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>
 /// The look of every skin name. A table of hand-made looks keyed by common names (case ignored); a name that

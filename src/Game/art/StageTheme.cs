@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Art;
 
 /// <summary>
 /// The palette of one stage cycle: light track surfaces, saturated walls and obstacles, dash tiles whose lit

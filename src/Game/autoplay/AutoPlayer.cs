@@ -1,7 +1,13 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
+using BastionRush.Game.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>
 /// A bot that plays the human's part. It looks at the scene as a player looks at the screen (which screen shows,

@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>
 /// The bot and its score-keeper together, for a host: call <see cref="BeforeFrame"/> after the host has sampled

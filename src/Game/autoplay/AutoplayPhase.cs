@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>What the bot sees on the screen, and so what it is doing.</summary>
 public enum AutoplayPhase

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>Totals over the matches of an autoplay run.</summary>
 public sealed class AutoplaySummary

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Input;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>
 /// The bot's one finger: it presses, moves and lifts the primary pointer through the runtime's input, the same

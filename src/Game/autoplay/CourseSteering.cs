@@ -1,7 +1,10 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Content;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>
 /// How the bot picks its heading on the course, the way a player reads the track ahead: it looks along the fan

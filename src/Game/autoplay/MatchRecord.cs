@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>What one match came to, as the bot saw it from the player's seat.</summary>
 public sealed record MatchRecord

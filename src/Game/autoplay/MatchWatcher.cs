@@ -1,6 +1,10 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Bot;
 
 /// <summary>
 /// Watches the matches go by, reading the scene after each frame: who sits in the cannon, the gold, and the

@@ -1,7 +1,15 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Tweening;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 /// <summary>
 /// A cannon ball: passes through everything for its first quarter second, then bounces along the course,

@@ -1,6 +1,9 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 /// <summary>An invisible wall around the course that takes away every cannon ball it meets.</summary>
 public sealed class BallWall : Behaviour

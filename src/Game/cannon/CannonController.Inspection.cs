@@ -1,7 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 /// <summary>What tests read of the cannon's run-time state, and the sweep they set up by hand.</summary>
 public sealed partial class CannonController

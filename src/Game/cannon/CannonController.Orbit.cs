@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 public sealed partial class CannonController
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Match;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 /// <summary>
 /// One coin of a burst: brakes after its launch, then flies into the gold counter, shrinking on the way. On arrival

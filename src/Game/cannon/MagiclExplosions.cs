@@ -1,6 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 /// <summary>The explosion of a hit racer: a fireball and sparks.</summary>
 public sealed class MagiclExplosions : Behaviour

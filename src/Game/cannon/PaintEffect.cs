@@ -1,6 +1,8 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 /// <summary>A paint splat on the ground: fades out linearly over 2 seconds from when it starts, then goes.</summary>
 public sealed class PaintEffect : Behaviour

@@ -1,8 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Sounds;
+using BastionRush.Game.Content;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Cannon;
 
 /// <summary>
 /// A burst of coins at a hit racer: each coin springs out in a random direction, brakes, then flies to the gold

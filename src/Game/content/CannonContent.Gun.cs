@@ -1,7 +1,12 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 public static partial class CannonContent
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Art;
+using BastionRush.Game.Cannon;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// Builds the cannon with its balls, preview and effects, the ball walls' behaviour, the gun on the player's racer

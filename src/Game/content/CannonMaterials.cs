@@ -1,6 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>The materials of one cannon: its vertex-coloured model, the ball looks and the preview dots.</summary>
 internal sealed class CannonMaterials

@@ -1,7 +1,13 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Art;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// Builds the pieces of one stage template under its root: floors and ramps that racers run on, walls,

@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>Unit-sized meshes that the course and scenery builders place with a scale equal to the size wanted.</summary>
 internal static class CourseMeshes

@@ -1,6 +1,12 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>Installs the game into a runtime: its layers, templates, pictures and the scene builder.</summary>
 public static class GameBootstrap

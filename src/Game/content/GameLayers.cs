@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>The game's named physics layers.</summary>
 public static class GameLayers

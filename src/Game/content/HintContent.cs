@@ -1,7 +1,12 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Art;
+using BastionRush.Game.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>The first-time hints on the canvas: a pointing hand (or a key cap) over a caption, low in the race view, under the racer.</summary>
 public static class HintContent

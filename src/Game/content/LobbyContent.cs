@@ -1,7 +1,13 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Match;
+using BastionRush.Game.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The lobby on the canvas (start tap area, level badge, name field, upgrade cards, skin and settings buttons)

@@ -1,7 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The generated pictures of the lobby and its popups: stars, check mark, arrows, gear, shirt, lock, coin, the

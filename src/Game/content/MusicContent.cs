@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Sounds;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The music: a short loop per stage theme and one for the lobby, four bars of one chord each. Bass, a chord

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
+using BastionRush.Game.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>The pause overlay: a dimming layer over the whole canvas, a title, Resume and Quit.</summary>
 public static class PauseContent

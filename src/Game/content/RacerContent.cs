@@ -1,7 +1,16 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Art;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The racer templates: one player racer per skin of the catalogue, registered as "Skins/" + skin name, and

@@ -1,7 +1,12 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
+using BastionRush.Game.Racers;
+using Plane = BastionRush.Game.Racers.Plane;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// Scenery around a stage: the land with trees, cacti or pines along the course, and behind the start gate

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The skin pictures of the skin popup: a painted portrait of each catalogue racer (big head, small body, two

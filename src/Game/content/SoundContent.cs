@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Sounds;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// Every sound effect of the game as a synthesizer patch: bright, toy-like and short. Sounds that repeat a lot

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 public static partial class StageContent
 {

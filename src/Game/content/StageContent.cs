@@ -1,7 +1,13 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Art;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The stage templates, one per stage cycle look (meadow, desert, snowfield). Every stage has the same frame:

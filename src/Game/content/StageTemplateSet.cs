@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The stage templates, each built on a worker when first wanted: a match needs one stage, so start-up builds

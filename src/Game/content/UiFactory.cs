@@ -1,7 +1,10 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Content;
 
 /// <summary>Short ways to lay out UI objects on the canvas (reference units, 750 × 1334).</summary>
 public static class UiFactory

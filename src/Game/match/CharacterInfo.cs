@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.UI;
+using BastionRush.Game.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>One row of the ranking board: place, name and whole seconds at the cannon.</summary>
 public sealed class CharacterInfo : Behaviour

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>The hook where usage analytics would start; the game ships none.</summary>
 public static class EventManager

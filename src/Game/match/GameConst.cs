@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>Tags, ranking colours and the length of a stage cycle, shared by the whole game.</summary>
 public static class GameConst

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>State of the match.</summary>
 public enum GameState

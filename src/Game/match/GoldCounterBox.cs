@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>
 /// The gold counter's box fits its number: the coin at one end, the digits after it, the box as wide as both.

@@ -1,6 +1,11 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Content;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 public sealed partial class InGameManager
 {

@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Sounds;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 public sealed partial class InGameManager
 {

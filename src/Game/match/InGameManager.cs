@@ -1,8 +1,20 @@
 using System.Globalization;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Routines;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Tweening;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Art;
+using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
+using BastionRush.Game.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>
 /// The match controller: builds the stage for the player's level, keeps the lobby, runs the countdown, the time

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>A scene singleton with the manager hooks; none of them does anything by default.</summary>
 public abstract class ManagerBase<T> : MonoBase<T> where T : ManagerBase<T>

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>
 /// Base of a scene singleton: <see cref="Instance"/> returns the one registered component of type T,

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>The scene singleton of type T registered in one runtime.</summary>
 internal sealed class MonoBaseRegistration<T> where T : class

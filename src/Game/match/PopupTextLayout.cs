@@ -1,7 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>
 /// Where a new pop-up text goes: as near its wanted point as the screen allows, inside the screen and below the

@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Match;
 
 /// <summary>On the root of every stage template: the podium spots of the result screen, first place first.</summary>
 public sealed class StageInfo : Behaviour

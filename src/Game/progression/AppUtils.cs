@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// The upgrade curves: price, speeds and ball size of a level, worked step by step in 32-bit floats so every

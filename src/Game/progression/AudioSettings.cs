@@ -1,6 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Storage;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>The Sound and Music switches, kept in our settings file beside the save (never in the save record).</summary>
 public static class AudioSettings

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>The first-time hints, each taught by one action.</summary>
 public enum HintKind

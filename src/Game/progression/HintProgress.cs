@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Storage;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// How many matches the player has done each hint's action in, kept in our settings file (never in the save

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>Writes a string without a value as "" so every key always holds a string.</summary>
 internal sealed class NullAsEmptyStringConverter : JsonConverter<string>

@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// The JSON form shared by the save file and the skin catalogue: public fields by name, compact, UTF-8 without

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// The save record's and the skin catalogue's JSON shape, written out at build time: read by reflection instead,

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// The player's progress as it is stored. Field names are the file's keys and their order is the key order,

@@ -1,6 +1,8 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Storage;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// Owns the player's one record for the runtime and mirrors it in ".savedata.json" in the persistent data

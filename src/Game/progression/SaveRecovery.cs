@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using BastionRush.Game.Content;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// Reads a save file key by key, so that one bad value costs only itself: a key that does not read takes its

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>What <see cref="SaveManager"/> holds for one runtime: the live record and whether it was loaded.</summary>
 internal sealed class SaveState

@@ -1,7 +1,7 @@
 using System.Text;
-using BastionRush.Engine;
+using BastionRush.Engine.Storage;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// Turns the bytes of a save file into the UTF-8 JSON text the reader takes: a UTF-8 byte-order mark is

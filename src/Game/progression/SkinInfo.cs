@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>One skin of the catalogue: its name keys the template, the icon and the unlock progress.</summary>
 public sealed class SkinInfo

@@ -1,6 +1,8 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Storage;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>
 /// Owns the skin catalogue read from the text resource "SkinData". At run time it is only read; the authoring

@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>What <see cref="SkinManager"/> holds for one runtime: the catalogue and where authoring writes it.</summary>
 internal sealed class SkinState

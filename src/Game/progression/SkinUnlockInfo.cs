@@ -1,4 +1,4 @@
-namespace BastionRush.Game;
+namespace BastionRush.Game.Progression;
 
 /// <summary>The player's unlock progress for one skin, found by its exact name.</summary>
 public sealed class SkinUnlockInfo

@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>On the main camera: jitters it for <see cref="ShakeTime"/> seconds.</summary>
 public sealed class CameraShake : Behaviour

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Routines;
+using BastionRush.Engine.Simulation;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>
 /// What every racer shares: the running force under a speed cap (faster while a dash lasts), the status with its

@@ -1,6 +1,9 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Match;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>A boost pad: its tiles light one after another, and every racer who enters it in play dashes.</summary>
 public sealed class DashFloor : Behaviour

@@ -1,6 +1,10 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>
 /// A computer racer. It knows nothing of the course: in play it always runs and picks a new random heading

@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>An obstacle that turns steadily about its own y axis or swings side to side about the world z axis.</summary>
 public sealed class Gimmick : Behaviour

@@ -1,6 +1,8 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Sounds;
+using BastionRush.Game.Content;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>The gun on the player's racer: while switched on it fires a volley from every muzzle each time more than 0.125 s have passed.</summary>
 public sealed class Gun : Behaviour

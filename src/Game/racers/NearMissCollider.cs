@@ -1,7 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Match;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>A trigger volume around the player's racer that reports cannon balls flying close by.</summary>
 public sealed class NearMissCollider : Behaviour

@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>Scenery: a propeller plane that shows a blurred, spinning propeller while its engine runs.</summary>
 public sealed class Plane : Behaviour

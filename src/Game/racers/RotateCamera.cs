@@ -1,6 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>Scenery: turns its object slowly about its own y axis, −50° per second.</summary>
 public sealed class RotateCamera : Behaviour

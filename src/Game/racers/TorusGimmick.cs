@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Tweening;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>A ring that spins a full turn about its local y axis every <see cref="_rotateTime"/> seconds, for ever.</summary>
 public sealed class TorusGimmick : Behaviour

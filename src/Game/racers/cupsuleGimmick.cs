@@ -1,6 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Tweening;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.Racers;
 
 /// <summary>A capsule that rests, jumps 5.5 m up and falls back, over and over.</summary>
 public sealed class cupsuleGimmick : Behaviour

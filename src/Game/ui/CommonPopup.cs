@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Routines;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Content;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// Base of the modal popups on the UI canvas. Initialising wraps the popup in a parent of its own with a

@@ -1,7 +1,7 @@
 using System.Globalization;
-using BastionRush.Engine;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// Fits one line of text into a label's width: first a smaller size, down to a floor, then the end of the

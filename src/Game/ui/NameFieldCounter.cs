@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Tweening;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// Beside the lobby's name field while it is being edited: how many of its characters are used ("7/12"), and a

@@ -1,6 +1,10 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// The pause overlay over everything. Escape (or the pad's Start) during a match, or the window losing its

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Routines;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// A tool component: once active in a scene it takes one picture of the screen, at the end of the frame after

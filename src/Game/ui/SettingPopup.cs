@@ -1,6 +1,10 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// The settings popup: switches for vibration, sound and music. Vibration lives in the save record and drives

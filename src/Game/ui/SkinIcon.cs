@@ -1,7 +1,14 @@
 using System.Globalization;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// One skin in the skin popup: its picture, its rarity as stars and, while locked, its unlock progress under a

@@ -1,7 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Tweening;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 public sealed partial class SkinSelectPopup
 {

@@ -1,6 +1,12 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Tweening;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// The skin roulette: the selection frame hops over the locked skins of the page on screen and the skin it

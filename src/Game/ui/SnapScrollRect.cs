@@ -1,7 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// A paged scroll view: a drag moves the content freely; at the release the view turns at most one page and

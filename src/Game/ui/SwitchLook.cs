@@ -1,6 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.UI;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>How an on/off switch of the settings shows its state: green when on, grey when off.</summary>
 public static class SwitchLook

@@ -1,7 +1,12 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Tweening;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Content;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// A burst of little pictures flying out from the middle and fading, with an optional pop of another

@@ -1,7 +1,13 @@
 using System.Globalization;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 
-namespace BastionRush.Game;
+namespace BastionRush.Game.UI;
 
 /// <summary>
 /// One upgrade card of the lobby: shows the current value of its kind and the price of the next level, or

@@ -1,4 +1,6 @@
-using Facade = BastionRush.Engine.Audio;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Sounds;
+using Facade = BastionRush.Engine.Sounds.Audio;
 
 namespace BastionRush.Engine.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Sounds;
 
 namespace BastionRush.Engine.Tests.Audio;
 

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Sounds;
+
 namespace BastionRush.Engine.Tests.Audio;
 
 public sealed class SynthesizerTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
 namespace BastionRush.Engine.Tests.Core;
 

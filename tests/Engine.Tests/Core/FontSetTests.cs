@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
 
 namespace BastionRush.Engine.Tests.Core;
 

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Vibration;
+
 namespace BastionRush.Engine.Tests.Core;
 
 public class HapticsTests

@@ -1,4 +1,6 @@
 using System.Collections;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Routines;
 
 namespace BastionRush.Engine.Tests.Core;
 

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Core;
+
 namespace BastionRush.Engine.Tests.Core;
 
 public class LifecycleTests

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Routines;
+using BastionRush.Engine.Tweening;
 
 namespace BastionRush.Engine.Tests.Core;
 

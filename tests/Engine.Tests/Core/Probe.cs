@@ -1,3 +1,5 @@
+using BastionRush.Engine.Core;
+
 namespace BastionRush.Engine.Tests.Core;
 
 /// <summary>A behaviour that writes every hook it receives to the test's log as "object.hook".</summary>

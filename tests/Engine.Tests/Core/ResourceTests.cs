@@ -1,3 +1,6 @@
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+
 namespace BastionRush.Engine.Tests.Core;
 
 public sealed class ResourceTests : IDisposable

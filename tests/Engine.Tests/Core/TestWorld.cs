@@ -1,3 +1,6 @@
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Vibration;
+
 namespace BastionRush.Engine.Tests.Core;
 
 /// <summary>Starts a headless runtime with one scene built by the test.</summary>

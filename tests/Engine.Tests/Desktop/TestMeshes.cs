@@ -1,4 +1,5 @@
 using System.Numerics;
+using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

@@ -1,3 +1,4 @@
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
 
 namespace BastionRush.Engine.Tests.Desktop;

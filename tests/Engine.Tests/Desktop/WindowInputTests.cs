@@ -1,7 +1,10 @@
-using BastionRush.Engine.Desktop;
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Storage;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

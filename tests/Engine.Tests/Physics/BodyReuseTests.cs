@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Tests.Physics;
 
@@ -95,7 +97,7 @@ public class BodyReuseTests
             scene.Frames(1);
         }
         Assert.True(ball.Transform.Position.X < 5f);
-        Assert.True(Engine.Physics.Raycast(new Vector3(5f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(5f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Same(wall, hit.Collider);
     }
 
@@ -112,7 +114,7 @@ public class BodyReuseTests
         // No body: the crate stays in the air as a static collider that rays still meet.
         Assert.Null(crate.GetComponent<Rigidbody>());
         Assert.Equal(3f, crate.Transform.Position.Y);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Same(crate.GetComponent<BoxCollider>(), hit.Collider);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Tests.Physics;
 
@@ -27,7 +29,7 @@ public class ColliderLifecycleTests
         scene.Seconds(2f);
 
         Assert.Equal(1f, ball!.Transform.Position.Y, 1);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0.9f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(0.9f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Same(ball, hit.Rigidbody);
     }
 
@@ -89,22 +91,22 @@ public class ColliderLifecycleTests
         BoxCollider? crate = null;
         var scene = new PhysicsScene(_ => crate = PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One));
         Vector3 above = new(0f, 10f, 0f);
-        Assert.True(Engine.Physics.Raycast(above, -Vector3.UnitY));
+        Assert.True(Engine.Simulation.Physics.Raycast(above, -Vector3.UnitY));
 
         crate!.SceneObject.SetActive(false);
-        Assert.False(Engine.Physics.Raycast(above, -Vector3.UnitY));
+        Assert.False(Engine.Simulation.Physics.Raycast(above, -Vector3.UnitY));
         Assert.Equal(0, scene.World.BodyCount);
         crate.SceneObject.SetActive(true);
-        Assert.True(Engine.Physics.Raycast(above, -Vector3.UnitY));
+        Assert.True(Engine.Simulation.Physics.Raycast(above, -Vector3.UnitY));
 
         crate.Enabled = false;
-        Assert.False(Engine.Physics.Raycast(above, -Vector3.UnitY));
+        Assert.False(Engine.Simulation.Physics.Raycast(above, -Vector3.UnitY));
         crate.Enabled = true;
-        Assert.True(Engine.Physics.Raycast(above, -Vector3.UnitY));
+        Assert.True(Engine.Simulation.Physics.Raycast(above, -Vector3.UnitY));
 
         SceneObject.Destroy(crate);
         scene.Frames(1);
-        Assert.False(Engine.Physics.Raycast(above, -Vector3.UnitY));
+        Assert.False(Engine.Simulation.Physics.Raycast(above, -Vector3.UnitY));
         Assert.Equal(0, scene.World.BodyCount);
     }
 
@@ -126,7 +128,7 @@ public class ColliderLifecycleTests
 
         Assert.Equal(y, body.Transform.Position.Y);
         Assert.Null(scene.Get<SphereCollider>("Ball").AttachedRigidbody);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Equal("Ball", hit.SceneObject!.Name);
         Assert.Equal(y + 0.5f, hit.Point.Y, 3);
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Tests.Physics;
 
@@ -212,10 +214,10 @@ public class ContactEventTests
 
         Assert.Equal(["enter Ball"], zone.Log);
         Assert.Equal(bodies - 1, scene.World.BodyCount);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, float.PositiveInfinity, Layers.ALL,
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, float.PositiveInfinity, Layers.ALL,
             out RaycastHit hit, hitTriggers: true));
         Assert.Equal("Zone", hit.SceneObject!.Name);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY));
+        Assert.False(Engine.Simulation.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY));
     }
 
     [Fact]

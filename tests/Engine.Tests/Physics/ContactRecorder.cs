@@ -1,3 +1,6 @@
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
+
 namespace BastionRush.Engine.Tests.Physics;
 
 /// <summary>Writes down every contact report its object receives, as "enter X", "exit X" and "hit X".</summary>

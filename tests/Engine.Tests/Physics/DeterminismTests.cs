@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Tests.Core;
 
 namespace BastionRush.Engine.Tests.Physics;

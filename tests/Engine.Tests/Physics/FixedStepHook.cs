@@ -1,3 +1,5 @@
+using BastionRush.Engine.Core;
+
 namespace BastionRush.Engine.Tests.Physics;
 
 /// <summary>Runs an action on every physics step, before the world steps (where game code adds its forces).</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Tests.Physics;
 
@@ -98,7 +100,7 @@ public class ForceTests
         // Semi-implicit steps: v = g·n·dt and y drops by g·dt²·n(n+1)/2.
         Assert.Equal(-9.81f, body!.Velocity.Y, 3);
         Assert.Equal(100f - 9.81f * STEP * STEP * 50 * 51 / 2f, body.Transform.Position.Y, 3);
-        Assert.Equal(new Vector3(0f, -9.81f, 0f), Engine.Physics.Gravity);
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Engine.Simulation.Physics.Gravity);
     }
 
     [Fact]

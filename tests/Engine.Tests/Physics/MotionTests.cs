@@ -1,4 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Tests.Physics;
 
@@ -83,11 +86,11 @@ public class MotionTests
 
         Vector3 at = racer!.Transform.Position;
         Assert.True(at.X > 1.5f, $"racer at {at}");
-        Assert.True(Engine.Physics.Raycast(at + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(at + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Equal("Racer", hit.SceneObject!.Name);
         Assert.Equal(at.Y + 1.8f, hit.Point.Y, 1);
         Assert.Same(racer, hit.Rigidbody);
-        Assert.False(Engine.Physics.Raycast(new Vector3(1f, 20f, 0f), -Vector3.UnitY, 15f, out _));
+        Assert.False(Engine.Simulation.Physics.Raycast(new Vector3(1f, 20f, 0f), -Vector3.UnitY, 15f, out _));
     }
 
     [Fact]
@@ -125,7 +128,7 @@ public class MotionTests
         }
 
         Assert.True(fastest < 1f, $"neighbour moved at {fastest}");
-        Assert.True(Engine.Physics.Raycast(new Vector3(1.8f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(1.8f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Same(racer, hit.Rigidbody);
 
         // Back to dynamic: it stands where it was put and falls under gravity again.

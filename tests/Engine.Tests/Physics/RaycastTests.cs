@@ -1,4 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Tests.Physics;
 
@@ -41,16 +44,16 @@ public class RaycastTests
         PhysicsScene scene = Stack();
         Vector3 origin = new(0f, 10f, 0f);
 
-        Assert.False(Engine.Physics.Raycast(origin, Down, 7f, out RaycastHit miss));
+        Assert.False(Engine.Simulation.Physics.Raycast(origin, Down, 7f, out RaycastHit miss));
         Assert.Null(miss.Collider);
         Assert.Equal(Vector3.Zero, miss.Point);
         Assert.Equal(Vector3.Zero, miss.Normal);
 
-        Assert.True(Engine.Physics.Raycast(origin, Down * 2f, 7.6f, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(origin, Down * 2f, 7.6f, out RaycastHit hit));
         Assert.Equal(7.5f, hit.Distance, 4);
-        Assert.False(Engine.Physics.Raycast(origin, Vector3.UnitY));
-        Assert.False(Engine.Physics.Raycast(origin, Vector3.Zero));
-        Assert.False(Engine.Physics.Raycast(origin, Down, 0f));
+        Assert.False(Engine.Simulation.Physics.Raycast(origin, Vector3.UnitY));
+        Assert.False(Engine.Simulation.Physics.Raycast(origin, Vector3.Zero));
+        Assert.False(Engine.Simulation.Physics.Raycast(origin, Down, 0f));
     }
 
     [Fact]
@@ -58,11 +61,11 @@ public class RaycastTests
     {
         Stack();
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 2f, 0f), Down, out RaycastHit fromCrate));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(0f, 2f, 0f), Down, out RaycastHit fromCrate));
         Assert.Equal("Ground", fromCrate.SceneObject!.Name);
         Assert.Equal(2f, fromCrate.Distance, 4);
 
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(4f, 2f, 0f), Down), out RaycastHit fromBall));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Ray(new Vector3(4f, 2f, 0f), Down), out RaycastHit fromBall));
         Assert.Equal("Ground", fromBall.SceneObject!.Name);
     }
 
@@ -71,7 +74,7 @@ public class RaycastTests
     {
         Stack();
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(4.3f, 10f, 0f), Down, 100f, 1 << CRATE_LAYER, out RaycastHit hit));
+        Assert.True(Engine.Simulation.Physics.Raycast(new Vector3(4.3f, 10f, 0f), Down, 100f, 1 << CRATE_LAYER, out RaycastHit hit));
 
         Assert.Equal("Ball", hit.SceneObject!.Name);
         Assert.NotNull(hit.Rigidbody);

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Rendering;
+
 namespace BastionRush.Engine.Tests.Rendering;
 
 [Collection(Core.StaticStateGroup.NAME)]

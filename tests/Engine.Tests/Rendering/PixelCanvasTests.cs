@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Engine.Tests.Rendering;
 

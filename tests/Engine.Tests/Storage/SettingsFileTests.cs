@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Storage;
 
 namespace BastionRush.Engine.Tests.Storage;
 

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Tweening;
+
 namespace BastionRush.Engine.Tests.Tweening;
 
 public class EaseFunctionsTests

@@ -1,3 +1,6 @@
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Tweening;
+
 namespace BastionRush.Engine.Tests.Tweening;
 
 internal sealed class FadeProbe : Behaviour, IFadeable

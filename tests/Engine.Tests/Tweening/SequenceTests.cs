@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Tweening;
 
 namespace BastionRush.Engine.Tests.Tweening;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Tests.Core;
+using BastionRush.Engine.Tweening;
 
 namespace BastionRush.Engine.Tests.Tweening;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Tweening;
 
 namespace BastionRush.Engine.Tests.Tweening;
 

@@ -1,3 +1,5 @@
+using BastionRush.Engine.Core;
+
 namespace BastionRush.Engine.Tests.Tweening;
 
 /// <summary>A live headless runtime with one empty scene, stepped in 1/60 s frames.</summary>

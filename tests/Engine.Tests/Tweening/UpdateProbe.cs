@@ -1,3 +1,5 @@
+using BastionRush.Engine.Core;
+
 namespace BastionRush.Engine.Tests.Tweening;
 
 /// <summary>Runs a test's action in its update, so tweens are made mid-frame like game code makes them.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Tests.Core;
+using BastionRush.Engine.Tweening;
+using BastionRush.Engine.UI;
 
 namespace BastionRush.Engine.Tests.UI;
 

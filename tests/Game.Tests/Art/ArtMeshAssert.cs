@@ -1,5 +1,5 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Game.Tests.Art;
 

@@ -1,4 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
+using BastionRush.Game.Content;
 
 namespace BastionRush.Game.Tests.Art;
 

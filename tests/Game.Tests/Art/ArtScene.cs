@@ -1,4 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
 
 namespace BastionRush.Game.Tests.Art;
 

@@ -1,4 +1,5 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Game.Art;
 
 namespace BastionRush.Game.Tests.Art;
 

@@ -1,6 +1,10 @@
 using System.Text.Json;
-using BastionRush.Engine;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Storage;
+using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
 using BastionRush.Game.Tests.Support;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Audio;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Storage;
+using BastionRush.Game.Bot;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Audio;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Cannon;

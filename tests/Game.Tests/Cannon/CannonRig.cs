@@ -1,5 +1,15 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Cannon;
 
@@ -56,7 +66,7 @@ internal sealed class CannonRig : IDisposable
 
     private void Build(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Engine.Camera.MAIN_CAMERA_TAG };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG };
         Camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraShake>();
         cameraObject.Transform.Position = new Vector3(0f, 12f, PLATFORM_Z + 8f);

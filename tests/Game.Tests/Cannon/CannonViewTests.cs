@@ -1,5 +1,10 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Content;
+using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Cannon;

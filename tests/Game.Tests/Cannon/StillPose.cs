@@ -1,4 +1,4 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Game.Tests.Cannon;
 

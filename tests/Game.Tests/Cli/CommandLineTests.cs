@@ -1,5 +1,6 @@
 using BastionRush.App;
 using BastionRush.Engine.Tests.Desktop;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Tests.Cli;
 

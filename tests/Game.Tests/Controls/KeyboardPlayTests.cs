@@ -1,5 +1,11 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Controls;

@@ -1,5 +1,11 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Controls;

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using BastionRush.Engine;
+using BastionRush.Engine.Input;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Controls;
 

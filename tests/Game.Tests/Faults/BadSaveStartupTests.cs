@@ -1,4 +1,5 @@
 using System.Text;
+using BastionRush.Game.Progression;
 using BastionRush.Game.Tests.Progression;
 
 namespace BastionRush.Game.Tests.Faults;

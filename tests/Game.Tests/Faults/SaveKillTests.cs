@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Progression;
 using Xunit.Abstractions;
 
 namespace BastionRush.Game.Tests.Faults;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.UI;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 

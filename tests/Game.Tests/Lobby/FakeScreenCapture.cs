@@ -1,4 +1,5 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Game.Tests.Lobby;
 

@@ -1,6 +1,8 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Match;
 using BastionRush.Game.Tests.Match;
 using BastionRush.Game.Tests.Support;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 

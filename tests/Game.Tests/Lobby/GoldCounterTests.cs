@@ -1,4 +1,5 @@
-using BastionRush.Engine;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Match;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Lobby;

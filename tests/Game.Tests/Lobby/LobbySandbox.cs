@@ -1,5 +1,15 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 
@@ -64,7 +74,7 @@ internal sealed class LobbySandbox : IDisposable
         get
         {
             Runtime.MakeCurrent();
-            return Engine.Camera.Main!.Transform;
+            return Engine.Rendering.Camera.Main!.Transform;
         }
     }
     public SkinSelectPopup SkinPopup => Manager._skinSelectPopup;
@@ -180,7 +190,7 @@ internal sealed class LobbySandbox : IDisposable
 
     private void BuildScene(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Engine.Camera.MAIN_CAMERA_TAG };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG };
         cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = CAMERA_POSITION;
         cameraObject.Transform.EulerAngles = CAMERA_EULER;

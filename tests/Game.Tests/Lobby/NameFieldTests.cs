@@ -1,5 +1,9 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Match;
 using BastionRush.Game.Tests.Support;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 

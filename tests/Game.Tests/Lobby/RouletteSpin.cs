@@ -1,10 +1,12 @@
+using BastionRush.Game.UI;
+
 namespace BastionRush.Game.Tests.Lobby;
 
 /// <summary>What one roulette did, frame by frame, counted from the frame of the press.</summary>
 internal sealed record RouletteSpin(List<int> HopFrames, List<int> Landings, int ResultFrame, int FrameBackFrame, int ButtonsBackFrame)
 {
     /// <summary>Presses <paramref name="button"/> and watches the selection frame, the unlock counts and the close button.</summary>
-    public static RouletteSpin Watch(LobbySandbox lobby, Engine.Button button, int frames = 330)
+    public static RouletteSpin Watch(LobbySandbox lobby, Engine.UI.Button button, int frames = 330)
     {
         SkinSelectPopup popup = lobby.SkinPopup;
         int before = Unlocks(lobby);

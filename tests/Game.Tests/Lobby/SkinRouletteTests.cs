@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Game.Progression;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 

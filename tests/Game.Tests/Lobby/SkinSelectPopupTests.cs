@@ -1,5 +1,12 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 

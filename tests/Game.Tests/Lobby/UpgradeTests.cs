@@ -1,3 +1,5 @@
+using BastionRush.Game.Progression;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 
@@ -41,7 +43,7 @@ public sealed class UpgradeTests
         using var lobby = new LobbySandbox(save: new SaveData { haveGold = 50 });
         UpgradeIcon[] cards = lobby.Manager._upGradeIconList;
         Assert.All(cards, c => Assert.True(c._upgradeButton.Interactable));
-        int lights = lobby.Haptics.Count(Engine.HapticKind.Light);
+        int lights = lobby.Haptics.Count(Engine.Vibration.HapticKind.Light);
 
         lobby.Tap(cards[0]._upgradeButton);
 
@@ -49,7 +51,7 @@ public sealed class UpgradeTests
         Assert.Equal("16.5MPH", cards[0]._upgradeValue.Text);
         Assert.Equal("60", cards[0]._needCoinValue.Text);
         Assert.All(cards, c => Assert.False(c._upgradeButton.Interactable));
-        Assert.Equal(lights + 1, lobby.Haptics.Count(Engine.HapticKind.Light));
+        Assert.Equal(lights + 1, lobby.Haptics.Count(Engine.Vibration.HapticKind.Light));
         SaveData file = lobby.ReadSaveFile();
         Assert.Equal((1, 0), (file.maxSpeedIndex, file.haveGold));
 

@@ -2,7 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 using Xunit.Abstractions;
 

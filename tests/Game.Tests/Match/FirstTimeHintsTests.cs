@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
-using BastionRush.Engine;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Storage;
+using BastionRush.Game.Bot;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
 using BastionRush.Game.Tests.Support;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Match;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Match;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Match;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.UI;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Match;

@@ -1,4 +1,6 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Tests.Progression;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Tests.Progression;
 

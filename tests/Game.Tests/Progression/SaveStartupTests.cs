@@ -1,3 +1,5 @@
+using BastionRush.Game.Progression;
+
 namespace BastionRush.Game.Tests.Progression;
 
 public sealed class SaveStartupTests

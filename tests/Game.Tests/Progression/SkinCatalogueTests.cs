@@ -1,4 +1,5 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Assets;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Tests.Progression;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;
 

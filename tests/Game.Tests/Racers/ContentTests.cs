@@ -1,5 +1,14 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Art;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
+using Plane = BastionRush.Game.Racers.Plane;
 
 namespace BastionRush.Game.Tests.Racers;
 

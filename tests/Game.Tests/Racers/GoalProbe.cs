@@ -1,4 +1,7 @@
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Simulation;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;
 

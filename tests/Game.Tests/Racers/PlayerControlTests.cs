@@ -1,5 +1,11 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;
 

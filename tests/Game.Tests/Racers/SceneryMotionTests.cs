@@ -1,5 +1,11 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
+using BastionRush.Game.Content;
+using BastionRush.Game.Racers;
+using Plane = BastionRush.Game.Racers.Plane;
 
 namespace BastionRush.Game.Tests.Racers;
 

@@ -1,3 +1,4 @@
+using BastionRush.Game.Bot;
 using BastionRush.Game.Testing;
 using BastionRush.Game.Tests.Support;
 

@@ -1,3 +1,5 @@
+using BastionRush.Game.Bot;
+using BastionRush.Game.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Storm;

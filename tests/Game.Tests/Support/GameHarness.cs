@@ -1,5 +1,14 @@
 using System.Numerics;
-using BastionRush.Engine;
+using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Sounds;
+using BastionRush.Engine.UI;
+using BastionRush.Engine.Vibration;
+using BastionRush.Game.Cannon;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Support;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles and turns them into a <see cref="Mesh"/>.

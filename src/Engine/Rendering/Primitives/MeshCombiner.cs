@@ -1,4 +1,4 @@
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// Merges several meshes, each with its own placement and colour, into one mesh with vertex colours, so a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// Procedural meshes for the low-poly look. Every shape is centred on its origin unless its summary says

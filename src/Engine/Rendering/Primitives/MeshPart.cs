@@ -1,6 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>One piece of a combined mesh: a mesh, where it sits and the colour it is painted.</summary>
 public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform, Color Color)

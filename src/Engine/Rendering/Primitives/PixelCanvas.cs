@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Numerics;
+using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Engine;
+namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// A small picture to paint generated art on: anti-aliased circles, rings, rounded rectangles, thick lines,
