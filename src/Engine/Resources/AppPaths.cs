@@ -45,7 +45,7 @@ public static class AppPaths
             }
             if (OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(home)) root = Path.Combine(home, "Library", "Caches");
             string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            // The base directory specification ignores a relative path.
+            // XDG ignores a relative cache path.
             if (root == null && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
             if (root == null && !string.IsNullOrEmpty(home)) root = Path.Combine(home, ".cache");
             return Path.Combine(root ?? Path.Combine(Path.GetTempPath(), "bastionrush-cache"), APP_FOLDER);
