@@ -4,6 +4,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Progression;
+using BastionRush.JitterFloor;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -20,11 +21,6 @@ namespace BastionRush.Bench;
 /// </summary>
 public static class WorldRecording
 {
-    private const byte ADD = 1;
-    private const byte SET = 2;
-    private const byte MOVE = 3;
-    private const byte REMOVE = 4;
-    private const byte END = 0;
 
     /// <summary>Records seed <paramref name="seed"/>'s match into <paramref name="path"/>; returns the physics steps it took.</summary>
     public static long Record(int seed, string path)
@@ -74,23 +70,23 @@ public static class WorldRecording
                     else if (entry.State != state)
                     {
                         known[key] = (entry.Id, state);
-                        Head(file, SET, step, entry.Id);
+                        Head(file, RecordTag.SET, step, entry.Id);
                         WriteState(file, state);
                     }
                     RigidBody jb = body.Jitter;
                     bool driven = jb.MotionType == MotionType.Kinematic || (jb.MotionType == MotionType.Dynamic && body.Owner?.NeverSleep == true);
                     if (!driven) continue;
-                    Head(file, MOVE, step, entry.Id);
+                    Head(file, RecordTag.MOVE, step, entry.Id);
                     WriteMotion(file, body);
                 }
                 foreach (var (key, entry) in known.Where(k => !seen.Contains(k.Key)).ToList())
                 {
-                    Head(file, REMOVE, step, entry.Id);
+                    Head(file, RecordTag.REMOVE, step, entry.Id);
                     known.Remove(key);
                 }
             }
             long steps = physics.StepCount;
-            Head(file, END, (int)steps, 0);
+            Head(file, RecordTag.END, (int)steps, 0);
             return steps;
         }
         finally
@@ -151,7 +147,7 @@ public static class WorldRecording
     private static void WriteBody(BinaryWriter file, int step, int id, PhysicsBody body)
     {
         RigidBody jb = body.Jitter;
-        Head(file, ADD, step, id);
+        Head(file, RecordTag.ADD, step, id);
         WriteState(file, State(body));
         file.Write(jb.Mass);
         file.Write((int)jb.AllowedMotion);

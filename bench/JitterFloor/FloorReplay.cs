@@ -8,11 +8,6 @@ namespace BastionRush.JitterFloor;
 /// <summary>A recorded match world, built and stepped with nothing but the solver.</summary>
 internal sealed class FloorReplay
 {
-    private const byte END = 0;
-    private const byte ADD = 1;
-    private const byte SET = 2;
-    private const byte MOVE = 3;
-    private const byte REMOVE = 4;
 
     /// <summary>Position, orientation, velocity and spin.</summary>
     private const int MOTION = 13;
@@ -51,7 +46,7 @@ internal sealed class FloorReplay
             byte kind = file.ReadByte();
             int step = file.ReadInt32();
             int id = file.ReadInt32();
-            if (kind == END)
+            if (kind == RecordTag.END)
             {
                 replay._steps = step;
                 return replay;
@@ -60,7 +55,7 @@ internal sealed class FloorReplay
             float[] values;
             switch (kind)
             {
-                case ADD:
+                case RecordTag.ADD:
                     // motion ccd triggers, mass allowed-motion gravity friction restitution damping(2) sleep, placement
                     values = [file.ReadInt32(), file.ReadBoolean() ? 1f : 0f, file.ReadInt32(), .. Floats(file, 1), file.ReadInt32(),
                         file.ReadBoolean() ? 1f : 0f, .. Floats(file, 5 + MOTION)];
@@ -72,10 +67,10 @@ internal sealed class FloorReplay
                         shapes.Add(new FloorShape(shape, size[0], size[1], size[2], Floats(file, 3), Floats(file, 9), file.ReadInt32()));
                     }
                     break;
-                case SET:
+                case RecordTag.SET:
                     values = [file.ReadInt32(), file.ReadBoolean() ? 1f : 0f, file.ReadInt32()];
                     break;
-                case MOVE:
+                case RecordTag.MOVE:
                     values = Floats(file, MOTION);
                     break;
                 default:
@@ -122,16 +117,16 @@ internal sealed class FloorReplay
         float[] v = e.Values;
         switch (e.Kind)
         {
-            case ADD:
+            case RecordTag.ADD:
                 Add(world, e);
                 break;
-            case SET when _live.TryGetValue(e.Id, out var set):
+            case RecordTag.SET when _live.TryGetValue(e.Id, out var set):
                 SetState(set.Body, set.Shapes, (int)v[0], v[1] != 0f, (int)v[2]);
                 break;
-            case MOVE when _live.TryGetValue(e.Id, out var moving):
+            case RecordTag.MOVE when _live.TryGetValue(e.Id, out var moving):
                 Place(moving.Body, v, 0);
                 break;
-            case REMOVE when _live.Remove(e.Id, out var gone):
+            case RecordTag.REMOVE when _live.Remove(e.Id, out var gone):
                 foreach ((RigidBodyShape s, _) in gone.Shapes) _filter.Forget(s);
                 world.Remove(gone.Body);
                 break;
