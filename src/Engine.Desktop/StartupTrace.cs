@@ -13,7 +13,7 @@ public static class StartupTrace
     public const string VARIABLE = "BASTIONRUSH_STARTUP_TRACE";
 
     private static readonly Lock Gate = new();
-    private static readonly List<(string Phase, long Stamp, string Thread)> Marks = new();
+    private static readonly List<(string Phase, long Stamp, string Thread, double ResidentMib)> Marks = new();
     private static bool _done;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable(VARIABLE) == "1";
@@ -23,7 +23,23 @@ public static class StartupTrace
         if (!Enabled || _done) return;
         long now = Stopwatch.GetTimestamp();
         string thread = Thread.CurrentThread.Name ?? (Environment.CurrentManagedThreadId == 1 ? "main" : "worker");
-        lock (Gate) Marks.Add((phase, now, thread));
+        double resident = ResidentMib();
+        lock (Gate) Marks.Add((phase, now, thread, resident));
+    }
+
+    /// <summary>The process's resident memory now, where the system tells it cheaply (0 elsewhere).</summary>
+    private static double ResidentMib()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try
+        {
+            string[] fields = File.ReadAllText("/proc/self/statm").Split(' ');
+            return long.Parse(fields[1], CultureInfo.InvariantCulture) * Environment.SystemPageSize / 1048576.0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>Prints the phases since the process started, then stops recording.</summary>
@@ -42,10 +58,10 @@ public static class StartupTrace
             GCMemoryInfo gc = GC.GetGCMemoryInfo();
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"startup heap: {gc.HeapSizeBytes / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated"));
-            foreach ((string phase, long stamp, string thread) in Marks)
+            foreach ((string phase, long stamp, string thread, double resident) in Marks)
             {
                 double ms = nowMs - (nowStamp - stamp) * 1000.0 / Stopwatch.Frequency;
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {ms,7:0.0} ms  {thread,-14} {phase}"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {ms,7:0.0} ms {resident,6:0.0} MiB  {thread,-14} {phase}"));
             }
         }
     }
