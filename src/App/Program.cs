@@ -84,6 +84,8 @@ public static class Program
     {
         if (DisplayCheck.Problem() is string problem) return NoDisplay(problem);
         StartupTrace.Mark("display checked");
+        // Before the workers start: the glyph pictures and mesh copies freed during start-up then leave the heap.
+        NativeHeap.UseFixedThresholds();
         // Everything slow starts at once: the frame loop's and the game's code compile (two threads), the font
         // rasterises and the game sets itself up on worker threads while this thread opens the window.
         JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Runtime).Assembly);
@@ -121,6 +123,8 @@ public static class Program
         {
             runtime = waitForGame();
             StartupTrace.Mark("game ready");
+            // What the font rasteriser and set-up freed goes back before the first frame, the process's peak.
+            NativeHeap.Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

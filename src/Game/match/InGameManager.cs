@@ -92,6 +92,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     // Run-time state.
     private Vector3 _refVelocity = Vector3.Zero;
     private GameState _gameState = GameState.START;
+    private int _nextStageIndex;
     private float _enemyCount = 3f;
     private float _timerCounter;
     private List<SceneObject>? _charList;
@@ -150,8 +151,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         // A hand-edited negative level still picks a stage.
         int index = AppUtils.PositiveModulo(clearCount, _stageTemplateList.Length);
         SceneObject template = _stageTemplateList[index];
-        // The next level's stage is built while this one is played.
-        _stageTemplateList.Prefetch(AppUtils.PositiveModulo(clearCount + 1, _stageTemplateList.Length));
+        _nextStageIndex = AppUtils.PositiveModulo(clearCount + 1, _stageTemplateList.Length);
         SceneObject stage = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         stage.Transform.LocalScale = Vector3.One;
         _stageInfo = stage.GetComponent<StageInfo>();
@@ -236,6 +236,8 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         camera?.Transform.MoveTo(racer.Transform.Position + CAMERA_COUNT_DOWN_WITH_PLAYER, 1f);
         _gameState = GameState.START_COUNT_DOWN;
         _startTouchPanel.SetActive(false);
+        // The next level's stage is built while this one is played, not beside the lobby's first frames.
+        _stageTemplateList.Prefetch(_nextStageIndex);
     }
 
     protected override void OnUpdate()

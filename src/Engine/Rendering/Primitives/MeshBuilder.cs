@@ -22,15 +22,17 @@ public sealed class MeshBuilder
     private int _indexCount;
     private bool _hasColors;
     private bool _shared;
+    private readonly bool _withUvs;
 
     // Big meshes (a whole stage's scenery) would otherwise grow their lists by doubling and then copy them once
     // more into the mesh: tens of megabytes of large-object garbage at set-up. Sized up front, a builder hands its
-    // own arrays to the mesh.
-    public MeshBuilder(int vertexCapacity = 0, int indexCapacity = 0)
+    // own arrays to the mesh. Without texture coordinates (withUvs false) the mesh gets none: nothing to sample.
+    public MeshBuilder(int vertexCapacity = 0, int indexCapacity = 0, bool withUvs = true)
     {
+        _withUvs = withUvs;
         _vertices = vertexCapacity > 0 ? new Vector3[vertexCapacity] : [];
         _normals = vertexCapacity > 0 ? new Vector3[vertexCapacity] : [];
-        _uvs = vertexCapacity > 0 ? new Vector2[vertexCapacity] : [];
+        _uvs = withUvs && vertexCapacity > 0 ? new Vector2[vertexCapacity] : [];
         _colors = vertexCapacity > 0 ? new Color[vertexCapacity] : [];
         _indices = indexCapacity > 0 ? new int[indexCapacity] : [];
     }
@@ -63,7 +65,7 @@ public sealed class MeshBuilder
         int i = _vertexCount++;
         _vertices[i] = position;
         _normals[i] = normal;
-        _uvs[i] = uv;
+        if (_withUvs) _uvs[i] = uv;
         _colors[i] = color;
         return i;
     }
@@ -92,7 +94,7 @@ public sealed class MeshBuilder
         int size = exact ? needed : Math.Max(needed, Math.Max(16, _vertices.Length * 2));
         Array.Resize(ref _vertices, size);
         Array.Resize(ref _normals, size);
-        Array.Resize(ref _uvs, size);
+        if (_withUvs) Array.Resize(ref _uvs, size);
         Array.Resize(ref _colors, size);
     }
 
@@ -237,7 +239,7 @@ public sealed class MeshBuilder
     {
         _shared = true;
         return new Mesh(name, Exact(_vertices, _vertexCount), Exact(_normals, _vertexCount), Exact(_indices, _indexCount),
-            Exact(_uvs, _vertexCount), _hasColors ? Exact(_colors, _vertexCount) : null);
+            _withUvs ? Exact(_uvs, _vertexCount) : null, _hasColors ? Exact(_colors, _vertexCount) : null);
     }
 
     private static T[] Exact<T>(T[] array, int count) => array.Length == count ? array : array.AsSpan(0, count).ToArray();
