@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>
-/// A loaded font atlas with a fast code point lookup, and the measuring and glyph placement that the UI and
-/// the 3D text share. Sizes are line heights in pixels (or world units); nothing here allocates per call.
+/// A loaded font with a fast code point lookup, and the measuring and glyph placement that the UI and the 3D text
+/// share. Its glyphs sit on one or two atlas pages: the first holds the display face, the second the fallback
+/// letters, made on the window's thread the first time a text looks one up, measures or draws it. Glyph indices
+/// run on across the pages, so every index handed out stays valid. Sizes are line heights in pixels (or world
+/// units); nothing here allocates per call once a page is made.
 /// </summary>
 public sealed unsafe class DisplayFont : IDisposable
 {
@@ -17,19 +20,17 @@ public sealed unsafe class DisplayFont : IDisposable
     private readonly int _fallback;
     private readonly bool _owned;
     private Font _font;
+    private Font _extra;
+    private FallbackPage? _pending;
     private bool _disposed;
 
-    internal DisplayFont(Font font, bool owned)
+    internal DisplayFont(Font font, bool owned, FallbackPage? fallback)
     {
         _font = font;
         _owned = owned;
+        _pending = fallback;
         Array.Fill(_fast, -1);
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            int cp = font.Glyphs[i].Value;
-            if ((uint)cp < FAST_RANGE) _fast[cp] = i;
-            else _others.TryAdd(cp, i);
-        }
+        AddToLookup(font, 0);
         _fallback = IndexOf('?');
         if (_fallback < 0) _fallback = 0;
         int space = IndexOf(' ');
@@ -39,17 +40,24 @@ public sealed unsafe class DisplayFont : IDisposable
     /// <summary>Pixel size the atlas was rasterised at; drawing at this size maps texels one to one.</summary>
     public int BaseSize => _font.BaseSize;
 
-    public int GlyphCount => _font.GlyphCount;
+    /// <summary>Glyphs on the pages made so far.</summary>
+    public int GlyphCount => _font.GlyphCount + _extra.GlyphCount;
+
+    /// <summary>Atlas pages made so far: 1, or 2 once a fallback letter was needed.</summary>
+    internal int PageCount => _extra.GlyphCount > 0 ? 2 : 1;
 
     /// <summary>Whether this is the real display font rather than raylib's built-in fallback.</summary>
     public bool IsDisplayFont => _owned;
 
-    internal Raylib_cs.Texture2D Texture => _font.Texture;
+    internal Raylib_cs.Texture2D PageTexture(int page) => page == 0 ? _font.Texture : _extra.Texture;
 
     internal float SpaceAdvance { get; }
 
-    /// <summary>Whether the font has its own glyph for <paramref name="codePoint"/> (else '?' is drawn).</summary>
-    public bool HasGlyph(int codePoint) => IndexOf(codePoint) >= 0;
+    /// <summary>
+    /// Whether the font has its own glyph for <paramref name="codePoint"/> (else '?' is drawn); a fallback letter
+    /// counts before its page is made, and asking does not make it.
+    /// </summary>
+    public bool HasGlyph(int codePoint) => IndexOfMade(codePoint) >= 0 || (_pending?.Covers(codePoint) ?? false);
 
     /// <summary>Width of the widest line and the height of all lines, at a line height of <paramref name="size"/>.</summary>
     public Vector2 Measure(string text, float size)
@@ -132,26 +140,70 @@ public sealed unsafe class DisplayFont : IDisposable
 
     internal GlyphMetrics Metrics(int glyphIndex)
     {
-        Rectangle rec = _font.Recs[glyphIndex];
-        GlyphInfo g = _font.Glyphs[glyphIndex];
-        float pad = _font.GlyphPadding;
+        bool extra = glyphIndex >= _font.GlyphCount;
+        ref readonly Font page = ref extra ? ref _extra : ref _font;
+        int i = extra ? glyphIndex - _font.GlyphCount : glyphIndex;
+        Rectangle rec = page.Recs[i];
+        GlyphInfo g = page.Glyphs[i];
+        float pad = page.GlyphPadding;
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         float advance = g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
         bool visible = rec.Width > 0 && rec.Height > 0;
-        return new GlyphMetrics(source, g.OffsetX - pad, g.OffsetY - pad, visible ? source.Width : 0f, visible ? source.Height : 0f, advance);
+        return new GlyphMetrics(page.Texture, source, g.OffsetX - pad, g.OffsetY - pad, visible ? source.Width : 0f, visible ? source.Height : 0f, advance);
     }
 
+    /// <summary>The glyph index of <paramref name="codePoint"/>, making the fallback page when it is the first of its letters asked for.</summary>
     private int IndexOf(int codePoint)
+    {
+        int i = IndexOfMade(codePoint);
+        if (i >= 0 || _pending == null || !_pending.Covers(codePoint)) return i;
+        MakeFallbackPage();
+        return IndexOfMade(codePoint);
+    }
+
+    private int IndexOfMade(int codePoint)
     {
         if ((uint)codePoint < FAST_RANGE) return _fast[codePoint];
         return _others.TryGetValue(codePoint, out int i) ? i : -1;
+    }
+
+    private void MakeFallbackPage()
+    {
+        FallbackPage page = _pending!;
+        // Made once: a face that cannot be rasterised is not tried again, and its letters stay '?'.
+        _pending = null;
+        if (page.Build() is not Font font) return;
+        _extra = font;
+        AddToLookup(font, _font.GlyphCount);
+    }
+
+    private void AddToLookup(in Font page, int firstIndex)
+    {
+        for (int i = 0; i < page.GlyphCount; i++)
+        {
+            int cp = page.Glyphs[i].Value;
+            if ((uint)cp < FAST_RANGE)
+            {
+                if (_fast[cp] < 0) _fast[cp] = firstIndex + i;
+            }
+            else
+            {
+                _others.TryAdd(cp, firstIndex + i);
+            }
+        }
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (_owned) Raylib.UnloadFont(_font);
+        _pending = null;
+        if (_owned)
+        {
+            Raylib.UnloadFont(_font);
+            if (_extra.GlyphCount > 0) Raylib.UnloadFont(_extra);
+        }
         _font = default;
+        _extra = default;
     }
 }

@@ -47,6 +47,23 @@ internal sealed unsafe class RasterFace
         return -1;
     }
 
+    /// <summary>
+    /// Cap height and baseline (from the top of the line) read off a capital (H or a look-alike); a face without
+    /// it gives typical proportions of <paramref name="size"/>.
+    /// </summary>
+    public void CapMetrics(int capital, int size, out float capHeight, out float baseline)
+    {
+        int i = IndexOf(capital);
+        if (i < 0)
+        {
+            capHeight = size * 0.7f;
+            baseline = size * 0.8f;
+            return;
+        }
+        capHeight = Glyphs[i].Image.Height;
+        baseline = Glyphs[i].OffsetY + Glyphs[i].Image.Height;
+    }
+
     /// <summary>Moves every glyph down the line by <paramref name="pixels"/> (up when negative).</summary>
     public void ShiftDown(int pixels)
     {
@@ -60,6 +77,15 @@ internal sealed unsafe class RasterFace
         Raylib.MemFree(Glyphs);
         Glyphs = null;
         Count = 0;
+    }
+
+    /// <summary>Hands the glyph array (raylib-allocated, pictures included) to the caller, who frees it.</summary>
+    public GlyphInfo* Take()
+    {
+        GlyphInfo* glyphs = Glyphs;
+        Glyphs = null;
+        Count = 0;
+        return glyphs;
     }
 
     /// <summary>Frees the glyphs and their pictures.</summary>

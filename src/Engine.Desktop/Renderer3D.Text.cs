@@ -60,8 +60,6 @@ public sealed partial class Renderer3D
         float unit = label.CharacterSize / font.BaseSize;
         int lines = DisplayFont.LineCount(text);
         float top = lines * label.CharacterSize * 0.5f + offset.Y;
-        uint texture = font.Texture.Id;
-        float tw = font.Texture.Width, th = font.Texture.Height;
         int cursor = 0;
         int line = 0;
         while (DisplayFont.NextLine(text, ref cursor, out int start, out int end))
@@ -90,6 +88,9 @@ public sealed partial class Renderer3D
                     Rectangle s = g.Source;
                     Vector3 tl = Vector3.Transform(new Vector3(x0, y0, 0f), m), bl = Vector3.Transform(new Vector3(x0, y1, 0f), m);
                     Vector3 br = Vector3.Transform(new Vector3(x1, y1, 0f), m), tr = Vector3.Transform(new Vector3(x1, y0, 0f), m);
+                    // Texture coordinates in the glyph's own page.
+                    uint texture = g.Texture.Id;
+                    float tw = g.Texture.Width, th = g.Texture.Height;
                     float u0 = s.X / tw, v0 = s.Y / th, u1 = (s.X + s.Width) / tw, v1 = (s.Y + s.Height) / th;
                     if (!overlay)
                     {

@@ -152,7 +152,6 @@ public sealed class UiRenderer
     private static void DrawLines(DisplayFont font, string text, Rectangle r, float top, float size, TextAlignment alignment, Vector2 offset, RlColor color)
     {
         float scale = size / font.BaseSize;
-        Raylib_cs.Texture2D atlas = font.Texture;
         int cursor = 0;
         float y = top + offset.Y;
         while (DisplayFont.NextLine(text, ref cursor, out int start, out int end))
@@ -176,7 +175,8 @@ public sealed class UiRenderer
                 if (g.Visible)
                 {
                     var dest = new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Width * scale, g.Height * scale);
-                    Raylib.DrawTexturePro(atlas, g.Source, dest, Vector2.Zero, 0f, color);
+                    // The glyph's own page: a line mixing pages switches texture, which the batch handles.
+                    Raylib.DrawTexturePro(g.Texture, g.Source, dest, Vector2.Zero, 0f, color);
                 }
                 x += g.Advance * scale;
             }

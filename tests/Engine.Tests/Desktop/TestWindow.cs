@@ -15,12 +15,13 @@ public sealed class TestWindow : IDisposable
     public Runtime Runtime { get; }
     public DesktopHost Host { get; }
 
-    public static TestWindow Open(int width, int height, Action<Scene> build, string title = "test")
+    /// <summary>Opens the window on a scene built by <paramref name="build"/>; <paramref name="fontPath"/> replaces the shipped display face.</summary>
+    public static TestWindow Open(int width, int height, Action<Scene> build, string title = "test", string? fontPath = null)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = width, ScreenHeight = height });
         runtime.Scenes.Register("Test", build);
         runtime.Scenes.LoadNow("Test");
-        var host = new DesktopHost(runtime, new DesktopHostOptions { Title = title, Width = width, Height = height, VSync = false, TargetFps = 0 });
+        var host = new DesktopHost(runtime, new DesktopHostOptions { Title = title, Width = width, Height = height, VSync = false, TargetFps = 0, FontPath = fontPath });
         host.Open();
         return new TestWindow(runtime, host);
     }

@@ -246,7 +246,8 @@ public sealed class WindowTests
         Assert.Equal(new Vector2(200, 800), window.Runtime.Input.PointerPosition);
     }
 
-    private static Camera AddCamera(Vector3 position, Vector3 euler)
+    /// <summary>A main camera over a plain sky (51, 102, 230), without fog.</summary>
+    internal static Camera AddCamera(Vector3 position, Vector3 euler)
     {
         var o = new SceneObject("Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         Camera camera = o.AddComponent<Camera>();
