@@ -3,7 +3,7 @@ using BastionRush.Engine.Core;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using Mesh = BastionRush.Engine.Rendering.Mesh;
-using Color = BastionRush.Engine.Mathematics.Color;
+using Color32 = BastionRush.Engine.Mathematics.Color32;
 
 namespace BastionRush.Engine.Desktop;
 
@@ -74,7 +74,7 @@ internal sealed class MeshCache : IDisposable
         else uvs.Clear();
         // Colours are always uploaded (white when the mesh has none) so the shader never reads an unset attribute.
         Span<RlColor> colors = m.ColorsAs<RlColor>();
-        Color[]? source = mesh.Colors;
+        Color32[]? source = mesh.Colors;
         if (source != null && source.Length == vertices.Length)
         {
             for (int i = 0; i < source.Length; i++) colors[i] = RaylibConvert.ToRaylib(source[i]);

@@ -4,6 +4,7 @@ using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlKey = Raylib_cs.KeyboardKey;
 using Color = BastionRush.Engine.Mathematics.Color;
+using Color32 = BastionRush.Engine.Mathematics.Color32;
 
 namespace BastionRush.Engine.Desktop;
 
@@ -25,11 +26,9 @@ internal static class RaylibConvert
 
     public static Vector4 ToVector4(Color c) => new(c.R, c.G, c.B, c.A);
 
-    public static byte ToByte(float channel)
-    {
-        float v = channel * 255f + 0.5f;
-        return v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
-    }
+    public static byte ToByte(float channel) => Color32.ToByte(channel);
+
+    public static RlColor ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>A rectangle given by its bottom-left and top-right screen points, as window pixels from the top-left.</summary>
     public static Rectangle ToWindowRect(in Viewport viewport, Vector2 min, Vector2 max)

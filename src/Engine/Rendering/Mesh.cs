@@ -9,7 +9,7 @@ namespace BastionRush.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color[]? colors = null)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color32[]? colors = null)
     {
         Name = name;
         Vertices = vertices;
@@ -24,8 +24,8 @@ public sealed class Mesh
     public Vector3[] Vertices { get; private set; }
     public Vector3[] Normals { get; private set; }
     public Vector2[]? Uvs { get; private set; }
-    /// <summary>Optional per-vertex colours multiplied with the material colour.</summary>
-    public Color[]? Colors { get; private set; }
+    /// <summary>Optional per-vertex colours multiplied with the material colour, 8 bits a channel as the GPU takes them.</summary>
+    public Color32[]? Colors { get; private set; }
     public int[] Indices { get; private set; }
     public int Version { get; private set; }
     public Vector3 BoundsMin { get; private set; }
@@ -33,7 +33,7 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
-    public void SetData(Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color[]? colors = null)
+    public void SetData(Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color32[]? colors = null)
     {
         Vertices = vertices;
         Normals = normals;

@@ -39,12 +39,12 @@ internal static class CourseMeshes
     /// </summary>
     public static Mesh Shaded(Mesh mesh)
     {
-        var colors = new Color[mesh.Vertices.Length];
+        var colors = new Color32[mesh.Vertices.Length];
         for (int i = 0; i < colors.Length; i++)
         {
             float y = mesh.Normals[i].Y;
             float k = y > 0.95f ? 1f : y < -0.95f ? BOTTOM_SHADE : MathF.Abs(y) < 0.2f ? SIDE_SHADE : EDGE_SHADE;
-            colors[i] = new Color(k, k, k);
+            colors[i] = Color32.From(new Color(k, k, k));
         }
         return new Mesh(mesh.Name + ".Shaded", mesh.Vertices, mesh.Normals, mesh.Indices, mesh.Uvs, colors);
     }

@@ -25,8 +25,8 @@ public class MeshCombinerTests
         int n = box.Vertices.Length;
         for (int i = 0; i < n; i++)
         {
-            Assert.Equal(red, combined.Colors![i]);
-            Assert.Equal(blue, combined.Colors[n + i]);
+            Assert.Equal(Color32.From(red), combined.Colors![i]);
+            Assert.Equal(Color32.From(blue), combined.Colors[n + i]);
             Assert.True(combined.Vertices[i].X < -1f && combined.Vertices[n + i].X > 1f);
         }
         Assert.Equal(3f, MeshAssert.SignedVolume(combined), 3);
@@ -54,7 +54,8 @@ public class MeshCombinerTests
 
         Mesh half = MeshCombiner.Combine("Grey", MeshPart.At(MeshFactory.Box(Vector3.One), new Color(0.5f, 0.5f, 0.5f), Vector3.Zero));
         Mesh tinted = MeshCombiner.Combine("Tinted", MeshPart.At(half, new Color(1f, 0f, 1f), Vector3.Zero));
-        Assert.All(tinted.Colors!, c => Assert.Equal(new Color(0.5f, 0f, 0.5f), c));
+        // Kept at 8 bits a channel, as drawn: half grey tinted magenta is 128, 0, 128.
+        Assert.All(tinted.Colors!, c => Assert.Equal(new Color32(128, 0, 128, 255), c));
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public class EffectLooksTests
         // the coin stands upright, facing along z, half a unit across
         Assert.InRange(PropMeshes.Coin.BoundsMax.Y - PropMeshes.Coin.BoundsMin.Y, 0.48f, 0.5f);
         Assert.True(PropMeshes.Coin.BoundsMax.Z - PropMeshes.Coin.BoundsMin.Z < 0.12f);
-        Assert.All(PropMeshes.Coin.Colors!, c => Assert.True(c.R > c.B + 0.3f, "gold all over"));
+        Assert.All(PropMeshes.Coin.Colors!, c => Assert.True(((Color)c).R > ((Color)c).B + 0.3f, "gold all over"));
         Assert.Equal(1f, PropMeshes.Ball.BoundsMax.Y - PropMeshes.Ball.BoundsMin.Y, 2);
     }
 }

@@ -69,7 +69,7 @@ public class RacerModelTests
         bool left = false, right = false;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            if (mesh.Colors![i] != ArtPalette.Ink) continue;
+            if (mesh.Colors![i] != Color32.From(ArtPalette.Ink)) continue;
             Vector3 v = mesh.Vertices[i] - centre;
             // pupils stand out of the front of the head, above the mouth
             if (v.Z < RacerProportions.HEAD_RADIUS * 0.95f || v.Y < -0.05f) continue;

@@ -16,7 +16,7 @@ public sealed class MeshBuilder
     private Vector3[] _vertices;
     private Vector3[] _normals;
     private Vector2[] _uvs;
-    private Color[] _colors;
+    private Color32[] _colors;
     private int[] _indices;
     private int _vertexCount;
     private int _indexCount;
@@ -33,7 +33,7 @@ public sealed class MeshBuilder
         _vertices = vertexCapacity > 0 ? new Vector3[vertexCapacity] : [];
         _normals = vertexCapacity > 0 ? new Vector3[vertexCapacity] : [];
         _uvs = withUvs && vertexCapacity > 0 ? new Vector2[vertexCapacity] : [];
-        _colors = vertexCapacity > 0 ? new Color[vertexCapacity] : [];
+        _colors = vertexCapacity > 0 ? new Color32[vertexCapacity] : [];
         _indices = indexCapacity > 0 ? new int[indexCapacity] : [];
     }
 
@@ -66,7 +66,7 @@ public sealed class MeshBuilder
         _vertices[i] = position;
         _normals[i] = normal;
         if (_withUvs) _uvs[i] = uv;
-        _colors[i] = color;
+        _colors[i] = Color32.From(color);
         return i;
     }
 
@@ -195,7 +195,7 @@ public sealed class MeshBuilder
         Vector3[] v = mesh.Vertices;
         Vector3[] n = mesh.Normals;
         Vector2[]? uv = mesh.Uvs;
-        Color[]? c = mesh.Colors;
+        Color32[]? c = mesh.Colors;
         int[] idx = mesh.Indices;
         Reserve(v.Length, idx.Length - idx.Length % 3);
         if (color != Color.White || c != null) _hasColors = true;
@@ -204,7 +204,7 @@ public sealed class MeshBuilder
             Vector3 nn = Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix);
             float len = nn.Length();
             Put(Vector3.Transform(v[i], transform), len < 1e-12f ? Vector3.UnitY : nn / len,
-                uv != null && i < uv.Length ? uv[i] : Vector2.Zero, c != null && i < c.Length ? c[i] * color : color);
+                uv != null && i < uv.Length ? uv[i] : Vector2.Zero, c != null && i < c.Length ? (Color)c[i] * color : color);
         }
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
@@ -252,7 +252,7 @@ public sealed class MeshBuilder
         _vertices = (Vector3[])_vertices.Clone();
         _normals = (Vector3[])_normals.Clone();
         _uvs = (Vector2[])_uvs.Clone();
-        _colors = (Color[])_colors.Clone();
+        _colors = (Color32[])_colors.Clone();
         _indices = (int[])_indices.Clone();
     }
 }

@@ -20,7 +20,7 @@ public static partial class MeshFactory
         var vertices = new Vector3[idx.Length];
         var normals = new Vector3[idx.Length];
         var uvs = new Vector2[idx.Length];
-        Color[]? colors = mesh.Colors == null ? null : new Color[idx.Length];
+        Color32[]? colors = mesh.Colors == null ? null : new Color32[idx.Length];
         var indices = new int[idx.Length];
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
