@@ -69,6 +69,10 @@ public static class GameLauncher
             try
             {
                 runtime = Start(options, audio);
+                // The lobby's first starts (the stage copy among them) run here, beside the window opening, rather
+                // than in the first frame.
+                runtime.RunPendingStarts();
+                StartupTrace.Mark("first starts run");
             }
             catch (Exception e)
             {

@@ -103,6 +103,17 @@ public sealed class Runtime
     public void MakeCurrent() => _current = this;
 
     /// <summary>
+    /// Runs now, on the calling thread, the starts the next frame would begin with; what they create starts on that
+    /// frame instead of the one after. A host that sets the game up on a worker takes them off its first frame this
+    /// way. Call only while no frame runs.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        MakeCurrent();
+        Scenes.Active?.RunStarts();
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> seconds. <paramref name="draw"/> is the host's drawing,
     /// called at its place in the frame (before end-of-frame routines and destructions).
     /// </summary>

@@ -48,6 +48,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void PendingStartsRunAheadOnceAndWhatTheyMakeStartsOnTheFirstFrame()
+    {
+        Runtime rt = TestWorld.Start(_ =>
+        {
+            new SceneObject("Maker").AddComponent<Maker>();
+            new SceneObject("B").AddComponent<Probe>();
+        });
+        _log.Clear();
+        rt.RunPendingStarts();
+        Assert.Equal(["Maker.start", "Made.create", "Made.enable", "B.start"], _log.Lines);
+        Assert.Equal(0, rt.Clock.FrameCount);
+
+        _log.Clear();
+        rt.Step(0.02f);
+        Assert.Equal(
+        [
+            "Made.start", "Maker.fixed", "B.fixed", "Made.fixed", "Maker.update", "B.update", "Made.update",
+            "Maker.late", "B.late", "Made.late",
+        ], _log.Lines);
+    }
+
+    private sealed class Maker : Probe
+    {
+        protected override void OnStart()
+        {
+            Write("start");
+            new SceneObject("Made").AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
     public void ObjectsMadeDuringAFrameAreCreatedAtOnceAndStartOnTheNextFrame()
     {
         Runtime rt = TestWorld.Start(_ =>
