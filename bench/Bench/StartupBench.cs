@@ -50,10 +50,14 @@ public static class StartupBench
         return result;
     }
 
-    /// <summary>The app's own start-up trace for one run (its phases, as it prints them to standard error).</summary>
+    /// <summary>
+    /// The app's own start-up trace for one run (its phases, as it prints them to standard error), after one
+    /// untraced run in the same data folder so that the trace, like the timed runs, starts with the pictures cached.
+    /// </summary>
     public static string Trace(string appPath)
     {
         string data = BenchData.NewFolder("trace");
+        ChildRun.Start(appPath, ["--frames", "1", "--data-dir", data], probe: false);
         var psi = new ProcessStartInfo(appPath) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in (string[])["--frames", "1", "--data-dir", data]) psi.ArgumentList.Add(a);
         psi.Environment[TRACE_VARIABLE] = "1";
