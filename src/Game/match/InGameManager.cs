@@ -92,7 +92,6 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     // Run-time state.
     private Vector3 _refVelocity = Vector3.Zero;
     private GameState _gameState = GameState.START;
-    private int _nextStageIndex;
     private float _enemyCount = 3f;
     private float _timerCounter;
     private List<SceneObject>? _charList;
@@ -151,7 +150,6 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         // A hand-edited negative level still picks a stage.
         int index = AppUtils.PositiveModulo(clearCount, _stageTemplateList.Length);
         SceneObject template = _stageTemplateList[index];
-        _nextStageIndex = AppUtils.PositiveModulo(clearCount + 1, _stageTemplateList.Length);
         SceneObject stage = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         stage.Transform.LocalScale = Vector3.One;
         _stageInfo = stage.GetComponent<StageInfo>();
@@ -237,7 +235,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _gameState = GameState.START_COUNT_DOWN;
         _startTouchPanel.SetActive(false);
         // The next level's stage is built while this one is played, not beside the lobby's first frames.
-        _stageTemplateList.Prefetch(_nextStageIndex);
+        _stageTemplateList.Prefetch(AppUtils.PositiveModulo(SaveManager.GetSaveData().clearCount + 1, _stageTemplateList.Length));
     }
 
     protected override void OnUpdate()
