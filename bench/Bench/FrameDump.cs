@@ -1,10 +1,11 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
-using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
 using RlColor = Raylib_cs.Color;
+using BastionRush.Engine.Desktop.Window;
+using BastionRush.Engine.Desktop.Rendering;
 
 namespace BastionRush.Bench;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Reflection;
-using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Desktop.Window;
 
 namespace BastionRush.Bench;
 

@@ -7,6 +7,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Game;
 using BastionRush.Game.Content;
+using BastionRush.Engine.Desktop.Window;
 
 namespace BastionRush.App;
 

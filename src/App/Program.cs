@@ -8,6 +8,9 @@ using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.UI;
+using BastionRush.Engine.Desktop.Window;
+using BastionRush.Engine.Desktop.Fonts;
+using BastionRush.Engine.Desktop.SoundOutput;
 
 namespace BastionRush.App;
 

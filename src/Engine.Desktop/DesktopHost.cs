@@ -5,6 +5,10 @@ using BastionRush.Engine.Storage;
 using BastionRush.Engine.UI;
 using Raylib_cs;
 using Texture2D = BastionRush.Engine.Rendering.Texture2D;
+using BastionRush.Engine.Desktop.Window;
+using BastionRush.Engine.Desktop.Rendering;
+using BastionRush.Engine.Desktop.Fonts;
+using BastionRush.Engine.Desktop.Capture;
 
 namespace BastionRush.Engine.Desktop;
 

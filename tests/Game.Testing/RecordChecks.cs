@@ -1,6 +1,5 @@
 using System.Text.Json;
 using BastionRush.Game.Progression;
-using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Testing;
 

@@ -1,9 +1,9 @@
+using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Art;
-using BastionRush.Game.Cannon;
 
 namespace BastionRush.Game.Content;
 

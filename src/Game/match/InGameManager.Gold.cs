@@ -3,7 +3,6 @@ using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
-using BastionRush.Game.Cannon;
 using BastionRush.Game.Content;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;

@@ -6,7 +6,6 @@ using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
-using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Match;
 

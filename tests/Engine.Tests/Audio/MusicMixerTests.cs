@@ -1,5 +1,5 @@
-using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Sounds;
+using BastionRush.Engine.Desktop.SoundOutput;
 
 namespace BastionRush.Engine.Tests.Audio;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Desktop.Capture;
 
 namespace BastionRush.Engine.Tests.Desktop;
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Desktop.SoundOutput;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

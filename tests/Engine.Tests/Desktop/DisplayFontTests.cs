@@ -1,10 +1,12 @@
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
-using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
+using BastionRush.Engine.Desktop.Rendering;
+using BastionRush.Engine.Desktop.Fonts;
+using BastionRush.Engine.Desktop.Capture;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using BastionRush.Engine.Desktop;
 using Raylib_cs;
+using BastionRush.Engine.Desktop.Capture;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Desktop.Capture;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Desktop.Capture;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

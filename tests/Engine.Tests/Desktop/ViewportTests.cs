@@ -1,5 +1,5 @@
 using System.Numerics;
-using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Desktop.Window;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

@@ -1,5 +1,5 @@
-using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Storage;
+using BastionRush.Engine.Desktop.Window;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

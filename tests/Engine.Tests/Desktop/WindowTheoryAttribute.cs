@@ -1,4 +1,4 @@
-using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Desktop.Window;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

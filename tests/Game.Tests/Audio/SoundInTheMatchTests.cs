@@ -1,9 +1,9 @@
+using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Storage;
-using BastionRush.Game.Cannon;
 using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;

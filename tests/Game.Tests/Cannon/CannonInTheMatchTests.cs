@@ -1,3 +1,4 @@
+using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;

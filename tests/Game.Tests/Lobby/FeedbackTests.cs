@@ -1,3 +1,4 @@
+using BastionRush.Game.Progression;
 using BastionRush.Engine.Core;
 using BastionRush.Game.Match;
 using BastionRush.Game.Tests.Match;

@@ -1,5 +1,4 @@
 using BastionRush.Game.Progression;
-using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
 

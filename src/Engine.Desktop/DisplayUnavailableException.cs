@@ -1,4 +1,0 @@
-namespace BastionRush.Engine.Desktop;
-
-/// <summary>No window can be opened here (no display); the message says why.</summary>
-public sealed class DisplayUnavailableException(string reason) : Exception(reason);

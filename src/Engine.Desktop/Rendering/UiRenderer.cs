@@ -1,0 +1,215 @@
+using System.Numerics;
+using BastionRush.Engine.Rendering;
+using BastionRush.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using BastionRush.Engine.Desktop.Window;
+using BastionRush.Engine.Desktop.Fonts;
+
+namespace BastionRush.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the canvas's commands over the 3D view: rounded rectangles, sprites and text with outlines, rotated
+/// about their centres, clipped by nested clip rectangles and always by the game area. Commands are in screen
+/// points (viewport pixels, origin bottom-left, y up); they are turned into window pixels here, once.
+/// </summary>
+public sealed class UiRenderer
+{
+    /// <summary>Outlines are drawn as this many offset copies around the text.</summary>
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1, -1), new(0, -1), new(1, -1),
+        new(-1, 0), new(1, 0),
+        new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    private readonly TextureCache _textures;
+    private readonly FontLibrary _fonts;
+    private Rectangle[] _clips = new Rectangle[16];
+    private int _clipDepth;
+    private Viewport _viewport;
+
+    internal UiRenderer(TextureCache textures, FontLibrary fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    /// <summary>Commands drawn in the last frame.</summary>
+    public int CommandsDrawn { get; private set; }
+
+    public void Draw(UiDrawList list, in Viewport viewport)
+    {
+        _viewport = viewport;
+        CommandsDrawn = 0;
+        _clipDepth = 0;
+        _clips[0] = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        ApplyClip(_clips[0]);
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly UiDrawCommand c = ref commands[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.PushClip:
+                    PushClip(c);
+                    break;
+                case UiDrawKind.PopClip:
+                    PopClip();
+                    break;
+                default:
+                    DrawShape(c);
+                    break;
+            }
+            CommandsDrawn++;
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawShape(in UiDrawCommand c)
+    {
+        Rectangle r = RaylibConvert.ToWindowRect(_viewport, c.Min, c.Max);
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        bool rotated = MathF.Abs(c.Rotation) > 1e-3f;
+        if (rotated)
+        {
+            // Draw about the origin, then turn and place at the centre. Counter-clockwise on a y-up screen is a
+            // negative angle in raylib's y-down window.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f);
+            Rlgl.Rotatef(-c.Rotation, 0f, 0f, 1f);
+            r = new Rectangle(-r.Width / 2f, -r.Height / 2f, r.Width, r.Height);
+        }
+        switch (c.Kind)
+        {
+            case UiDrawKind.Rect:
+                DrawRect(r, c);
+                break;
+            case UiDrawKind.Sprite:
+                DrawSprite(r, c);
+                break;
+            case UiDrawKind.Text:
+                DrawText(r, c);
+                break;
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private static void DrawRect(Rectangle r, in UiDrawCommand c)
+    {
+        if (c.OutlineColor.A > 0f && c.OutlineDistance > 0f)
+        {
+            float d = c.OutlineDistance;
+            RoundedRect(new Rectangle(r.X - d, r.Y - d, r.Width + 2 * d, r.Height + 2 * d), c.CornerRadius > 0f ? c.CornerRadius + d : 0f,
+                RaylibConvert.ToRaylib(c.OutlineColor));
+        }
+        RoundedRect(r, c.CornerRadius, RaylibConvert.ToRaylib(c.Color));
+    }
+
+    private static void RoundedRect(Rectangle r, float radius, RlColor color)
+    {
+        if (color.A == 0) return;
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shortSide <= 1f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        // raylib's roundness is the corner radius as a fraction of half the short side; 0 segments lets it pick.
+        Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radius / shortSide), 0, color);
+    }
+
+    private void DrawSprite(Rectangle r, in UiDrawCommand c)
+    {
+        Sprite? sprite = c.Sprite;
+        if (sprite == null || c.Color.A <= 0f) return;
+        Raylib_cs.Texture2D texture = _textures.Get(sprite.Texture);
+        Raylib.DrawTexturePro(texture, RaylibConvert.ToSourceRect(sprite.Rect), r, Vector2.Zero, 0f, RaylibConvert.ToRaylib(c.Color));
+    }
+
+    private void DrawText(Rectangle r, in UiDrawCommand c)
+    {
+        string? text = c.Text;
+        if (string.IsNullOrEmpty(text) || c.FontSize <= 0f || c.Color.A <= 0f) return;
+        DisplayFont font = _fonts.Display;
+        float size = c.FontSize;
+        float blockHeight = DisplayFont.LineCount(text) * size;
+        float top = c.VerticalAlignment switch
+        {
+            UiVerticalAlignment.Top => r.Y,
+            UiVerticalAlignment.Bottom => r.Y + r.Height - blockHeight,
+            _ => r.Y + (r.Height - blockHeight) / 2f,
+        };
+        if (c.OutlineColor.A > 0f && c.OutlineDistance > 0f)
+        {
+            RlColor outline = RaylibConvert.ToRaylib(c.OutlineColor, c.Color.A);
+            for (int i = 0; i < OutlineOffsets.Length; i++)
+            {
+                DrawLines(font, text, r, top, size, c.Alignment, OutlineOffsets[i] * c.OutlineDistance, outline);
+            }
+        }
+        DrawLines(font, text, r, top, size, c.Alignment, Vector2.Zero, RaylibConvert.ToRaylib(c.Color));
+    }
+
+    private static void DrawLines(DisplayFont font, string text, Rectangle r, float top, float size, TextAlignment alignment, Vector2 offset, RlColor color)
+    {
+        float scale = size / font.BaseSize;
+        int cursor = 0;
+        float y = top + offset.Y;
+        while (DisplayFont.NextLine(text, ref cursor, out int start, out int end))
+        {
+            float width = font.MeasureLine(text, start, end, size);
+            float x = offset.X + alignment switch
+            {
+                TextAlignment.Left => r.X,
+                TextAlignment.Right => r.X + r.Width - width,
+                _ => r.X + (r.Width - width) / 2f,
+            };
+            for (int i = start; i < end;)
+            {
+                int cp = DisplayFont.ReadCodePoint(text, ref i);
+                if (cp < ' ')
+                {
+                    x += font.AdvanceOf(cp) * scale;
+                    continue;
+                }
+                GlyphMetrics g = font.Metrics(font.GlyphIndex(cp));
+                if (g.Visible)
+                {
+                    var dest = new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Width * scale, g.Height * scale);
+                    // The glyph's own page: a line mixing pages switches texture, which the batch handles.
+                    Raylib.DrawTexturePro(g.Texture, g.Source, dest, Vector2.Zero, 0f, color);
+                }
+                x += g.Advance * scale;
+            }
+            y += size;
+        }
+    }
+
+    private void PushClip(in UiDrawCommand c)
+    {
+        Rectangle r = RaylibConvert.ToWindowRect(_viewport, c.Min, c.Max);
+        Rectangle outer = _clips[_clipDepth];
+        float x0 = MathF.Max(r.X, outer.X), y0 = MathF.Max(r.Y, outer.Y);
+        float x1 = MathF.Min(r.X + r.Width, outer.X + outer.Width), y1 = MathF.Min(r.Y + r.Height, outer.Y + outer.Height);
+        var clip = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        if (_clipDepth + 1 == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
+        _clips[++_clipDepth] = clip;
+        ApplyClip(clip);
+    }
+
+    private void PopClip()
+    {
+        // An unmatched pop keeps the game-area clip rather than failing the frame.
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        ApplyClip(_clips[_clipDepth]);
+    }
+
+    private static void ApplyClip(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(r.Y + r.Height) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+}

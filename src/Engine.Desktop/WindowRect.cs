@@ -1,4 +1,0 @@
-namespace BastionRush.Engine.Desktop;
-
-/// <summary>A rectangle on the desktop in pixels: the top-left corner and the size.</summary>
-public readonly record struct WindowRect(int X, int Y, int Width, int Height);
