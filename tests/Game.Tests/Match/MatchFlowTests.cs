@@ -132,6 +132,27 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void OnceScoresDifferedTheFourthRowStaysHiddenEvenWhenTheyComeLevelAgain()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        game.Frames(1);
+        Assert.True(m.CharInfoList![3].ActiveSelf);
+        List<CharacterBase> racers = m.CharList!.Select(o => o.GetComponent<CharacterBase>()!).ToList();
+        racers[0].SetCannonUseTimeForTests(2.5f);
+        game.Frames(1);
+        Assert.False(m.CharInfoList![3].ActiveSelf);
+
+        foreach (CharacterBase racer in racers) racer.SetCannonUseTimeForTests(2.5f);
+        game.Frames(2);
+
+        Assert.Equal(["2", "2", "2", "2"], m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._scoreText.Text));
+        Assert.False(m.CharInfoList![3].ActiveSelf);
+        Assert.All(m.CharInfoList!.Take(3), row => Assert.True(row.ActiveSelf));
+    }
+
+    [Fact]
     public void LongNamesOnTheBoardShrinkOrEndInAnEllipsisInsideTheirPlace()
     {
         using var game = new GameHarness();
