@@ -73,10 +73,13 @@ public static class SaveManager
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             AtomicFile.Write(path, json, BeforeFileReplaced);
+            State.WriteFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file could not be written ({ex.Message}); play goes on with the record in memory.");
+            // Said once, not at every save of a folder that stays unwritable; said again once a write worked since.
+            if (!State.WriteFailed) Log.Error($"The save file could not be written ({ex.Message}); play goes on with the record in memory.");
+            State.WriteFailed = true;
         }
     }
 
