@@ -7,6 +7,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Game;
 using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
 using BastionRush.Engine.Desktop.Window;
 
 namespace BastionRush.App;
@@ -44,6 +45,13 @@ public static class GameLauncher
         // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
         PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         GameBootstrap.Install(runtime);
+        if (DataFolderClaim.ProgressNotKept)
+        {
+            // The player has been told once; every save failing again need not be said again.
+            runtime.MakeCurrent();
+            SaveManager.ExpectWriteFailures();
+            runtime.Settings.ExpectWriteFailures();
+        }
         return runtime;
     }
 

@@ -90,6 +90,9 @@ public sealed class SettingsFile
         Set(key, value);
     }
 
+    /// <summary>The folder is known not to take writes and the player was told: failed saves say nothing until one works.</summary>
+    public void ExpectWriteFailures() => _writeFailed = true;
+
     /// <summary>Replaces the file with every value. A failed write is logged; the values stay in memory.</summary>
     public void Save()
     {

@@ -115,6 +115,9 @@ public static class SaveManager
         return bytes == null ? 0 : SaveRecovery.Read(bytes, out _)?.clearCount ?? 0;
     }
 
+    /// <summary>The folder is known not to take writes and the player was told: failed saves say nothing until one works.</summary>
+    public static void ExpectWriteFailures() => State.WriteFailed = true;
+
     /// <summary>Deletes the file; the record in memory stays as it is.</summary>
     public static void Delete() => File.Delete(FilePath);
 
