@@ -29,6 +29,15 @@ public sealed class BallHit : Behaviour
     /// <summary>A ball bounces along the course: only its first few contacts are heard, each softer.</summary>
     private const int MAX_SPLASH_SOUNDS = 3;
 
+    /// <summary>Still on its way from the barrel: it has touched nothing yet.</summary>
+    internal bool InFlight { get; private set; } = true;
+
+    /// <summary>It has struck the player's racer; a ball that did so is no near miss.</summary>
+    internal bool StruckPlayer { get; private set; }
+
+    /// <summary>The player's near-miss sensor has counted it; a ball counts once.</summary>
+    internal bool NearMissCounted { get; set; }
+
     /// <summary>Who hears of the racers this ball hits; the cannon sets it before the ball's first frame.</summary>
     public void SetHitCallback(Action<Vector3>? callback) => _hitCallback = callback;
 
@@ -57,10 +66,12 @@ public sealed class BallHit : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        InFlight = false;
         SceneObject other = collision.SceneObject;
         if (other.CompareTag(GameConst.TAG_PLAYER))
         {
             CharacterBase? racer = other.GetComponentInParent<CharacterBase>();
+            if (racer is Player) StruckPlayer = true;
             if (racer == null || racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
             {
                 Audio.Play(SoundCues.BALL_HIT, 0.8f);

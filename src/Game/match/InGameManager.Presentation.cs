@@ -24,11 +24,25 @@ public sealed partial class InGameManager
     private const float POPUP_GAP = 6f;
     private const float POPUP_SCREEN_MARGIN = 8f;
 
+    /// <summary>Near misses close together show as at most this many texts; one past it is not shown, felt or heard.</summary>
+    internal const int MAX_NEAR_MISS_TEXTS = 2;
+
     private readonly List<(Vector2 Center, Vector2 Half)> _popupTexts = new();
+    private int _nearMissTexts;
+    private int _nearMissTextsMost;
 
     public void HitTextAnimation(Vector3 position) => StartRoutine(TextAnimation(_hitText, position, 2f, 1f));
 
-    public void NearTextAnimation(Vector3 position) => StartRoutine(TextAnimation(_nearMissText, position, 3f, 3f));
+    public void NearTextAnimation(Vector3 position) => StartRoutine(CountedNearMissText(position));
+
+    private IEnumerator CountedNearMissText(Vector3 position)
+    {
+        _nearMissTexts++;
+        _nearMissTextsMost = Math.Max(_nearMissTextsMost, _nearMissTexts);
+        IEnumerator text = TextAnimation(_nearMissText, position, 3f, 3f);
+        while (text.MoveNext()) yield return text.Current;
+        _nearMissTexts--;
+    }
 
     /// <summary>
     /// A copy of the template label swells where the world point is seen, holds, then shrinks away. The copy
@@ -113,11 +127,15 @@ public sealed partial class InGameManager
 
     internal int PopupTextCount => _popupTexts.Count;
 
+    /// <summary>The most near-miss texts that showed at once in this scene.</summary>
+    internal int NearMissTextsMost => _nearMissTextsMost;
+
     internal IReadOnlyList<(Vector2 Center, Vector2 Half)> PopupTextPlaces => _popupTexts;
 
     /// <summary>The near-miss handler installed on the player's racer.</summary>
     private void OnNearMiss(Vector3 position)
     {
+        if (_nearMissTexts >= MAX_NEAR_MISS_TEXTS || PopupTextsClosing) return;
         NearTextAnimation(position);
         Haptics.Light();
         Audio.Play(SoundCues.NEAR_MISS);

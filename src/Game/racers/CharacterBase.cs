@@ -73,6 +73,7 @@ public abstract class CharacterBase : Behaviour
     private float _currentMaxSpeed;
     private float _currentSpeedPower;
     private bool _notHaveDanceMotion;
+    private bool _knockedDown;
 
     /// <summary>First-frame set-up shared by every racer; the subclass adds its own part after it.</summary>
     protected override void OnStart()
@@ -95,6 +96,9 @@ public abstract class CharacterBase : Behaviour
     }
 
     public PlayerStatus GetStatus() => _status;
+
+    /// <summary>Hit and tumbling, from the hit until the respawn.</summary>
+    internal bool IsKnockedDown => _knockedDown;
 
     /// <summary>Where a hit or a lost cannon sends the racer back to: its slot on the start line.</summary>
     internal void SetRespawnPoint(Vector3 position) => _initializePosition = position;
@@ -304,6 +308,7 @@ public abstract class CharacterBase : Behaviour
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
         GetComponent<CapsuleCollider>()!.IsTrigger = true;
+        _knockedDown = true;
         StartRoutine(Respawn(HIT_RESPAWN_WAIT));
         Haptics.Light();
         Audio.Play(SoundCues.HIT, IsPlayerRacer ? 1f : OTHER_RACER_VOLUME);
@@ -319,6 +324,7 @@ public abstract class CharacterBase : Behaviour
         _rigidbody.AngularVelocity = Vector3.Zero;
         _rigidbody.IsKinematic = false;
         GetComponent<CapsuleCollider>()!.IsTrigger = false;
+        _knockedDown = false;
         _caraAnimator.ApplyRootMotion = true;
         RotateX(0f);
         RotateY(0f);
