@@ -312,6 +312,25 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         return button != null && button.IsActiveAndEnabled && button.IsInteractable;
     }
 
+    /// <summary>
+    /// Leave match, from the pause: the match is abandoned here and nowhere else. Gold paid for hits stays (it
+    /// was credited at once); the level, the record and the hint counts do not advance, and nothing that is
+    /// kept per finished match (a replay log among them) should record it: read <see cref="IsMatchAbandoned"/>.
+    /// The scene reloads into the lobby on the same stage.
+    /// </summary>
+    public void LeaveMatch()
+    {
+        if (_gameState != GameState.START_COUNT_DOWN && _gameState != GameState.PLAYING) return;
+        IsMatchAbandoned = true;
+        SceneObject.Scene?.FindFirst<FirstTimeHints>()?.TakeBackThisMatch();
+        SaveManager.Save();
+        _startTextAnimation?.Kill(false);
+        SceneManager.LoadScene(GameInfo.INGAME_SCENE);
+    }
+
+    /// <summary>The player left this match from the pause; it ends without a result.</summary>
+    public bool IsMatchAbandoned { get; private set; }
+
     /// <summary>Reloads the scene for the next match.</summary>
     public void OnTapContinue()
     {
