@@ -223,6 +223,7 @@ public sealed partial class CannonController : MonoBase<CannonController>
     private void OnBallHit(Vector3 position)
     {
         if (!_operatePlayer) return;
+        PaidHits++;
         InGameManager manager = InGameManager.Instance!;
         manager.HitTextAnimation(position);
         manager.HitGoldSpawn(position);

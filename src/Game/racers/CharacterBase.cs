@@ -192,6 +192,9 @@ public abstract class CharacterBase : Behaviour
     /// <summary>Tests give racers cannon times without playing them.</summary>
     internal void SetCannonUseTimeForTests(float seconds) => _useCannonTime = seconds;
 
+    /// <summary>Times this racer was found off the course on its feet and brought back to its slot.</summary>
+    internal int OffCourseReturns { get; private set; }
+
     // Read-only views for tests.
     internal float DashTimeLeft => _dashTime;
     internal float NormalMaxSpeed => _normalMaxSpeed;
@@ -271,6 +274,7 @@ public abstract class CharacterBase : Behaviour
     {
         if (collision.Tag == GameConst.TAG_BALL && _status != PlayerStatus.Cannon)
         {
+            CannonController.Instance?.CountBallKnockDown();
             HitEvent();
         }
         if (collision.Tag == GameConst.TAG_PLAYER)
