@@ -26,7 +26,8 @@ public static class BuildSettings
     public static string Describe(string executable)
     {
         string folder = Path.GetDirectoryName(executable) ?? ".";
-        string name = Path.GetFileNameWithoutExtension(executable);
+        string name = Path.GetFileName(executable);
+        if (name.EndsWith(".exe", StringComparison.OrdinalIgnoreCase)) name = name[..^4];
         var parts = new List<string>();
         string code = $"{Compiled(Path.Combine(folder, name + ".dll"))} {name.Replace("BastionRush.", "", StringComparison.Ordinal)}";
         if (File.Exists(Path.Combine(folder, "Jitter2.dll"))) code += $", {Compiled(Path.Combine(folder, "Jitter2.dll"))} Jitter2";

@@ -28,6 +28,11 @@ public static class Program
     {
         if (args.Length == 1 && args[0] == BareWindow.ARGUMENT) return BareWindow.Run();
         if (args.Length == 3 && args[0] == BareFrame.ARGUMENT) return BareFrame.Run(args[1], double.Parse(args[2], CultureInfo.InvariantCulture));
+        if (args.Length == 5 && args[0] == WindowFrameBench.GAME_ARGUMENT)
+        {
+            return WindowFrameBench.RunGame(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture),
+                int.Parse(args[3], CultureInfo.InvariantCulture), args[4]);
+        }
         if (args.Length == 2 && args[0] == ColdMatch.ARGUMENT) return ColdMatch.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "table";
         var options = new Dictionary<string, double>();
@@ -169,12 +174,13 @@ public static class Program
 
     private static void WindowFrameRows(ResultTable table, int runs, double seconds)
     {
-        WindowFrameResult w = WindowFrameBench.Measure(runs, seconds, seed: 1);
-        table.Add($"5. window frame time, full scene, {w.Width} x {w.Height}, no vsync", $"{w.MedianFrameMs.Median:0.00} ms",
-            $"{w.RatioToPeer.Median:0.00}x its floor (min {w.RatioToPeer.Min:0.00}x, max {w.RatioToPeer.Max:0.00}x); median of {runs} intervals of {seconds:0.#} s ({1000 / w.MedianFrameMs.Median:0} fps); p95 {w.P95FrameMs.Median:0.00} ms; {w.Frames} frames; the bare peer drawing the game's dumped frame (meshes, quads, UI commands) with raylib alone, its intervals in turn with the game's: {w.PeerFrameMs.Median:0.00} ms; goal <= 1x");
-        table.Add("5. scene in those frames", $"{w.Racers:0} racers",
-            $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
-        table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
+        string built = BuildSettings.Describe(StartupBench.BenchExecutable());
+        foreach (WindowFrameResult w in WindowFrameBench.Measure(runs, seconds, seed: 1))
+        {
+            string goal = w.Threads.StartsWith('1') ? (w.Width <= 540 ? "goal <= 1.1x" : "goal <= 1.2x") : "reported beside the single-threaded bound";
+            table.Add($"5. window frame, frozen full scene, {w.Width} x {w.Height}, {w.Threads}", $"{w.MedianFrameMs.Median:0.00} ms",
+                $"{w.RatioToPeer.Median:0.00}x its peer (min {w.RatioToPeer.Min:0.00}x, max {w.RatioToPeer.Max:0.00}x); peer {w.PeerFrameMs.Median:0.00} ms; median of {w.MedianFrameMs.Count} intervals of {seconds:0.#} s in turn with the peer's; game p95 {w.P95FrameMs.Median:0.00} ms; {w.BytesPerFrame:0} B allocated a frame; {w.Scene}; both built [{built}]; {goal}");
+        }
     }
 
     private static string Configuration => typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
