@@ -40,8 +40,8 @@ public static class WindowFrameBench
                 Resizable = false,
             });
             host.Open();
-            host.BeforeStep = _ => bot.BeforeFrame();
-            host.FramePresented = bot.AfterFrame;
+            host.Ticks.BeforeTick = bot.BeforeFrame;
+            host.Ticks.AfterTick = bot.AfterFrame;
             // To the cannon without drawing: the window's size is already the game's.
             for (int i = 0; i < MAX_FAST_FORWARD_FRAMES && !Busy(bot); i++)
             {
