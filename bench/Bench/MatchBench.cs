@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using BastionRush.App;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Bot;
@@ -95,8 +96,8 @@ public sealed class PointerStorm
         _controls.Clear();
         foreach (Component c in scene.Components)
         {
-            if (c is not Selectable s || s.IsDestroyed || !s.IsInteractable || s.SceneObject.RectTransform == null) continue;
-            Rect rect = RectTransformUtility.GetScreenRect(s.SceneObject.RectTransform);
+            if (c is not Selectable s || s.IsDestroyed || !s.IsInteractable || s.SceneObject.RectTransform is not RectTransform area) continue;
+            Rect rect = RectTransformUtility.GetScreenRect(area);
             if (rect.Width * rect.Height < screenArea * TAP_AREA_SHARE) _controls.Add(s);
         }
         if (_controls.Count == 0) return AnyPoint();

@@ -16,7 +16,7 @@ namespace BastionRush.Game.Cannon;
 /// splashes in its own colour at every contact, paints the ground, reports racers it hits and is removed when
 /// it falls to height 0.
 /// </summary>
-public sealed class BallHit : Behaviour
+public sealed class BallHit : Behaviour, ICollisionHandler
 {
     internal SceneObject _ballSplashEffect = null!;
     internal SceneObject _ballPaintEffect = null!;
@@ -55,7 +55,7 @@ public sealed class BallHit : Behaviour
         if (Transform.Position.Y <= 0f) Destroy(SceneObject);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         SceneObject other = collision.SceneObject;
         if (other.CompareTag(GameConst.TAG_PLAYER))

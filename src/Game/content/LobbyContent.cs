@@ -1,3 +1,4 @@
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Assets;

@@ -5,9 +5,9 @@ using BastionRush.Game.Match;
 namespace BastionRush.Game.Racers;
 
 /// <summary>The goal trigger: a racer who enters it is handed to the match controller, which seats it in the cannon.</summary>
-public sealed class Goal : Behaviour
+public sealed class Goal : Behaviour, ITriggerHandler
 {
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag == GameConst.TAG_PLAYER) InGameManager.Instance!.Goal(other.SceneObject);
     }

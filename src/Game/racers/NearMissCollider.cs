@@ -6,7 +6,7 @@ using BastionRush.Game.Match;
 namespace BastionRush.Game.Racers;
 
 /// <summary>A trigger volume around the player's racer that reports cannon balls flying close by.</summary>
-public sealed class NearMissCollider : Behaviour
+public sealed class NearMissCollider : Behaviour, ITriggerHandler
 {
     // A ball already this close when it enters is a hit in the making, not a near miss.
     private const float NEAR_MISS_MIN_DISTANCE = 1.8f;
@@ -15,7 +15,7 @@ public sealed class NearMissCollider : Behaviour
 
     public void SetCallback(Action<Vector3>? callback) => _nearMissCallback = callback;
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag != GameConst.TAG_BALL) return;
         Vector3 ballPosition = other.Transform.Position;

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Match;
@@ -54,7 +55,7 @@ public sealed class PauseMenu : Behaviour
     {
         if (IsOpen)
         {
-            InputState input = Runtime.Input;
+            InputState input = Runtime.Current.Input;
             if (KeyControls.PausePressed) Close();
             else if (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W)) Choose(quit: false);
             else if (input.KeyPressed(Key.Down) || input.KeyPressed(Key.S)) Choose(quit: true);
@@ -63,7 +64,7 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         if (KeyControls.PausePressed) Open(askToQuit: !InMatch());
-        else if (Runtime.Input.FocusLost && InMatch()) Open(askToQuit: false);
+        else if (Runtime.Current.Input.FocusLost && InMatch()) Open(askToQuit: false);
     }
 
     /// <summary>A match is under way: counting down or playing.</summary>
@@ -83,13 +84,13 @@ public sealed class PauseMenu : Behaviour
         // Over everything, the ranking board made at the start of the match included.
         _overlay.Transform.SetAsLastSibling();
         _overlay.SetActive(true);
-        Runtime.Pause();
+        Runtime.Current.Pause();
     }
 
     public void Close()
     {
         _overlay.SetActive(false);
-        Runtime.Resume();
+        Runtime.Current.Resume();
     }
 
     private void Choose(bool quit)
@@ -102,6 +103,6 @@ public sealed class PauseMenu : Behaviour
     private void Quit()
     {
         SaveManager.Save();
-        Runtime.RequestQuit();
+        Runtime.Current.RequestQuit();
     }
 }
