@@ -375,6 +375,7 @@ public sealed class DesktopHost : IDisposable
         _renderer3D?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
+        _uiRenderer?.Dispose();
         _renderer3D = null;
         _uiRenderer = null;
         _textures = null;

@@ -21,6 +21,13 @@ public static class HudContent
     public static readonly Color Accent = Color.FromHex(0xFF5A4E);
     public static readonly Color Teal = Color.FromHex(0x22C5B0);
 
+    /// <summary>
+    /// The banners' lane (reference units, from the screen's middle): below the board's rows, above the middle band
+    /// where the pop-up texts stand, inside the screen's side margins.
+    /// </summary>
+    public static readonly Vector2 BannerLaneCenter = new(0f, 110f);
+    public static readonly Vector2 BannerLaneSize = new(690f, 170f);
+
     /// <summary>The row of the ranking board: place, name, seconds; its contents sit at the upper left of the screen.</summary>
     public static SceneObject BuildCharacterInfoTemplate()
     {
@@ -66,7 +73,7 @@ public static class HudContent
             "4", 400f, Color.White, TextAlignment.Center, Ink, 14f);
         m._limitTimeText = UiFactory.Text("LimitTime", canvas, UiFactory.TopCenter, new Vector2(0f, -70f), new Vector2(300f, 90f),
             "1:00", 72f, Color.White, TextAlignment.Center, Ink, 5f);
-        m._turnShowText = UiFactory.Text("TurnBanner", canvas, UiFactory.Center, new Vector2(0f, 260f), new Vector2(700f, 260f),
+        m._turnShowText = UiFactory.Text("TurnBanner", canvas, UiFactory.Center, BannerLaneCenter, BannerLaneSize,
             "", 104f, Gold, TextAlignment.Center, Ink, 7f);
         m._turnShowText.RaycastTarget = false;
 
@@ -124,8 +131,8 @@ public static class HudContent
         m._restartTouchPanel = tap.SceneObject;
         tap.OnClick.AddListener(m.OnTapContinue);
 
-        // "TIME UP" stamps where the timer was for a moment as the result begins; the card below is there at once.
-        m._timeUpText = UiFactory.Text("TimeUp", result.Transform, UiFactory.TopCenter, new Vector2(0f, -112f), new Vector2(600f, 150f),
+        // "TIME UP" stamps in the banners' lane for a moment as the result begins; the card below is there at once.
+        m._timeUpText = UiFactory.Text("TimeUp", result.Transform, UiFactory.Center, BannerLaneCenter, BannerLaneSize,
             "TIME UP!", 124f, Gold, TextAlignment.Center, Ink, 9f);
         m._timeUpText.Transform.LocalScale = Vector3.Zero;
 

@@ -60,6 +60,8 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
     protected Action? _explosionEvent;
     protected float _useCannonTime;
     private int _seatLeftFrame = -1;
+    private int _respawnsPending;
+    private int _hitsPending;
     protected Rigidbody _rigidbody = null!;
     private ParticleEffect _dashEffect = null!;
     protected float _dashTime;
@@ -72,6 +74,7 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
     private float _currentMaxSpeed;
     private float _currentSpeedPower;
     private bool _notHaveDanceMotion;
+    private bool _knockedDown;
 
     /// <summary>First-frame set-up shared by every racer; the subclass adds its own part after it.</summary>
     protected override void OnStart()
@@ -95,6 +98,9 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
 
     public PlayerStatus GetStatus() => _status;
 
+    /// <summary>Hit and tumbling, from the hit until the respawn.</summary>
+    internal bool IsKnockedDown => _knockedDown;
+
     /// <summary>Where a hit or a lost cannon sends the racer back to: its slot on the start line.</summary>
     internal void SetRespawnPoint(Vector3 position) => _initializePosition = position;
 
@@ -102,6 +108,7 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
 
     protected override void OnLateUpdate()
     {
+        ReturnIfOffCourse();
         float dt = Time.DeltaTime;
         _dashTime -= dt;
         _collisionTime -= dt;
@@ -183,13 +190,22 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
     {
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
-        StartRoutine(Respawn(0f));
+        StartRespawn(0f, fromHit: false);
     }
+
+    /// <summary>Knocked down by a hit and not yet back on its feet at the start.</summary>
+    internal bool IsDown => _hitsPending > 0;
+
+    /// <summary>On its way back to the start (after a hit, a lost cannon or a restart): where it is now does not count.</summary>
+    internal bool RespawnPending => _respawnsPending > 0;
 
     public float GetCannonUseTime() => _useCannonTime;
 
     /// <summary>Tests give racers cannon times without playing them.</summary>
     internal void SetCannonUseTimeForTests(float seconds) => _useCannonTime = seconds;
+
+    /// <summary>Times this racer was found off the course on its feet and brought back to its slot.</summary>
+    internal int OffCourseReturns { get; private set; }
 
     // Read-only views for tests.
     internal float DashTimeLeft => _dashTime;
@@ -251,7 +267,28 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
 
     public void SetActiveTextMesh(bool isActive) => _characeterNameText.SceneObject.SetActive(isActive);
 
-    public void ReStart() => StartRoutine(Respawn(0f));
+    public void ReStart() => StartRespawn(0f, fromHit: false);
+
+    private void StartRespawn(float waitSecond, bool fromHit)
+    {
+        _respawnsPending++;
+        if (fromHit) _hitsPending++;
+        StartRoutine(Respawn(waitSecond, fromHit));
+    }
+
+    // A racer on its feet can still leave the course (thrown over a wall, or through a gap): it comes back to
+    // its slot as after a hit. One knocked down flies off by design and is left to its own respawn.
+    private void ReturnIfOffCourse()
+    {
+        if (RespawnPending || _status == PlayerStatus.Cannon) return;
+        InGameManager? manager = InGameManager.Instance;
+        if (manager == null) return;
+        GameState state = manager.GetGameState();
+        if (state != GameState.PLAYING && state != GameState.START_COUNT_DOWN) return;
+        if (manager.Bounds.Contains(Transform.Position)) return;
+        OffCourseReturns++;
+        StartRespawn(0f, fromHit: false);
+    }
 
     public virtual void Dash()
     {
@@ -270,6 +307,8 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
     {
         if (collision.Tag == GameConst.TAG_BALL && _status != PlayerStatus.Cannon)
         {
+            CannonController.Instance?.CountBallKnockDown();
+            collision.SceneObject.GetComponent<BallHit>()?.KnockedDown(this);
             HitEvent();
         }
         if (collision.Tag == GameConst.TAG_PLAYER)
@@ -303,21 +342,30 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
         GetComponent<CapsuleCollider>()!.IsTrigger = true;
-        StartRoutine(Respawn(HIT_RESPAWN_WAIT));
+        _knockedDown = true;
+        StartRespawn(HIT_RESPAWN_WAIT, fromHit: true);
         Haptics.Light();
         Audio.Play(SoundCues.HIT, IsPlayerRacer ? 1f : OTHER_RACER_VOLUME);
         _explosionEvent?.Invoke();
     }
 
-    private IEnumerator Respawn(float waitSecond)
+    private IEnumerator Respawn(float waitSecond, bool fromHit)
     {
         yield return new WaitSeconds(waitSecond);
-        LeaveSeat();
+        _respawnsPending--;
+        if (fromHit) _hitsPending--;
+        // Back at the start nobody operates from here: the seat, the status and the cannon's operator all go.
+        if (LeaveSeat() || _status == PlayerStatus.Cannon)
+        {
+            _status = PlayerStatus.Idle;
+            _caraAnimator.RuntimeAnimatorController = _idle;
+        }
         SetActiveTextMesh(true);
         _rigidbody.Velocity = Vector3.Zero;
         _rigidbody.AngularVelocity = Vector3.Zero;
         _rigidbody.IsKinematic = false;
         GetComponent<CapsuleCollider>()!.IsTrigger = false;
+        _knockedDown = false;
         _caraAnimator.ApplyRootMotion = true;
         RotateX(0f);
         RotateY(0f);
