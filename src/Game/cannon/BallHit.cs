@@ -5,7 +5,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 

@@ -7,7 +7,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 using BastionRush.Game.UI;

@@ -9,6 +9,7 @@ using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Art;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
