@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BastionRush.App;
 using BastionRush.Engine.Hosting;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 

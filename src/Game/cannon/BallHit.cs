@@ -6,7 +6,6 @@ using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Game.Common;
-using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Cannon;

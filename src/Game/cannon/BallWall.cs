@@ -1,7 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
-using BastionRush.Game.Content;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Cannon;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Common;
 using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Match;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;

@@ -1,6 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Hosting;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Tests.Match;
 

@@ -1,6 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using BastionRush.Engine.Core;
 
-namespace BastionRush.Game.Match;
+namespace BastionRush.Game.Common;
 
 /// <summary>
 /// Base of a scene singleton: <see cref="Instance"/> returns the one registered component of type T,
