@@ -10,7 +10,6 @@ using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Art;
 using BastionRush.Game.Common;
-using BastionRush.Game.Content;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 using BastionRush.Game.UI;

@@ -4,7 +4,6 @@ using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
 using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;
