@@ -1,4 +1,3 @@
-using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Desktop.Capture;
 using BastionRush.Game.UI;
