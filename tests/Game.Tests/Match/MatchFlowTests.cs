@@ -29,12 +29,13 @@ public class MatchFlowTests
     [Theory]
     [InlineData(7, 8)]
     [InlineData(2, 3)]
-    [InlineData(-1, 0)]
+    // A level below 0 in the file reads as 0: the first stage, shown as level 1.
+    [InlineData(-1, 1)]
     public void TheLevelPicksTheStageByModulo(int clearCount, int shownLevel)
     {
         using var game = new GameHarness(prepareDataFolder: dir => WriteSave(dir, clearCount));
         InGameManager m = game.Manager;
-        int expected = AppUtils.PositiveModulo(clearCount, m._stageTemplateList.Length);
+        int expected = AppUtils.PositiveModulo(Math.Max(0, clearCount), m._stageTemplateList.Length);
         Assert.Equal(m._stageTemplateList[expected].Name, m.CurrentStageInfo!.SceneObject.Name);
         Assert.Equal("LV " + shownLevel, m._playerLvText.Text);
     }
