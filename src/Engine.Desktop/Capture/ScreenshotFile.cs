@@ -36,7 +36,16 @@ public static unsafe class ScreenshotFile
             {
                 continue;
             }
-            using (stream) stream.Write(png);
+            try
+            {
+                using (stream) stream.Write(png);
+            }
+            catch (IOException)
+            {
+                // A disk that filled up: no half picture is left under the name.
+                File.Delete(path);
+                throw;
+            }
             return path;
         }
         throw new IOException($"Every screenshot name for {stem} in {folder} is taken.");
