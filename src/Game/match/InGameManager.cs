@@ -8,7 +8,6 @@ using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Art;
 using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -216,7 +215,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _goldAtMatchStart = SaveManager.GetSaveData().haveGold;
         GameStartCountDown();
         Haptics.Light();
-        Audio.PlayMusic(SoundCues.StageMusic(StageTheme.ForCycle(SaveManager.GetSaveData().clearCount).Name));
+        if (_stageInfo != null) Audio.PlayMusic(_stageInfo.MusicCue);
     }
 
     /// <summary>The lobby's loop at full level; the loop of the last scene fades out under it.</summary>
