@@ -181,8 +181,8 @@ public static class Program
         host.OnScreenshotKey = rt =>
         {
             rt.MakeCurrent();
-            if (rt.ActiveScene == null) return;
-            new SceneObject("ScreenShot").AddComponent<ScreenShot>();
+            if (rt.ActiveScene is not Scene scene) return;
+            new SceneObject(scene, "ScreenShot").AddComponent<ScreenShot>();
         };
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
     }
