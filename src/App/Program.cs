@@ -139,7 +139,7 @@ public static class Program
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
             if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
-            Wire(host, runtime, icon);
+            Wire(host, icon);
             // The sound device opens once the first frame is on screen.
             Action? presented = host.FramePresented;
             host.FramePresented = () =>
@@ -174,7 +174,7 @@ public static class Program
     }
 
     /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
-    private static void Wire(DesktopHost host, Runtime runtime, Task<Texture2D> icon)
+    private static void Wire(DesktopHost host, Task<Texture2D> icon)
     {
         host.SetIcon(icon.Result);
         // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.

@@ -296,8 +296,6 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
         _dashEffect.Play();
     }
 
-    public void PlayDashEffect() => _dashEffect.Play();
-
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag == GameConst.TAG_BULLET) HitEvent();
