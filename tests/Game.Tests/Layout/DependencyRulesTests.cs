@@ -46,6 +46,19 @@ public sealed class DependencyRulesTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData("using BastionRush.Game.Match;", "BastionRush.Game.Match")]
+    [InlineData("using static BastionRush.Game.Match.GameState;", "BastionRush.Game.Match")]
+    [InlineData("using Manager = BastionRush.Game.Match.InGameManager;", "BastionRush.Game.Match")]
+    [InlineData("    void Pose(BastionRush.Engine.Core.Transform t) { }", "BastionRush.Engine.Core")]
+    [InlineData("    // BastionRush.Game.Match is only named here", "")]
+    [InlineData("using System.Numerics;", "")]
+    public void EveryWayOfNamingAnotherNamespaceIsSeen(string line, string expected)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal) { "BastionRush.Game", "BastionRush.Game.Match", "BastionRush.Engine.Core" };
+        Assert.Equal(expected, string.Join(",", SourceDependencies.Used(line + "\nnamespace BastionRush.Game.Racers;\n", known)));
+    }
+
     private static bool Allows(DependencyRule rule, string used)
     {
         if (rule.Anything || rule.Uses.Contains(used)) return true;
