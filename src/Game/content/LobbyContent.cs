@@ -171,7 +171,7 @@ public static class LobbyContent
         {
             UiBurst burst = UiBurst.Build("PurchaseBurst" + k, parent.Transform, new Vector2((k - 1) * 238f, 20f), star, Gold, 10, 34f);
             burst._popTarget = icons[k].Transform;
-            icons[k]._purchaseBurst = burst;
+            icons[k]._purchased = burst.Play;
         }
         m._upGradeIconList = icons;
     }

@@ -61,7 +61,6 @@ internal static class DependencyRules
         new("Game/racers/Player.cs", G + "Match", "the player's moves follow the match's state"),
         new("Game/progression/FlyGold.cs", G + "Match", "flying coins home on the match's gold counter"),
         new("Game/progression/UpgradeIcon.cs", G + "Match", "an upgrade is paid from the match's gold and redraws the cards"),
-        new("Game/progression/UpgradeIcon.cs", G + "UI", "a bought upgrade bursts with the UI's burst"),
         new("Game/racers/Bullet.cs", G + "Match", "a bullet that hits a racer asks the match for the hit text"),
         new("Game/racers/Bullet.cs", G + "Cannon", "a bullet spares the racer seated at the cannon"),
         new("Game/racers/DashFloor.cs", G + "Match", "dash floors boost only while the match is played"),
