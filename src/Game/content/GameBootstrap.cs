@@ -1,8 +1,10 @@
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Art;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 

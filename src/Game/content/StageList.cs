@@ -1,6 +1,6 @@
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Art;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Content;

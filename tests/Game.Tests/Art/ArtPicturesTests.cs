@@ -1,8 +1,8 @@
+using BastionRush.Game.Common;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Art;
 using BastionRush.Game.Content;
-using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Tests.Art;
 

@@ -1,10 +1,11 @@
+using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Storage;
-using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;

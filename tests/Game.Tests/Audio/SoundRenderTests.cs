@@ -1,4 +1,5 @@
 using BastionRush.Engine.Sounds;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
 
 namespace BastionRush.Game.Tests.Audio;

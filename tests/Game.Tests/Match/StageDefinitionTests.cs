@@ -1,3 +1,4 @@
+using BastionRush.Game.Common;
 using BastionRush.Game.Art;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Content;

@@ -1,4 +1,4 @@
-namespace BastionRush.Game.Content;
+namespace BastionRush.Game.Common;
 
 /// <summary>The names of the game's sounds and music loops, as the audio library knows them.</summary>
 public static class SoundCues
