@@ -43,7 +43,14 @@ public static class HudContent
             26f, Color.White, TextAlignment.Left);
         Label score = UiFactory.Text("Score", plate.Transform, UiFactory.Center, new Vector2(94f, 0f), new Vector2(56f, 56f), "0",
             34f, Gold, TextAlignment.Right, Ink, 2f);
+        // The king's crown sits on the place number; the player's own row has a bright rim.
+        Image crown = UiFactory.Panel("Crown", plate.Transform, UiFactory.Center, new Vector2(-96f, 30f), new Vector2(40f, 40f), Color.White);
+        crown.Sprite = ArtPictures.Crown();
+        crown.RaycastTarget = false;
+        crown.SceneObject.SetActive(false);
         CharacterInfo info = row.AddComponent<CharacterInfo>();
+        info._plate = plate;
+        info._crown = crown.SceneObject;
         info._rankText = rank;
         info._nameText = name;
         info._scoreText = score;
@@ -84,6 +91,14 @@ public static class HudContent
         UiFactory.Text("Flag", bar.Transform, new Vector2(1f, 0.5f), new Vector2(28f, 0f), new Vector2(50f, 50f), "▶", 34f, Gold,
             TextAlignment.Center, Ink, 3f);
         bar.SetActive(false);
+
+        // The player's own place as the board orders it, beside the bar, at the cannon too.
+        Image chip = UiFactory.Panel("PlaceChip", canvas, UiFactory.TopCenter, new Vector2(-288f, -140f), new Vector2(116f, 56f),
+            new Color(0.08f, 0.1f, 0.18f, 0.7f), 28f);
+        chip.RaycastTarget = false;
+        m._placeText = UiFactory.FillText("Place", chip.Transform, "1ST", 38f, Color.White, TextAlignment.Center, Ink, 3f);
+        m._placeChip = chip.SceneObject;
+        chip.SceneObject.SetActive(false);
     }
 
     /// <summary>A bar's fill, pivoted on its left end so its x scale is the share filled.</summary>

@@ -59,6 +59,8 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal SceneObject _light = null!;
     internal StageTemplateSet _stageTemplateList = StageTemplateSet.Of();
     internal Transform _playerDistanceBar = null!;
+    internal SceneObject _placeChip = null!;
+    internal Label _placeText = null!;
     internal SceneObject _resultUi = null!;
     internal Transform _stageProgressBar = null!;
     internal Image _currentStageImage = null!;

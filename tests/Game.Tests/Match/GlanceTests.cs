@@ -1,0 +1,63 @@
+using BastionRush.Engine.Core;
+using BastionRush.Game.Art;
+using BastionRush.Game.Match;
+using BastionRush.Game.Racers;
+using BastionRush.Game.Tests.Support;
+
+namespace BastionRush.Game.Tests.Match;
+
+/// <summary>What the race tells at a glance: the player's place, who is king, which row is the player's.</summary>
+public class GlanceTests
+{
+    private static CharacterInfo Row(InGameManager m, int index) => m.CharInfoList![index].GetComponent<CharacterInfo>()!;
+
+    [Theory]
+    [InlineData(new[] { 0f, 0f, 0f, 0f })]
+    [InlineData(new[] { 5.5f, 12.2f, 2f, 0f })]
+    [InlineData(new[] { 1f, 11.2f, 12.9f, 30f })]
+    [InlineData(new[] { 20f, 3f, 14f, 9f })]
+    public void ThePlaceChipShowsThePlayersPlaceAsTheBoardOrdersIt(float[] seconds)
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        // The player first, then the computer racers in the order they were made.
+        List<CharacterBase> racers = m.CharList!.Select(r => r.GetComponent<CharacterBase>()!).OrderBy(r => r is Player ? 0 : 1).ToList();
+        for (int i = 0; i < racers.Count; i++) racers[i].SetCannonUseTimeForTests(seconds[i]);
+        game.Frames(2);
+        int place = m.CharList!.ToList().IndexOf(game.Player.SceneObject) + 1;
+        Assert.Equal(place, m.ShownPlace);
+        Assert.True(m._placeChip.ActiveInHierarchy);
+        Assert.Equal(InGameManager.PlaceWords[place - 1], m._placeText.Text);
+        // The board's rows, where shown, say the same.
+        if (place <= 3) Assert.Equal(game.Player.GetCharacterName(), Row(m, place - 1)._nameText.Text);
+        for (int r = 0; r < 4; r++) Assert.Equal(r == place - 1, Row(m, r)._plate.Color == CharacterInfo.PlayerPlate);
+    }
+
+    [Fact]
+    public void TheKingWearsTheCrownOverItsHeadAndOnItsRow()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        KingCrown crown = game.Scene.FindFirst<KingCrown>()!;
+        game.Frames(2);
+        Assert.Null(crown.King);
+        Assert.False(crown._look.ActiveSelf);
+        Assert.DoesNotContain(Enumerable.Range(0, 4), r => Row(m, r).ShowsCrown);
+
+        SceneObject enemy = m.CharList!.First(r => r.GetComponent<Enemy>() != null);
+        m.Goal(enemy);
+        game.Frames(2);
+        Assert.Same(enemy.GetComponent<CharacterBase>(), crown.King);
+        Assert.True(crown._look.ActiveInHierarchy);
+        Assert.True(crown.Transform.Position.Y > enemy.Transform.Position.Y + RacerProportions.HEIGHT);
+        int kingRow = m.CharList!.ToList().IndexOf(enemy);
+        for (int r = 0; r < 4; r++) Assert.Equal(r == kingRow, Row(m, r).ShowsCrown);
+
+        m.Goal(game.Player.SceneObject);
+        game.Frames(2);
+        Assert.Same(game.Player, crown.King);
+        Assert.Equal(m.CharList!.ToList().IndexOf(game.Player.SceneObject) < 4, Enumerable.Range(0, 4).Any(r => Row(m, r).ShowsCrown));
+    }
+}
