@@ -14,6 +14,8 @@ namespace BastionRush.Game.Racers;
 public sealed class OcclusionFade : Behaviour
 {
     private const int MAX_OCCLUDERS = 4;
+    // Sideways, downwards and forwards from the lens (metres): about the lower corners of the view near the lens.
+    private static readonly Vector3 LENS_CORNER = new(0.45f, 0.3f, 0.3f);
 
     // Scene data, set by the scene builder.
     internal float _fadeAlpha = 0.3f;
@@ -27,6 +29,11 @@ public sealed class OcclusionFade : Behaviour
     private readonly Dictionary<Material, Material> _fadedMaterials = new();
     private readonly List<SeeThrough> _decor = new(16);
     private Scene? _decorScene;
+    // Every mesh of the stage and the racers, gathered once a match: what the rays miss (a mesh larger than its
+    // collider, merged scenery without one) is caught by its triangles.
+    private readonly List<MeshRenderer> _meshes = new(256);
+    private readonly HashSet<Material> _ourMaterials = new();
+    private object? _meshesFor;
 
     protected override void OnLateUpdate()
     {
@@ -54,6 +61,7 @@ public sealed class OcclusionFade : Behaviour
         if (left <= 0f) return;
         Vector3 direction = line / line.Length();
         FindDecor(from, to);
+        FindMeshes(from, to, player);
         for (int i = 0; i < MAX_OCCLUDERS && left > 0f; i++)
         {
             if (!Physics.Raycast(from, direction, left, _layerMask, out RaycastHit hit) || hit.Transform == null) return;
@@ -79,6 +87,56 @@ public sealed class OcclusionFade : Behaviour
         {
             if (_seen.Count >= MAX_OCCLUDERS) return;
             if (!piece.IsDestroyed && piece.Blocks(from, to) && !_seen.Contains(piece.SceneObject)) _seen.Add(piece.SceneObject);
+        }
+    }
+
+    private Vector3 _lensLeft, _lensRight;
+
+    private readonly Dictionary<Mesh, SightMeshGrid> _grids = new();
+
+    private bool Meets(Mesh mesh, in Matrix4x4 toLocal, Vector3 from, Vector3 to)
+    {
+        Vector3 b = Vector3.Transform(to, toLocal);
+        Vector3 a0 = Vector3.Transform(from, toLocal);
+        Vector3 a1 = Vector3.Transform(from + _lensLeft, toLocal);
+        Vector3 a2 = Vector3.Transform(from + _lensRight, toLocal);
+        Vector3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
+        bool m0 = SeeThrough.SegmentMeetsBox(a0, b, lo, hi), m1 = SeeThrough.SegmentMeetsBox(a1, b, lo, hi), m2 = SeeThrough.SegmentMeetsBox(a2, b, lo, hi);
+        if (!m0 && !m1 && !m2) return false;
+        if (!_grids.TryGetValue(mesh, out SightMeshGrid? grid) || !grid.IsFor(mesh))
+        {
+            grid = new SightMeshGrid(mesh);
+            _grids[mesh] = grid;
+        }
+        return (m0 && grid.Meets(a0, b)) || (m1 && grid.Meets(a1, b)) || (m2 && grid.Meets(a2, b));
+    }
+
+    private void FindMeshes(Vector3 from, Vector3 to, Transform player)
+    {
+        Vector3 right = Transform.Right * LENS_CORNER.X, down = Transform.Up * LENS_CORNER.Y, ahead = Transform.Forward * LENS_CORNER.Z;
+        _lensLeft = ahead - right - down;
+        _lensRight = ahead + right - down;
+        object? match = InGameManager.Instance?.CharList;
+        if (_meshesFor != match || _decorScene != SceneObject.Scene)
+        {
+            _meshesFor = match;
+            _meshes.Clear();
+            _grids.Clear();
+            if (SceneObject.Scene != null) _meshes.AddRange(SceneObject.Scene.FindAll<MeshRenderer>());
+        }
+        foreach (MeshRenderer renderer in _meshes)
+        {
+            if (_seen.Count >= MAX_OCCLUDERS) return;
+            if (renderer.IsDestroyed || !renderer.IsVisible || renderer.Mesh == null || renderer.Material == null) continue;
+            // Glass and such stay as they are; what this fade made see-through is still tested, so it stays faded.
+            if (renderer.Material.Transparent && !_ourMaterials.Contains(renderer.Material)) continue;
+            Transform t = renderer.Transform;
+            if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
+            // The line of sight, and two lines from the racer to the lower corners of the view just in front of the
+            // lens, where a block sliding past the camera would fill the screen.
+            if (!Meets(renderer.Mesh, t.WorldToLocalMatrix, from, to)) continue;
+            SceneObject root = OccluderRoot(t);
+            if (!_seen.Contains(root)) _seen.Add(root);
         }
     }
 
@@ -122,6 +180,7 @@ public sealed class OcclusionFade : Behaviour
         faded.Transparent = true;
         faded.Color = original.Color.WithAlpha(original.Color.A * _fadeAlpha);
         _fadedMaterials.Add(original, faded);
+        _ourMaterials.Add(faded);
         return faded;
     }
 
