@@ -43,6 +43,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly List<TextMesh> _textsOnTop = new(16);
 
     private CameraFrame _cam;
+    private PoseBlend _blend = PoseBlend.None;
     private FogMode? _batchFog;
     private Matrix4x4 _saved2DProjection;
     private Matrix4x4 _saved2DModelview;
@@ -78,7 +79,8 @@ public sealed partial class Renderer3D : IDisposable
         if (scene == null || camera == null) return;
         DrawSky(camera, viewport);
         StartupTrace.Mark("sky");
-        _cam = new CameraFrame(camera, viewport);
+        _blend = scene.Runtime.PoseBlend;
+        _cam = new CameraFrame(camera, viewport, _blend);
         Collect(scene);
         if (_shadows.Count > 0) GroundProbe.BeginFrame(scene);
         Begin3D(viewport, framebufferHeight);
@@ -162,7 +164,7 @@ public sealed partial class Renderer3D : IDisposable
 
     private void AddTransparent(Renderer r)
     {
-        float d = Vector3.DistanceSquared(r.Transform.Position, _cam.Position);
+        float d = Vector3.DistanceSquared(r.Transform.BlendedPosition(_blend), _cam.Position);
         _transparent.Add(new TransparentItem(r, d));
     }
 

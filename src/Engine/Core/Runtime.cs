@@ -96,6 +96,28 @@ public sealed class Runtime
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The tick before which drawn poses were last kept (see <see cref="KeepPosesForDrawing"/>).</summary>
+    public int PoseTick { get; private set; } = -1;
+
+    /// <summary>Where the frame being drawn falls between the last two ticks; the renderer blends poses by it.</summary>
+    public PoseBlend PoseBlend { get; internal set; } = PoseBlend.None;
+
+    /// <summary>
+    /// Keeps the world pose of everything drawn (renderers, cameras, shadows) before the next tick, so that a frame
+    /// drawn after it can blend between the two.
+    /// </summary>
+    public void KeepPosesForDrawing()
+    {
+        PoseTick = Clock.FrameCount;
+        IReadOnlyList<Component>? components = Scenes.Active?.Components;
+        if (components == null) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is Renderer or Camera or BlobShadow) c.Transform.KeepPoseForDrawing(PoseTick);
+        }
+    }
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
@@ -125,6 +147,39 @@ public sealed class Runtime
             StepPaused(draw);
             return;
         }
+        RunTickBody(deltaTime);
+        draw?.Invoke();
+        Routines.RunEndOfFrame();
+        EndTick();
+    }
+
+    /// <summary>
+    /// One whole tick of <see cref="GameClock.TICK_DELTA_TIME"/>, without drawing: what a host that runs several
+    /// ticks per display frame calls (see <see cref="TickLoop"/>). While paused it runs a paused step instead.
+    /// </summary>
+    public void Tick()
+    {
+        MakeCurrent();
+        if (IsPaused)
+        {
+            StepPaused(null);
+            return;
+        }
+        RunTickBody(GameClock.TICK_DELTA_TIME);
+        EndTick();
+    }
+
+    /// <summary>The display frame's own part after its ticks: the drawing, then what waits for a drawn frame (captures).</summary>
+    public void DrawFrame(Action? draw)
+    {
+        MakeCurrent();
+        draw?.Invoke();
+        if (!IsPaused) Routines.RunEndOfFrame();
+    }
+
+    // Steps 1 to 8 of a tick.
+    private void RunTickBody(float deltaTime)
+    {
         // 1. input and clock
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
@@ -143,11 +198,11 @@ public sealed class Runtime
         Audio.Advance(Clock.UnscaledDeltaTime);
         // 8. late updates
         Scenes.Active?.RunLateUpdate();
-        // 9. drawing
-        draw?.Invoke();
-        // 10. end-of-frame routines
-        Routines.RunEndOfFrame();
-        // 11. destructions, then a requested scene load
+    }
+
+    // Step 9: destructions, then a requested scene load.
+    private void EndTick()
+    {
         Scenes.Active?.ProcessDestroys();
         Scenes.ApplyPending();
     }

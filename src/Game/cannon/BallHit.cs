@@ -25,6 +25,8 @@ public sealed class BallHit : Behaviour
     private Rigidbody? _body;
     private Action<Vector3>? _hitCallback;
     private int _splashSounds;
+    private CharacterBase? _lastKnocked;
+    private int _lastKnockedFrame = -1;
 
     /// <summary>A ball bounces along the course: only its first few contacts are heard, each softer.</summary>
     private const int MAX_SPLASH_SOUNDS = 3;
@@ -43,6 +45,20 @@ public sealed class BallHit : Behaviour
 
     /// <summary>Reports a hit at <paramref name="point"/> as a racer touched by the ball does.</summary>
     internal void ReportHit(Vector3 point) => _hitCallback?.Invoke(point);
+
+    /// <summary>
+    /// This ball knocked <paramref name="racer"/> down: reported once, whichever side hears of the contact first.
+    /// The racer reports it too, because a ball wall may take the ball away in the same step before the ball's own
+    /// report arrives.
+    /// </summary>
+    internal void KnockedDown(CharacterBase racer)
+    {
+        if (racer == _lastKnocked && Time.FrameCount == _lastKnockedFrame) return;
+        _lastKnocked = racer;
+        _lastKnockedFrame = Time.FrameCount;
+        Audio.Play(SoundCues.BALL_HIT, 0.8f);
+        ReportHit(racer.Transform.Position);
+    }
 
     protected override void OnStart()
     {
@@ -72,10 +88,14 @@ public sealed class BallHit : Behaviour
         {
             CharacterBase? racer = other.GetComponentInParent<CharacterBase>();
             if (racer is Player) StruckPlayer = true;
-            if (racer == null || racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
+            if (racer == null)
             {
                 Audio.Play(SoundCues.BALL_HIT, 0.8f);
                 ReportHit(other.Transform.Position);
+            }
+            else if (racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
+            {
+                KnockedDown(racer);
             }
         }
 

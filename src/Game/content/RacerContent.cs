@@ -111,6 +111,9 @@ public static class RacerContent
         // otherwise be turned to face it).
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         body.NeverSleep = true;
+        // A bump throws a racer sideways at up to 50 m/s, a metre a step: without sweeping it would pass through
+        // a side wall.
+        body.ContinuousCollision = true;
         CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = RacerProportions.CAPSULE_RADIUS;
         capsule.Height = RacerProportions.CAPSULE_HEIGHT;

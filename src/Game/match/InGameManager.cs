@@ -105,6 +105,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     private bool _isFirstFinishLoop;
     private Vector3 _goalPosition = Vector3.Zero;
     private StageInfo? _stageInfo;
+    private CourseBounds _courseBounds = CourseBounds.Unbounded;
     private Sequence? _startTextAnimation;
     private Sequence? _reStartTextAnimation;
     private Tween? _skinViewZoom;
@@ -155,6 +156,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         SceneObject stage = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         stage.Transform.LocalScale = Vector3.One;
         _stageInfo = stage.GetComponent<StageInfo>();
+        _courseBounds = CourseBounds.Of(stage);
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;
         _stageText.Text = clearCount.ToString(CultureInfo.InvariantCulture);
@@ -347,6 +349,9 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal IReadOnlyList<SceneObject>? CharList => _charList;
     internal IReadOnlyList<SceneObject>? CharInfoList => _charInfoList;
     internal StageInfo? CurrentStageInfo => _stageInfo;
+
+    /// <summary>Where a racer on its feet belongs: a racer found outside is brought back to its slot.</summary>
+    internal CourseBounds Bounds => _courseBounds;
     internal Vector3 GoalPosition => _goalPosition;
     internal bool IsFirstFinishLoop => _isFirstFinishLoop;
 

@@ -61,6 +61,8 @@ public abstract class CharacterBase : Behaviour
     protected Action? _explosionEvent;
     protected float _useCannonTime;
     private int _seatLeftFrame = -1;
+    private int _respawnsPending;
+    private int _hitsPending;
     protected Rigidbody _rigidbody = null!;
     private ParticleEffect _dashEffect = null!;
     protected float _dashTime;
@@ -107,6 +109,7 @@ public abstract class CharacterBase : Behaviour
 
     protected override void OnLateUpdate()
     {
+        ReturnIfOffCourse();
         float dt = Time.DeltaTime;
         _dashTime -= dt;
         _collisionTime -= dt;
@@ -188,13 +191,22 @@ public abstract class CharacterBase : Behaviour
     {
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
-        StartRoutine(Respawn(0f));
+        StartRespawn(0f, fromHit: false);
     }
+
+    /// <summary>Knocked down by a hit and not yet back on its feet at the start.</summary>
+    internal bool IsDown => _hitsPending > 0;
+
+    /// <summary>On its way back to the start (after a hit, a lost cannon or a restart): where it is now does not count.</summary>
+    internal bool RespawnPending => _respawnsPending > 0;
 
     public float GetCannonUseTime() => _useCannonTime;
 
     /// <summary>Tests give racers cannon times without playing them.</summary>
     internal void SetCannonUseTimeForTests(float seconds) => _useCannonTime = seconds;
+
+    /// <summary>Times this racer was found off the course on its feet and brought back to its slot.</summary>
+    internal int OffCourseReturns { get; private set; }
 
     // Read-only views for tests.
     internal float DashTimeLeft => _dashTime;
@@ -256,7 +268,28 @@ public abstract class CharacterBase : Behaviour
 
     public void SetActiveTextMesh(bool isActive) => _characeterNameText.SceneObject.SetActive(isActive);
 
-    public void ReStart() => StartRoutine(Respawn(0f));
+    public void ReStart() => StartRespawn(0f, fromHit: false);
+
+    private void StartRespawn(float waitSecond, bool fromHit)
+    {
+        _respawnsPending++;
+        if (fromHit) _hitsPending++;
+        StartRoutine(Respawn(waitSecond, fromHit));
+    }
+
+    // A racer on its feet can still leave the course (thrown over a wall, or through a gap): it comes back to
+    // its slot as after a hit. One knocked down flies off by design and is left to its own respawn.
+    private void ReturnIfOffCourse()
+    {
+        if (RespawnPending || _status == PlayerStatus.Cannon) return;
+        InGameManager? manager = InGameManager.Instance;
+        if (manager == null) return;
+        GameState state = manager.GetGameState();
+        if (state != GameState.PLAYING && state != GameState.START_COUNT_DOWN) return;
+        if (manager.Bounds.Contains(Transform.Position)) return;
+        OffCourseReturns++;
+        StartRespawn(0f, fromHit: false);
+    }
 
     public virtual void Dash()
     {
@@ -275,6 +308,8 @@ public abstract class CharacterBase : Behaviour
     {
         if (collision.Tag == GameConst.TAG_BALL && _status != PlayerStatus.Cannon)
         {
+            CannonController.Instance?.CountBallKnockDown();
+            collision.SceneObject.GetComponent<BallHit>()?.KnockedDown(this);
             HitEvent();
         }
         if (collision.Tag == GameConst.TAG_PLAYER)
@@ -309,16 +344,23 @@ public abstract class CharacterBase : Behaviour
         _status = PlayerStatus.Idle;
         GetComponent<CapsuleCollider>()!.IsTrigger = true;
         _knockedDown = true;
-        StartRoutine(Respawn(HIT_RESPAWN_WAIT));
+        StartRespawn(HIT_RESPAWN_WAIT, fromHit: true);
         Haptics.Light();
         Audio.Play(SoundCues.HIT, IsPlayerRacer ? 1f : OTHER_RACER_VOLUME);
         _explosionEvent?.Invoke();
     }
 
-    private IEnumerator Respawn(float waitSecond)
+    private IEnumerator Respawn(float waitSecond, bool fromHit)
     {
         yield return new WaitSeconds(waitSecond);
-        LeaveSeat();
+        _respawnsPending--;
+        if (fromHit) _hitsPending--;
+        // Back at the start nobody operates from here: the seat, the status and the cannon's operator all go.
+        if (LeaveSeat() || _status == PlayerStatus.Cannon)
+        {
+            _status = PlayerStatus.Idle;
+            _caraAnimator.RuntimeAnimatorController = _idle;
+        }
         SetActiveTextMesh(true);
         _rigidbody.Velocity = Vector3.Zero;
         _rigidbody.AngularVelocity = Vector3.Zero;

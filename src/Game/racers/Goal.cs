@@ -4,11 +4,18 @@ using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Racers;
 
-/// <summary>The goal trigger: a racer who enters it is handed to the match controller, which seats it in the cannon.</summary>
+/// <summary>
+/// The goal trigger: a racer who enters it is handed to the match controller, which seats it in the cannon. A
+/// racer flying in knocked down, or on its way back to the start, does not count: it would be pulled off the seat
+/// by its own respawn at once.
+/// </summary>
 public sealed class Goal : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == GameConst.TAG_PLAYER) InGameManager.Instance!.Goal(other.SceneObject);
+        if (other.Tag != GameConst.TAG_PLAYER) return;
+        CharacterBase? racer = other.SceneObject.GetComponent<CharacterBase>();
+        if (racer != null && racer.RespawnPending) return;
+        InGameManager.Instance!.Goal(other.SceneObject);
     }
 }
