@@ -143,14 +143,16 @@ public sealed partial class InGameManager
         if (place == _shownPlace) return;
         _shownPlace = place;
         _placeText.Text = PlaceWords[Math.Clamp(place, 1, PlaceWords.Length) - 1];
-        _placeText.Color = place switch
-        {
-            1 => GameConst.firstRankColor,
-            2 => GameConst.secondRankColor,
-            3 => GameConst.thirdRankColor,
-            _ => FourthPlaceColor,
-        };
+        _placeText.Color = PlaceColor(place);
     }
+
+    internal static Color PlaceColor(int place) => place switch
+    {
+        1 => GameConst.firstRankColor,
+        2 => GameConst.secondRankColor,
+        3 => GameConst.thirdRankColor,
+        _ => FourthPlaceColor,
+    };
 
     /// <summary>The place the chip shows now (0 before the board is first ordered).</summary>
     internal int ShownPlace => _shownPlace;

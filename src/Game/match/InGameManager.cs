@@ -72,6 +72,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Label[] _progressTextList = [];
     internal Label _timeUpText = null!;
     internal Label _resultCannonTimeText = null!;
+    internal Label _resultPlaceText = null!;
     internal Label _resultGoldText = null!;
     internal Image[] _playedStageMarks = [];
     internal Label _hitText = null!;

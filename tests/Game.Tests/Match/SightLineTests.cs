@@ -2,6 +2,7 @@ using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
@@ -15,7 +16,7 @@ public sealed class SightLineTests(ITestOutputHelper output)
     private const int MAX_FRAMES = 60 * 75;
     private const int SAMPLE_EVERY = 1;
 
-    /// <summary>Opaque meshes the segment from the camera to the racer's middle passes through, the racer's own left out.</summary>
+    /// <summary>Opaque meshes the segment from the camera to the racer's middle passes through, the racer's own and shots left out.</summary>
     internal static List<string> OpaqueBetween(Scene scene, Vector3 camera, Transform racer)
     {
         var found = new List<string>();
@@ -24,6 +25,8 @@ public sealed class SightLineTests(ITestOutputHelper output)
         {
             if (!r.IsVisible || r.Mesh == null || r.Material == null || r.Material.Transparent) continue;
             if (r.Transform.IsChildOf(racer)) continue;
+            // Shots in flight (the racer's own bullets leaving its gun, cannon balls) cross the view in a blink.
+            if (r.SceneObject.Layer == GameLayers.PROJECTILE) continue;
             if (SeeThrough.SegmentMeetsMesh(r.Mesh, r.Transform.WorldToLocalMatrix, camera, middle)) found.Add(r.SceneObject.Name);
         }
         return found;
