@@ -72,7 +72,8 @@ public sealed partial class InGameManager
         long cycleStart = (long)clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
         for (int k = 0; k < GameConst.STAGE_CYCLE_COUNT; k++)
         {
-            _progressTextList[k].Text = (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture);
+            LabelFit.Shrink(Runtime.Events, _progressTextList[k], (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture),
+                LEVEL_CIRCLE_FONT_SIZE);
         }
         int before = clearCount;
         save.clearCount = AppUtils.SaturatingAdd(save.clearCount, 1);

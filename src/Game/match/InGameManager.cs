@@ -24,6 +24,11 @@ namespace BastionRush.Game.Match;
 public sealed partial class InGameManager : ManagerBase<InGameManager>
 {
     internal readonly string PLAYER_TEMPLATE_PATH = "Skins/";
+    internal const float LEVEL_FONT_SIZE = 44f;
+    internal const float COUNT_DOWN_FONT_SIZE = 400f;
+    internal const string GO_TEXT = "G O";
+    internal const float STAGE_COUNT_FONT_SIZE = 30f;
+    internal const float LEVEL_CIRCLE_FONT_SIZE = 32f;
     internal readonly float COUNT_DOWN_TIME = 4f;
     internal readonly float STAGE_LEFT_MAX_VALUE = -8f;
     internal readonly float STAGE_RIGHT_MAX_VALUE = 8f;
@@ -160,8 +165,9 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _courseBounds = CourseBounds.Of(stage);
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;
-        _stageText.Text = clearCount.ToString(CultureInfo.InvariantCulture);
-        _playerLvText.Text = "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture);
+        // Long numbers shrink to fit their badges.
+        LabelFit.Shrink(Runtime.Events, _stageText, clearCount.ToString(CultureInfo.InvariantCulture), STAGE_COUNT_FONT_SIZE);
+        LabelFit.Shrink(Runtime.Events, _playerLvText, "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture), LEVEL_FONT_SIZE);
         CalcHaveGold(0);
     }
 
@@ -265,7 +271,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
                     Audio.Play(SoundCues.GO);
                 }
                 _gameState = GameState.PLAYING;
-                _startText.Text = "G O";
+                if (!ReferenceEquals(_startText.Text, GO_TEXT)) LabelFit.Shrink(Runtime.Events, _startText, GO_TEXT, COUNT_DOWN_FONT_SIZE);
                 _limitTimeText.SceneObject.SetActive(true);
             }
             else
@@ -285,7 +291,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
                 {
                     _shownDigit = shown;
                     Audio.Play(SoundCues.COUNT_DOWN);
-                    _startText.Text = shown.ToString(CultureInfo.InvariantCulture);
+                    LabelFit.Shrink(Runtime.Events, _startText, shown.ToString(CultureInfo.InvariantCulture), COUNT_DOWN_FONT_SIZE);
                 }
             }
         }
