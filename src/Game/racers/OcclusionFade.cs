@@ -16,6 +16,9 @@ public sealed class OcclusionFade : Behaviour
     private const int MAX_OCCLUDERS = 4;
     // Sideways, downwards and forwards from the lens (metres): about the lower corners of the view near the lens.
     private static readonly Vector3 LENS_CORNER = new(0.45f, 0.3f, 0.3f);
+    // Camera-space directions (right, up, forward) of the rays from the lens: ahead, and down into the lower view.
+    private static readonly Vector3[] LENS_RAYS = [new(0f, 0f, 1f), new(0f, -0.55f, 1f), new(-0.45f, -0.5f, 1f), new(0.45f, -0.5f, 1f)];
+    private const float LENS_RAY_LENGTH = 3.2f;
 
     // Scene data, set by the scene builder.
     internal float _fadeAlpha = 0.3f;
@@ -90,32 +93,44 @@ public sealed class OcclusionFade : Behaviour
         }
     }
 
-    private Vector3 _lensLeft, _lensRight;
+    // The lines a mesh is tested along this frame, world space: the line of sight and two from the racer to the
+    // lower corners of the view just in front of the lens; then, for obstacles and racers only, short rays from the
+    // lens into the view, so a block sliding past the camera never fills the screen.
+    private readonly (Vector3 From, Vector3 To)[] _lines = new (Vector3, Vector3)[SIGHT_LINES + LENS_RAYS.Length];
+    private const int SIGHT_LINES = 3;
 
     private readonly Dictionary<Mesh, SightMeshGrid> _grids = new();
 
-    private bool Meets(Mesh mesh, in Matrix4x4 toLocal, Vector3 from, Vector3 to)
+    private bool Meets(Mesh mesh, in Matrix4x4 toLocal, int lines)
     {
-        Vector3 b = Vector3.Transform(to, toLocal);
-        Vector3 a0 = Vector3.Transform(from, toLocal);
-        Vector3 a1 = Vector3.Transform(from + _lensLeft, toLocal);
-        Vector3 a2 = Vector3.Transform(from + _lensRight, toLocal);
         Vector3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
-        bool m0 = SeeThrough.SegmentMeetsBox(a0, b, lo, hi), m1 = SeeThrough.SegmentMeetsBox(a1, b, lo, hi), m2 = SeeThrough.SegmentMeetsBox(a2, b, lo, hi);
-        if (!m0 && !m1 && !m2) return false;
-        if (!_grids.TryGetValue(mesh, out SightMeshGrid? grid) || !grid.IsFor(mesh))
+        SightMeshGrid? grid = null;
+        for (int i = 0; i < lines; i++)
         {
-            grid = new SightMeshGrid(mesh);
-            _grids[mesh] = grid;
+            Vector3 a = Vector3.Transform(_lines[i].From, toLocal), b = Vector3.Transform(_lines[i].To, toLocal);
+            if (!SeeThrough.SegmentMeetsBox(a, b, lo, hi)) continue;
+            if (grid == null && (!_grids.TryGetValue(mesh, out grid) || !grid.IsFor(mesh)))
+            {
+                grid = new SightMeshGrid(mesh);
+                _grids[mesh] = grid;
+            }
+            if (grid.Meets(a, b)) return true;
         }
-        return (m0 && grid.Meets(a0, b)) || (m1 && grid.Meets(a1, b)) || (m2 && grid.Meets(a2, b));
+        return false;
     }
 
     private void FindMeshes(Vector3 from, Vector3 to, Transform player)
     {
-        Vector3 right = Transform.Right * LENS_CORNER.X, down = Transform.Up * LENS_CORNER.Y, ahead = Transform.Forward * LENS_CORNER.Z;
-        _lensLeft = ahead - right - down;
-        _lensRight = ahead + right - down;
+        Vector3 right = Transform.Right, up = Transform.Up, forward = Transform.Forward;
+        Vector3 ahead = forward * LENS_CORNER.Z, side = right * LENS_CORNER.X, down = up * LENS_CORNER.Y;
+        _lines[0] = (from, to);
+        _lines[1] = (from + ahead - side - down, to);
+        _lines[2] = (from + ahead + side - down, to);
+        for (int i = 0; i < LENS_RAYS.Length; i++)
+        {
+            Vector3 d = LENS_RAYS[i];
+            _lines[SIGHT_LINES + i] = (from, from + (right * d.X + up * d.Y + forward * d.Z) * LENS_RAY_LENGTH);
+        }
         object? match = InGameManager.Instance?.CharList;
         if (_meshesFor != match || _decorScene != SceneObject.Scene)
         {
@@ -132,9 +147,9 @@ public sealed class OcclusionFade : Behaviour
             if (renderer.Material.Transparent && !_ourMaterials.Contains(renderer.Material)) continue;
             Transform t = renderer.Transform;
             if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
-            // The line of sight, and two lines from the racer to the lower corners of the view just in front of the
-            // lens, where a block sliding past the camera would fill the screen.
-            if (!Meets(renderer.Mesh, t.WorldToLocalMatrix, from, to)) continue;
+            int layer = renderer.SceneObject.Layer;
+            int lines = layer == GameLayers.OBSTACLE || layer == GameLayers.RACER ? _lines.Length : SIGHT_LINES;
+            if (!Meets(renderer.Mesh, t.WorldToLocalMatrix, lines)) continue;
             SceneObject root = OccluderRoot(t);
             if (!_seen.Contains(root)) _seen.Add(root);
         }
