@@ -184,8 +184,8 @@ public static class LobbyContent
             64f, Ink);
 
         (Button vibrate, Label vibrateText, Image icon) = SwitchRow(panel.Transform, "Vibration", "VIBRATION", 150f, LobbyPictures.Vibration(res));
-        (Button sound, Label soundText, _) = SwitchRow(panel.Transform, "Sound", "SOUND", 0f, LobbyPictures.Speaker(res));
-        (Button music, Label musicText, _) = SwitchRow(panel.Transform, "Music", "MUSIC", -150f, LobbyPictures.MusicNote(res));
+        (Button sound, Label soundText, Image soundIcon) = SwitchRow(panel.Transform, "Sound", "SOUND", 0f, LobbyPictures.Speaker(res));
+        (Button music, Label musicText, Image musicIcon) = SwitchRow(panel.Transform, "Music", "MUSIC", -150f, LobbyPictures.MusicNote(res));
 
         Button close = CloseButton(panel.Transform, res);
         UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 50f),
@@ -196,8 +196,10 @@ public static class LobbyContent
         popup._vibrateText = vibrateText;
         popup._soundButton = sound;
         popup._soundText = soundText;
+        popup._soundImage = soundIcon;
         popup._musicButton = music;
         popup._musicText = musicText;
+        popup._musicImage = musicIcon;
         popup.closeButton = close;
         popup.popupBaseImage = panel;
         popup.canvas = canvasRoot.SceneObject.GetComponentInParent<Canvas>();
@@ -214,6 +216,13 @@ public static class LobbyContent
             new Vector2(96f, 96f), Color.White);
         icon.Sprite = picture;
         icon.RaycastTarget = false;
+        // Off, the picture greys and a red bar strikes it through.
+        Image strike = UiFactory.Panel(SettingPopup.STRIKE_NAME, icon.Transform, UiFactory.Center, Vector2.Zero, new Vector2(110f, 14f),
+            Accent, 7f);
+        UiFactory.AddOutline(strike.SceneObject, Color.White, 3f);
+        strike.RaycastTarget = false;
+        strike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -45f * MathF.PI / 180f);
+        strike.SceneObject.SetActive(false);
         UiFactory.Text(name + "Label", row.Transform, UiFactory.Center, new Vector2(-22f, 0f), new Vector2(220f, 60f),
             label, 38f, Ink);
         Button button = UiFactory.Button(name + "Button", row.Transform, UiFactory.Center, new Vector2(170f, 0f),
