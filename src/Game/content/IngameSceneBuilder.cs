@@ -37,6 +37,7 @@ public static class IngameSceneBuilder
         lens._cannonFieldOfView = CANNON_FIELD_OF_VIEW;
         lens._cannonLensShift = CANNON_LENS_SHIFT;
         cameraObject.AddComponent<OcclusionFade>();
+        cameraObject.AddComponent<NameLabelLayout>();
         cameraObject.Transform.Position = LOBBY_CAMERA_POSITION;
         cameraObject.Transform.EulerAngles = LOBBY_CAMERA_EULER;
 

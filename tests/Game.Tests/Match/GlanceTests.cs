@@ -1,4 +1,6 @@
+using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Rendering;
 using BastionRush.Game.Art;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
@@ -6,7 +8,7 @@ using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Match;
 
-/// <summary>What the race tells at a glance: the player's place, who is king, which row is the player's.</summary>
+/// <summary>What the race tells at a glance: the player's place, who is king, which row is the player's, whose label is whose.</summary>
 public class GlanceTests
 {
     private static CharacterInfo Row(InGameManager m, int index) => m.CharInfoList![index].GetComponent<CharacterInfo>()!;
@@ -59,5 +61,31 @@ public class GlanceTests
         game.Frames(2);
         Assert.Same(game.Player, crown.King);
         Assert.Equal(m.CharList!.ToList().IndexOf(game.Player.SceneObject) < 4, Enumerable.Range(0, 4).Any(r => Row(m, r).ShowsCrown));
+    }
+
+    [Fact]
+    public void NameLabelsOnThePodiumStayOnScreenAndApart()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        int n = 0;
+        foreach (SceneObject racer in m.CharList!)
+        {
+            CharacterBase c = racer.GetComponent<CharacterBase>()!;
+            c.SetCharacterName("WWWWWWWWWWWW");
+            c.SetCannonUseTimeForTests(++n);
+        }
+        game.RunUntil(() => game.State == GameState.RESULT, 70f, "result");
+        game.Seconds(1.5f);
+        NameLabelLayout layout = Camera.Main!.GetComponent<NameLabelLayout>()!;
+        Assert.Equal(3, layout.Placed.Count);
+        float w = game.Runtime.Screen.Width, h = game.Runtime.Screen.Height;
+        for (int i = 0; i < layout.Placed.Count; i++)
+        {
+            (Vector2 c, Vector2 half) = layout.Placed[i];
+            Assert.True(c.X - half.X >= 0f && c.X + half.X <= w && c.Y - half.Y >= 0f && c.Y + half.Y <= h, $"label {i} at {c} +- {half}");
+            for (int j = 0; j < i; j++) Assert.False(PopupTextLayout.Overlap(layout.Placed[i], layout.Placed[j]), $"labels {j} and {i} touch");
+        }
     }
 }
