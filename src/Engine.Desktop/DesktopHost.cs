@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 using BastionRush.Engine.UI;
 using Raylib_cs;

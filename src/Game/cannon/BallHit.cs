@@ -5,8 +5,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
-using BastionRush.Game.Content;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Cannon;
@@ -16,7 +15,7 @@ namespace BastionRush.Game.Cannon;
 /// splashes in its own colour at every contact, paints the ground, reports racers it hits and is removed when
 /// it falls to height 0.
 /// </summary>
-public sealed class BallHit : Behaviour
+public sealed class BallHit : Behaviour, ICollisionHandler
 {
     internal SceneObject _ballSplashEffect = null!;
     internal SceneObject _ballPaintEffect = null!;
@@ -80,7 +79,7 @@ public sealed class BallHit : Behaviour
         if (Transform.Position.Y <= 0f) Destroy(SceneObject);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         InFlight = false;
         SceneObject other = collision.SceneObject;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Art;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.UI;
 
@@ -106,7 +108,7 @@ public static class HudContent
     {
         SceneObject fillRoot = UiFactory.Node(name, track, new Vector2(0f, 0.5f), Vector2.Zero, size);
         fillRoot.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        fillRoot.RectTransform.AnchoredPosition = new Vector2(inset, 0f);
+        fillRoot.RectTransform!.AnchoredPosition = new Vector2(inset, 0f);
         Image fill = fillRoot.AddComponent<Image>();
         fill.Color = Teal;
         fill.CornerRadius = cornerRadius;

@@ -6,7 +6,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Art;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Common;
 using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Match;
@@ -43,7 +45,7 @@ public sealed class CharacterInfo : Behaviour
         {
             // Long names shrink and, past a floor, end in an ellipsis rather than run into the seconds.
             _shownName = name;
-            LabelFit.Fit(Runtime.Events, _nameText, name, _nameFontSize, _nameMinFontSize);
+            LabelFit.Fit(Runtime.Current.Events, _nameText, name, _nameFontSize, _nameMinFontSize);
         }
         if (score != _shownScore)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.UI;
 
 namespace BastionRush.Game.Match;
@@ -40,7 +41,7 @@ public sealed class GoldCounterBox : Behaviour
         _laidOutText = text;
         _laidOutOnRight = onRight;
         float room = _maxWidth - _textStart - _endPadding;
-        float natural = Runtime.Events.MeasureTextWidth(text, _fontSize);
+        float natural = Runtime.Current.Events.MeasureTextWidth(text, _fontSize);
         _text.FontSize = natural > room ? _fontSize * room / natural : _fontSize;
         float digits = MathF.Min(natural, room);
         float width = Math.Clamp(_textStart + digits + _endPadding, _minWidth, _maxWidth);

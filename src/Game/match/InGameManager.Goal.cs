@@ -2,7 +2,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Match;

@@ -3,6 +3,7 @@ using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Match;

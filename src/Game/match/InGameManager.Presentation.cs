@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.UI;
 
@@ -90,13 +90,13 @@ public sealed partial class InGameManager
     {
         float scale = _canvas.ScaleFactor;
         float outline = label.Outline?.EffectDistance.X ?? 0f;
-        float width = Runtime.Events.MeasureTextWidth(label.Text, label.FontSize) + 2f * MathF.Abs(outline);
+        float width = Runtime.Current.Events.MeasureTextWidth(label.Text, label.FontSize) + 2f * MathF.Abs(outline);
         float height = label.FontSize * DisplayLineCount(label.Text) + 2f * MathF.Abs(outline);
         // The swell ends a frame's growth past full size.
         Vector2 half = new Vector2(width, height) * (0.5f * POPUP_SWELL_MARGIN * scale);
         float margin = POPUP_SCREEN_MARGIN * scale;
-        float top = MathF.Min(HudBottom() - margin, Runtime.Screen.Height * 0.5f + POPUP_BAND_TOP * scale);
-        var bounds = new Rect(margin, margin, Runtime.Screen.Width - 2f * margin, top - margin);
+        float top = MathF.Min(HudBottom() - margin, Runtime.Current.Screen.Height * 0.5f + POPUP_BAND_TOP * scale);
+        var bounds = new Rect(margin, margin, Runtime.Current.Screen.Width - 2f * margin, top - margin);
         return (PopupTextLayout.Place(wanted, half, bounds, _popupTexts, POPUP_GAP * scale), half);
     }
 
@@ -114,7 +114,7 @@ public sealed partial class InGameManager
     private float HudBottom()
     {
         Span<Vector3> corners = stackalloc Vector3[4];
-        float bottom = Runtime.Screen.Height;
+        float bottom = Runtime.Current.Screen.Height;
         RectTransform timer = _limitTimeText.RectTransform;
         timer.GetWorldCorners(corners);
         bottom = MathF.Min(bottom, corners[0].Y);
@@ -174,7 +174,7 @@ public sealed partial class InGameManager
     /// <summary>The turn banner with a new text, as large as fits its lane, from the start of its swell.</summary>
     private void ShowTurnBanner(string text)
     {
-        LabelFit.Shrink(Runtime.Events, _turnShowText, text, TURN_BANNER_FONT_SIZE, TURN_BANNER_SWELL);
+        LabelFit.Shrink(Runtime.Current.Events, _turnShowText, text, TURN_BANNER_FONT_SIZE, TURN_BANNER_SWELL);
         RestartTurnBanner();
     }
 

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 using BastionRush.Game.UI;
@@ -72,7 +73,7 @@ public sealed partial class InGameManager
         long cycleStart = (long)clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
         for (int k = 0; k < GameConst.STAGE_CYCLE_COUNT; k++)
         {
-            LabelFit.Shrink(Runtime.Events, _progressTextList[k], (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture),
+            LabelFit.Shrink(Runtime.Current.Events, _progressTextList[k], (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture),
                 LEVEL_CIRCLE_FONT_SIZE);
         }
         int before = clearCount;
@@ -126,7 +127,7 @@ public sealed partial class InGameManager
         for (int k = 0; k < _playedStageMarks.Length; k++) _playedStageMarks[k].SceneObject.SetActive(k <= played);
         Transform stamp = _timeUpText.Transform;
         // Stamped down from a little larger; it fits its lane at that size too.
-        LabelFit.Shrink(Runtime.Events, _timeUpText, TIME_UP_TEXT, TIME_UP_FONT_SIZE, TIME_UP_STAMP_SCALE);
+        LabelFit.Shrink(Runtime.Current.Events, _timeUpText, TIME_UP_TEXT, TIME_UP_FONT_SIZE, TIME_UP_STAMP_SCALE);
         stamp.LocalScale = Vector3.One * TIME_UP_STAMP_SCALE;
         _timeUpText.Alpha = 0f;
         Tweens.Sequence()

@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Art;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 using BastionRush.Game.UI;
@@ -166,8 +165,8 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;
         // Long numbers shrink to fit their badges.
-        LabelFit.Shrink(Runtime.Events, _stageText, clearCount.ToString(CultureInfo.InvariantCulture), STAGE_COUNT_FONT_SIZE);
-        LabelFit.Shrink(Runtime.Events, _playerLvText, "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture), LEVEL_FONT_SIZE);
+        LabelFit.Shrink(Runtime.Current.Events, _stageText, clearCount.ToString(CultureInfo.InvariantCulture), STAGE_COUNT_FONT_SIZE);
+        LabelFit.Shrink(Runtime.Current.Events, _playerLvText, "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture), LEVEL_FONT_SIZE);
         CalcHaveGold(0);
     }
 
@@ -225,7 +224,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _goldAtMatchStart = SaveManager.GetSaveData().haveGold;
         GameStartCountDown();
         Haptics.Light();
-        Audio.PlayMusic(SoundCues.StageMusic(StageTheme.ForCycle(SaveManager.GetSaveData().clearCount).Name));
+        if (_stageInfo != null) Audio.PlayMusic(_stageInfo.MusicCue);
     }
 
     /// <summary>The lobby's loop at full level; the loop of the last scene fades out under it.</summary>
@@ -271,7 +270,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
                     Audio.Play(SoundCues.GO);
                 }
                 _gameState = GameState.PLAYING;
-                if (!ReferenceEquals(_startText.Text, GO_TEXT)) LabelFit.Shrink(Runtime.Events, _startText, GO_TEXT, COUNT_DOWN_FONT_SIZE);
+                if (!ReferenceEquals(_startText.Text, GO_TEXT)) LabelFit.Shrink(Runtime.Current.Events, _startText, GO_TEXT, COUNT_DOWN_FONT_SIZE);
                 _limitTimeText.SceneObject.SetActive(true);
             }
             else
@@ -291,7 +290,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
                 {
                     _shownDigit = shown;
                     Audio.Play(SoundCues.COUNT_DOWN);
-                    LabelFit.Shrink(Runtime.Events, _startText, shown.ToString(CultureInfo.InvariantCulture), COUNT_DOWN_FONT_SIZE);
+                    LabelFit.Shrink(Runtime.Current.Events, _startText, shown.ToString(CultureInfo.InvariantCulture), COUNT_DOWN_FONT_SIZE);
                 }
             }
         }

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Progression;
 
@@ -126,7 +126,7 @@ internal static class SaveRecovery
     // The name field takes no more than this; a longer name is drawn every frame at a cost that grows with it.
     private static string CutName(string name, ref KeyReader keys)
     {
-        int limit = LobbyContent.NAME_CHARACTER_LIMIT;
+        int limit = GameLimits.NAME_CHARACTER_LIMIT;
         if (name.Length <= limit) return name;
         int count = 0;
         int end = 0;

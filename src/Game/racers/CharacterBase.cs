@@ -2,12 +2,11 @@ using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Racers;
@@ -18,7 +17,7 @@ namespace BastionRush.Game.Racers;
 /// sideways bump between racers and the time spent operating the cannon. Subclasses decide what the racer wants
 /// each frame; this class turns it into forces on the physics step.
 /// </summary>
-public abstract class CharacterBase : Behaviour
+public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHandler
 {
     public const float MOVE_FORCE_BASE = 400f;
     public const float DASH_MOVE_FORCE_BASE = 500f;
@@ -302,12 +301,12 @@ public abstract class CharacterBase : Behaviour
 
     public void PlayDashEffect() => _dashEffect.Play();
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag == GameConst.TAG_BULLET) HitEvent();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.Tag == GameConst.TAG_BALL && _status != PlayerStatus.Cannon)
         {

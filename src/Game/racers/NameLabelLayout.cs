@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Art;
@@ -31,7 +32,7 @@ public sealed class NameLabelLayout : Behaviour
         if (racers == null || camera == null) return;
         float scale = InGameManager.Instance!._canvas.ScaleFactor;
         float margin = MARGIN * scale;
-        var bounds = new Rect(margin, margin, Runtime.Screen.Width - 2f * margin, Runtime.Screen.Height - 2f * margin);
+        var bounds = new Rect(margin, margin, Runtime.Current.Screen.Width - 2f * margin, Runtime.Current.Screen.Height - 2f * margin);
         Vector3 right = camera.Transform.Right;
         for (int i = 0; i < racers.Count; i++)
         {
@@ -46,7 +47,7 @@ public sealed class NameLabelLayout : Behaviour
                 continue;
             }
             float size = label.CharacterSize * label.Transform.LossyScale.Y;
-            float width = Runtime.Events.MeasureTextWidth(label.Text, 1f) * size;
+            float width = Runtime.Current.Events.MeasureTextWidth(label.Text, 1f) * size;
             float perUnit = MathF.Abs(camera.WorldToScreenPoint(anchor + right).X - seen.X);
             var half = new Vector2(width * perUnit * 0.5f, size * perUnit * 0.5f);
             Vector2 at = PopupTextLayout.Place(new Vector2(seen.X, seen.Y), half, bounds, _placed, GAP * scale);

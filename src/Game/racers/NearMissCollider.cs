@@ -2,7 +2,7 @@ using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Racers;
 
@@ -11,7 +11,7 @@ namespace BastionRush.Game.Racers;
 /// it comes in still in flight, and is reported once, as it leaves again without having struck the player; one
 /// that lands and lingers inside was no fly-by and is forgotten.
 /// </summary>
-public sealed class NearMissCollider : Behaviour
+public sealed class NearMissCollider : Behaviour, ITriggerHandler
 {
     /// <summary>A ball that entered in flight but is still inside after this long has come to rest nearby.</summary>
     internal const float MAX_SECONDS_INSIDE = 1.2f;
@@ -26,7 +26,7 @@ public sealed class NearMissCollider : Behaviour
 
     protected override void OnStart() => _racer = GetComponentInParent<CharacterBase>();
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag != GameConst.TAG_BALL) return;
         BallHit? ball = other.GetComponent<BallHit>();
@@ -34,7 +34,7 @@ public sealed class NearMissCollider : Behaviour
         _inside.Add((ball, Time.TimeSinceStart));
     }
 
-    protected override void OnTriggerExit(Collider other)
+    void ITriggerHandler.OnTriggerExit(Collider other)
     {
         if (other.Tag != GameConst.TAG_BALL) return;
         BallHit? ball = other.GetComponent<BallHit>();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Input;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 
@@ -74,7 +76,7 @@ public sealed class PauseMenu : Behaviour
     {
         if (IsOpen)
         {
-            InputState input = Runtime.Input;
+            InputState input = Runtime.Current.Input;
             int count = Buttons().Count;
             if (KeyControls.PausePressed) Back();
             else if (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W)) Choose(Math.Max(0, _chosen - 1));
@@ -83,7 +85,7 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         if (KeyControls.PausePressed) Open(askToQuit: !InMatch());
-        else if (Runtime.Input.FocusLost && InMatch()) Open(askToQuit: false);
+        else if (Runtime.Current.Input.FocusLost && InMatch()) Open(askToQuit: false);
     }
 
     /// <summary>A match is under way: counting down or playing.</summary>
@@ -100,7 +102,7 @@ public sealed class PauseMenu : Behaviour
         // Over everything, the ranking board made at the start of the match included.
         _overlay.Transform.SetAsLastSibling();
         _overlay.SetActive(true);
-        Runtime.Pause();
+        Runtime.Current.Pause();
     }
 
     /// <summary>Lays the overlay out as the pause or as the question; the question's answer is Quit, a pause's is Resume.</summary>
@@ -125,7 +127,7 @@ public sealed class PauseMenu : Behaviour
     public void Close()
     {
         _overlay.SetActive(false);
-        Runtime.Resume();
+        Runtime.Current.Resume();
     }
 
     // Resume, Stay or Escape: a question asked from the pause goes back to the pause.
@@ -167,7 +169,7 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         SaveManager.Save();
-        Runtime.RequestQuit();
+        Runtime.Current.RequestQuit();
     }
 
     private void LeaveMatch()

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 
 namespace BastionRush.Engine.Tests.Storage;

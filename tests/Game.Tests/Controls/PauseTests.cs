@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using BastionRush.Engine.Input;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;

@@ -5,6 +5,7 @@ using System.Text;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
+using BastionRush.Game.Common;
 using BastionRush.Game.Art;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;

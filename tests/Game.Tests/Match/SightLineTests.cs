@@ -1,8 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
+using BastionRush.Game.Common;
 using BastionRush.Game.Bot;
-using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
