@@ -122,7 +122,10 @@ public static class RacerContent
         capsule.Center = RacerProportions.CapsuleCenter;
         capsule.Friction = RACER_FRICTION;
         RacerModelBuilder.Build(look, root.Transform);
-        root.AddComponent<BlobShadow>().Radius = 0.55f;
+        // Dark enough to read on the lightest floor (snow), soft enough on the others.
+        BlobShadow shadow = root.AddComponent<BlobShadow>();
+        shadow.Radius = 0.6f;
+        shadow.Opacity = 0.5f;
         animator = root.AddComponent<Animator>();
         return root;
     }
