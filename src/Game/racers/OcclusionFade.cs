@@ -16,8 +16,13 @@ public sealed class OcclusionFade : Behaviour
     private const int MAX_OCCLUDERS = 4;
     // Sideways, downwards and forwards from the lens (metres): about the lower corners of the view near the lens.
     private static readonly Vector3 LENS_CORNER = new(0.45f, 0.3f, 0.3f);
-    // Camera-space directions (right, up, forward) of the rays from the lens: ahead, and down into the lower view.
-    private static readonly Vector3[] LENS_RAYS = [new(0f, 0f, 1f), new(0f, -0.55f, 1f), new(-0.45f, -0.5f, 1f), new(0.45f, -0.5f, 1f)];
+    // Camera-space directions (right, up, forward) of the rays from the lens: ahead, down into the lower view and out
+    // to its sides, where a racer or a block beside the camera would fill a third of the screen.
+    private static readonly Vector3[] LENS_RAYS =
+    [
+        new(0f, 0f, 1f), new(0f, -0.55f, 1f), new(-0.45f, -0.5f, 1f), new(0.45f, -0.5f, 1f),
+        new(-0.75f, -0.2f, 1f), new(0.75f, -0.2f, 1f), new(-0.6f, 0.35f, 1f), new(0.6f, 0.35f, 1f),
+    ];
     private const float LENS_RAY_LENGTH = 3.2f;
 
     // Scene data, set by the scene builder.
