@@ -3,6 +3,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Art;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 
@@ -36,6 +37,7 @@ public static class IngameSceneBuilder
         lens._cannonFieldOfView = CANNON_FIELD_OF_VIEW;
         lens._cannonLensShift = CANNON_LENS_SHIFT;
         cameraObject.AddComponent<OcclusionFade>();
+        cameraObject.AddComponent<NameLabelLayout>();
         cameraObject.Transform.Position = LOBBY_CAMERA_POSITION;
         cameraObject.Transform.EulerAngles = LOBBY_CAMERA_EULER;
 
@@ -76,6 +78,14 @@ public static class IngameSceneBuilder
         LobbyContent.BuildPopups(m, root);
         HudContent.BuildScreenshotNotice(root);
         PauseContent.Build(root);
+
+        var crown = new SceneObject("KingCrown");
+        var crownLook = new SceneObject("Look", crown.Transform);
+        MeshRenderer crownRenderer = crownLook.AddComponent<MeshRenderer>();
+        crownRenderer.Mesh = PropMeshes.KingCrown;
+        crownRenderer.Material = PropMeshes.Material;
+        crownLook.SetActive(false);
+        crown.AddComponent<KingCrown>()._look = crownLook;
 
     }
 }
