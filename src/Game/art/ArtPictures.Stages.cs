@@ -22,7 +22,7 @@ public static partial class ArtPictures
     public static Sprite StagePicture(int cycle)
     {
         int index = ((cycle % CycleRibbons.Length) + CycleRibbons.Length) % CycleRibbons.Length;
-        return Cached("StageCycle" + index, () => CycleTexture(index));
+        return CachedLater("StageCycle" + index, STAGE_PICTURE_SIZE, STAGE_PICTURE_SIZE, () => CycleTexture(index));
     }
 
     private static readonly Color[] CycleRibbons = [Color.FromHex(0x22C5B0), Color.FromHex(0xFF5A4E), Color.FromHex(0x8B5CF6)];
