@@ -29,7 +29,7 @@ public static class FrameDump
     {
         int width = viewport.Width, height = viewport.Height;
         Camera? camera = Renderer3D.FindCamera(scene);
-        CameraFrame? view = camera == null ? null : new CameraFrame(camera, viewport);
+        CameraFrame? view = camera == null ? null : new CameraFrame(camera, viewport, PoseBlend.None);
         var meshes = new Dictionary<Mesh, int>();
         var placements = new List<(int Mesh, Matrix4x4 World, Color Color, byte Flags)>();
         var quads = new List<(Vector3 Position, float Size, Color Color, bool Flat)>();

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using BastionRush.App;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 

@@ -9,7 +9,7 @@ namespace BastionRush.Bench;
 /// <c>dotnet run -c Release --project bench/Bench</c> (this builds the app too, which the start-up runs launch).
 /// Commands: none for the table; <c>soak</c> for two hundred matches in a row; <c>storm</c> for ten minutes of
 /// random pointer input; <c>alloc</c> for where the frames of play allocate; <c>floor</c> for the bare Jitter2
-/// program on one match's recorded world.
+/// program on one match's recorded world; <c>balance</c> for how contested the matches are on every stage.
 /// </summary>
 public static class Program
 {
@@ -22,6 +22,8 @@ public static class Program
           audio             only the sound rows of the table: --runs N (default 5)
           frame             the window frame with the full scene beside its bare peer: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
+          balance           the bot, a player who holds run and one who does nothing on every stage: --seeds N
+                            (default 20), --threads T (default half the cores, at most 8)
         """;
 
     public static int Main(string[] args)
@@ -56,6 +58,7 @@ public static class Program
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
             "audio" => AudioBench.Run(Console.Out, AppBuilds.Plain(Configuration), Option("runs", 5)),
             "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
+            "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8))),
             "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
             _ => Usage($"unknown command '{command}'"),
         };

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Cannon;
 using BastionRush.Game.Progression;
