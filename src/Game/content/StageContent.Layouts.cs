@@ -42,12 +42,14 @@ public static partial class StageContent
         return 77f;
     }
 
-    /// <summary>Snowfield: a slalom round ice blocks, twin rings, a row of capsules and a long sweeper.</summary>
+    /// <summary>Snowfield: two pointed ice blocks to run round, twin rings, a row of capsules and a long sweeper.</summary>
     private static float LaySnowfield(CourseBuilder c)
     {
         float y = TRACK_Y;
-        c.Block(new Vector3(-5f, y, 19f), new Vector3(6f, 1.4f, 2f), 3f, -3f);
-        c.Block(new Vector3(5f, y, 26f), new Vector3(6f, 1.4f, 2f), 3f, 3f);
+        // Free of the walls, with a lane beside each, and pointed steeply: a block against a wall makes a corner
+        // that holds whoever runs into it, and a shallow slant holds a racer heading straight at it.
+        c.Block(new Vector3(-4f, y, 19f), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
+        c.Block(new Vector3(4f, y, 26f), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
         c.DashFloor(-4f, 27f, 4f, 5f, y);
         c.Pendulum(new Vector3(0f, y + 9f, 35f), 7.6f, 1.6f, 40f, 2 * HALF_WIDTH + 1.5f);
         c.Ring(new Vector3(-4f, y + 3.2f, 44f), 2.6f, 2.8f, y);
