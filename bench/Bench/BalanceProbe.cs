@@ -119,6 +119,12 @@ public static class BalanceProbe
         lines.Add((ghosts == 0, $"ghost takeovers: {ghosts} (goal 0)"));
         lines.Add((unpaid == 0, $"unpaid knock-downs: {unpaid} (goal 0)"));
         lines.Add((true, $"bump launches above 15 m/s: {all.Sum(r => r.Launches)} in {all.Count} matches"));
+        foreach (IGrouping<int, ProbeMatch> g in all.Where(r => r.Player == ProbePlayer.Bot).GroupBy(r => r.Stage))
+        {
+            var d = g.SelectMany(r => r.KnockDownsFromGoal).Select(v => (double)v).ToList();
+            if (d.Count == 0) continue;
+            lines.Add((true, string.Create(C, $"{g.First().StageName}: the bot's knock-downs {Stats.Percentile(d, 0.1):0}, {Stats.Percentile(d, 0.5):0}, {Stats.Percentile(d, 0.9):0} m before the goal (10th, 50th, 90th percentile of {d.Count})")));
+        }
         output.WriteLine($"Goals: {lines.Count(l => l.Met)} of {lines.Count} met");
         foreach ((bool met, string text) in lines) output.WriteLine((met ? "  met    " : "  NOT    ") + text);
     }

@@ -34,12 +34,14 @@ internal sealed class MatchProbe
         public bool LostCounted;
         public bool GhostStatus;
         public bool Launched;
+        public bool Down;
     }
 
     private readonly ProbePlayer _player;
     private readonly int _stage;
     private readonly int _seed;
     private readonly List<StuckMoment> _stuck = new();
+    private readonly List<float> _knockDownsFromGoal = new();
     private readonly Dictionary<CharacterBase, RacerWatch> _watch = new();
     private InGameManager? _manager;
     private CannonController? _cannon;
@@ -141,6 +143,8 @@ internal sealed class MatchProbe
             CharacterBase racer = racers[i].GetComponent<CharacterBase>()!;
             if (!_watch.TryGetValue(racer, out RacerWatch? w)) _watch[racer] = w = new RacerWatch();
             bool down = racer.GetComponent<CapsuleCollider>()!.IsTrigger;
+            if (down && !w.Down && seated is Player && racer is Enemy) _knockDownsFromGoal.Add(_manager.GoalPosition.Z - racer.Transform.Position.Z);
+            w.Down = down;
             bool onSeat = racer == seated;
             CharacterBase.PlayerStatus status = racer.GetStatus();
             Vector3 p = racer.Transform.Position;
@@ -237,6 +241,7 @@ internal sealed class MatchProbe
             Lost = _lost,
             Ghosts = _ghosts,
             Launches = _launches,
+            KnockDownsFromGoal = _knockDownsFromGoal,
         };
     }
 

@@ -41,6 +41,9 @@ public sealed record ProbeMatch
     /// <summary>Racers seated in the cannon while down from a hit, or holding the cannon's status off the seat.</summary>
     public int Ghosts { get; init; }
 
+    /// <summary>How far before the goal each computer racer stood when the player's cannon knocked it down.</summary>
+    public IReadOnlyList<float> KnockDownsFromGoal { get; init; } = [];
+
     /// <summary>Bump launches above 15 m/s.</summary>
     public int Launches { get; init; }
 }

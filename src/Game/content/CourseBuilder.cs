@@ -28,7 +28,10 @@ internal sealed class CourseBuilder
     public const float LAND_Y = -3.2f;
 
     private const float FLOOR_THICKNESS = 2f;
-    private const float FLOOR_FRICTION = 0.25f;
+    // Enough grip on the flat to run, too little to hold a racer still against anything it runs at. The ramps
+    // hold a racer that stops on them (tan 12° is 0.21).
+    private const float FLOOR_FRICTION = 0.05f;
+    private const float RAMP_FRICTION = 0.25f;
 
     /// <summary>How far a ramp's slope runs on below its low end, under the floor there.</summary>
     private const float RAMP_TAIL = 0.6f;
@@ -40,6 +43,11 @@ internal sealed class CourseBuilder
     /// <summary>The bevel along the edges of walls and blocks, drawn as a dark outline.</summary>
     private const float EDGE_BEVEL = 0.07f;
 
+    private const float BUNKER_HEIGHT = 2.4f;
+    private const float BUNKER_DEPTH = 1.5f;
+    /// <summary>tan 60°: how far a bunker's point reaches per metre of half-width.</summary>
+    private const float BUNKER_POINT_SLOPE = 1.732f;
+
     /// <summary>The colliders of a block's slanted front.</summary>
     public const string BLOCK_FRONT_NAME = "BlockFront";
 
@@ -47,7 +55,7 @@ internal sealed class CourseBuilder
     public const string BLOCK_NOSE_NAME = "BlockNose";
 
     /// <summary>Radius of that rounded point.</summary>
-    private const float NOSE_RADIUS = 0.25f;
+    private const float NOSE_RADIUS = 0.15f;
 
     /// <summary>How thick the collider behind a block's slanted front is.</summary>
     private const float FRONT_SLAB = 0.8f;
@@ -94,7 +102,7 @@ internal sealed class CourseBuilder
     {
         var size = new Vector3(x1 - x0, FLOOR_THICKNESS, z1 - z0);
         var centre = new Vector3((x0 + x1) * 0.5f, topY - FLOOR_THICKNESS * 0.5f, (z0 + z1) * 0.5f);
-        GroundCollider(name, centre, Quaternion.Identity, size);
+        GroundCollider(name, centre, Quaternion.Identity, size, FLOOR_FRICTION);
         _floorParts.Add(MeshPart.At(CourseMeshes.ShadedUnitBox, color, centre, null, size));
         Supports(x0, x1, z0, z1, topY - FLOOR_THICKNESS);
     }
@@ -115,7 +123,7 @@ internal sealed class CourseBuilder
         Vector3 lowToHigh = new Vector3(0f, rise, run) / length * (rise >= 0f ? 1f : -1f);
         Vector3 topMiddle = new Vector3((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f) - lowToHigh * (RAMP_TAIL * 0.5f);
         Vector3 centre = topMiddle + down * (FLOOR_THICKNESS * 0.5f);
-        GroundCollider(name, centre, rotation, size);
+        GroundCollider(name, centre, rotation, size, RAMP_FRICTION);
         _floorParts.Add(MeshPart.At(CourseMeshes.ShadedUnitBox, color, centre, rotation, size));
         Supports(x0, x1, z0, z1, MathF.Min(y0, y1) - FLOOR_THICKNESS);
     }
@@ -124,7 +132,7 @@ internal sealed class CourseBuilder
     public void Stripe(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null)
         => _floorParts.Add(MeshPart.At(CourseMeshes.Box, color, centre, rotation, size));
 
-    private void GroundCollider(string name, Vector3 centre, Quaternion rotation, Vector3 size)
+    private void GroundCollider(string name, Vector3 centre, Quaternion rotation, Vector3 size, float friction)
     {
         var obj = new SceneObject(name, Root)
         {
@@ -135,7 +143,7 @@ internal sealed class CourseBuilder
         obj.Transform.LocalRotation = rotation;
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
-        box.Friction = FLOOR_FRICTION;
+        box.Friction = friction;
     }
 
     // Pillars from under a raised floor down to the land.
@@ -194,6 +202,14 @@ internal sealed class CourseBuilder
             Theme.ObstacleAccent, centre + new Vector3(0f, size.Y * 0.25f, 0f)));
         if (frontDepth > 0f) BlockFront(foot, size, frontDepth, pointX);
     }
+
+    /// <summary>
+    /// Cover from the cannon: a block taller than a racer, <paramref name="width"/> across, with a point steep enough
+    /// (60°) that a racer held into it at any heading slides round it. The cannon's balls come in low and burst on
+    /// it, so a racer running in its lee is safe from them.
+    /// </summary>
+    public void Bunker(float x, float z, float width)
+        => Block(new Vector3(x, StageContent.TRACK_Y, z), new Vector3(width, BUNKER_HEIGHT, BUNKER_DEPTH), width * 0.5f * BUNKER_POINT_SLOPE, 0f);
 
     private void BlockFront(Vector3 foot, Vector3 size, float depth, float pointX)
     {
