@@ -1,7 +1,9 @@
 using System.Numerics;
 using BastionRush.App;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Simulation;
+using BastionRush.Game.Common;
 using BastionRush.Game;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Cannon;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Bench;

@@ -1,5 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game;
 using BastionRush.Game.Art;
@@ -201,11 +202,10 @@ public static class Program
         };
         if (window != null)
         {
-            window.BeforeStep = _ => bot.BeforeFrame();
-            Action? presented = window.FramePresented;
-            window.FramePresented = () =>
+            // The bot acts once per tick, as headless, whatever the display's rate.
+            window.Ticks.BeforeTick = bot.BeforeFrame;
+            window.Ticks.AfterTick = () =>
             {
-                presented?.Invoke();
                 bot.AfterFrame();
                 if (options.EffectiveMatches > 0 && bot.MatchCount >= options.EffectiveMatches) window.RequestQuit();
             };

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 using BastionRush.Engine.UI;
 using Raylib_cs;
@@ -13,9 +14,10 @@ using BastionRush.Engine.Desktop.Capture;
 namespace BastionRush.Engine.Desktop;
 
 /// <summary>
-/// Runs a <see cref="Runtime"/> in a raylib window: a real clock, the game area letterboxed to 9:16 inside a
-/// resizable window, mouse, keyboard and gamepad turned into the engine's input, and each frame drawn at its place in
-/// <see cref="Runtime.Step"/> (3D view, then the UI canvas). The close button, <see cref="Runtime.RequestQuit"/>
+/// Runs a <see cref="Runtime"/> in a raylib window: a real clock turned into whole ticks (<see cref="TickLoop"/>), the
+/// game area letterboxed to 9:16 inside a resizable window, mouse, keyboard and gamepad turned into the engine's
+/// input, and each frame drawn once after its ticks (3D view with poses blended between the last two ticks, then the
+/// UI canvas). The close button, <see cref="Runtime.RequestQuit"/>
 /// and (when the options say so) Escape quit; F11 and Alt+Enter toggle borderless fullscreen; F12 calls
 /// <see cref="OnScreenshotKey"/>. raylib keeps one window per process, so only one host can be open at a time.
 /// </summary>
@@ -27,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly UiDrawList _ui = new();
     private readonly WindowInput _input;
     private Runtime? _runtime;
+    private TickLoop? _ticks;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private Renderer3D? _renderer3D;
@@ -52,6 +55,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(Runtime? runtime, DesktopHostOptions? options, FontLibrary? fonts)
     {
         _runtime = runtime;
+        if (runtime != null) _ticks = new TickLoop(runtime);
         Options = options ?? new DesktopHostOptions();
         _fonts = fonts;
         _draw = Draw;
@@ -91,8 +95,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called after each frame has been presented.</summary>
     public Action? FramePresented { get; set; }
 
-    /// <summary>Called each frame after the window's input has been sampled and before the frame runs (a bot's finger goes here).</summary>
+    /// <summary>Called each frame after the window's input has been sampled and before the frame's ticks run.</summary>
     public Action<Runtime>? BeforeStep { get; set; }
+
+    /// <summary>The display frame's ticks: hook a bot's finger to <see cref="TickLoop.BeforeTick"/>, so it acts once per tick.</summary>
+    public TickLoop Ticks => _ticks ?? throw new InvalidOperationException("No runtime is attached to the host yet.");
 
     /// <summary>The last screenshot that could not be written, if any.</summary>
     public Exception? LastScreenshotError { get; private set; }
@@ -108,6 +115,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_runtime != null && _runtime != runtime) throw new InvalidOperationException("The host already runs another runtime.");
         _runtime = runtime;
+        _ticks ??= new TickLoop(runtime);
         runtime.ScreenCapture = new WindowScreenCapture();
         // The input field's caret sits after the text as the display font measures it.
         runtime.Events.TextMeasurer = (text, pixels) => _fonts?.Display.Measure(text, pixels).X ?? text.Length * pixels * 0.5f;
@@ -188,7 +196,10 @@ public sealed class DesktopHost : IDisposable
         return RunFrame(Math.Clamp(dt, 0f, Options.MaxFrameTime));
     }
 
-    /// <summary>One frame of <paramref name="deltaTime"/> seconds (tests pass a fixed step). False once the window should close.</summary>
+    /// <summary>
+    /// One display frame of <paramref name="deltaTime"/> real seconds: the ticks it makes due, then one drawing (tests
+    /// pass a tick's length for one tick a frame). False once the window should close.
+    /// </summary>
     public bool RunFrame(float deltaTime)
     {
         if (!IsOpen) throw NotOpen();
@@ -206,7 +217,7 @@ public sealed class DesktopHost : IDisposable
         if (_input.FullscreenPressed) ToggleFullscreen();
         if (_input.FocusLost && Options.ReportFocusLoss) runtime.Input.ReportFocusLost();
         BeforeStep?.Invoke(runtime);
-        runtime.Step(deltaTime, _draw);
+        _ticks!.RunFrame(deltaTime, _draw);
         if (runtime.QuitRequested) QuitRequested = true;
         // Presented only now, so end-of-frame routines (screen captures) still read this frame's back buffer.
         if (_framePending)
@@ -316,7 +327,7 @@ public sealed class DesktopHost : IDisposable
         _runtime.Screen.Height = _viewport.Height;
     }
 
-    /// <summary>Step 9 of the frame: the 3D view, then the canvas, then any capture, then present.</summary>
+    /// <summary>The frame's drawing after its ticks: the 3D view, then the canvas, then any capture, then present.</summary>
     private void Draw()
     {
         StartupTrace.Mark("drawing");
@@ -374,6 +385,7 @@ public sealed class DesktopHost : IDisposable
         _renderer3D?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
+        _uiRenderer?.Dispose();
         _renderer3D = null;
         _uiRenderer = null;
         _textures = null;

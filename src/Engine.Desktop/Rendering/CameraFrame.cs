@@ -9,15 +9,16 @@ namespace BastionRush.Engine.Desktop.Rendering;
 /// <summary>The camera values one frame of drawing uses, read once.</summary>
 internal readonly struct CameraFrame
 {
-    public CameraFrame(Camera camera, in Viewport viewport)
+    public CameraFrame(Camera camera, in Viewport viewport, in PoseBlend blend)
     {
         Transform t = camera.Transform;
-        Position = t.Position;
-        Quaternion rotation = t.Rotation;
+        // The camera is drawn between its last two ticks like everything it looks at.
+        Position = t.BlendedPosition(blend);
+        Quaternion rotation = t.BlendedRotation(blend);
         Right = Vector3.Transform(Vector3.UnitX, rotation);
         Up = Vector3.Transform(Vector3.UnitY, rotation);
         Forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        View = camera.ViewMatrix;
+        View = Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
         FovYRadians = camera.FieldOfView * MathUtil.Deg2Rad;
         Aspect = viewport.Width / (float)viewport.Height;
         Near = camera.NearClip;

@@ -44,7 +44,7 @@ public sealed partial class Renderer3D
     private void DrawMeshRenderer(MeshRenderer r)
     {
         Mesh mesh = r.Mesh!;
-        Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+        Matrix4x4 world = r.Transform.BlendedLocalToWorld(_blend);
         if (!InView(mesh, world)) return;
         GpuMesh? gpu = _meshes.Get(mesh);
         if (gpu == null) return;

@@ -31,7 +31,7 @@ public sealed partial class Renderer3D
         Sprite sprite = r.Sprite!;
         Vector4 rect = sprite.Rect;
         if (rect.Z <= 0f || rect.W <= 0f) return;
-        Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+        Matrix4x4 m = r.Transform.BlendedLocalToWorld(_blend);
         float hw = 0.5f, hh = 0.5f * rect.W / rect.Z;
         Vector3 tl, bl, br, tr;
         if (r.Flat)
@@ -68,7 +68,7 @@ public sealed partial class Renderer3D
         {
             BlobShadow s = _shadows[i];
             Transform t = s.Transform;
-            Vector3 origin = t.Position;
+            Vector3 origin = t.BlendedPosition(_blend);
             if (!GroundProbe.TryFindGround(t, origin, s.MaxDistance, out Vector3 ground, out Vector3 normal)) continue;
             float height = MathF.Max(0f, Vector3.Dot(origin - ground, normal));
             float k = 1f / (1f + 0.35f * height);

@@ -41,7 +41,7 @@ public sealed partial class Renderer3D
     /// <summary>A label: its outline (offset copies around the letters) when it has one, then the letters.</summary>
     private void DrawText(DisplayFont font, TextMesh label, bool overlay)
     {
-        Matrix4x4 m = label.Transform.LocalToWorldMatrix;
+        Matrix4x4 m = label.Transform.BlendedLocalToWorld(_blend);
         if (!_cam.SeesSphere(m.Translation, label.CharacterSize * MathF.Max(1, label.Text.Length) * MaxScale(m))) return;
         if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
         {

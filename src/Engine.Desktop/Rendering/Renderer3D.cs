@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using Raylib_cs;
 using Material = BastionRush.Engine.Rendering.Material;
@@ -43,6 +44,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly List<TextMesh> _textsOnTop = new(16);
 
     private CameraFrame _cam;
+    private PoseBlend _blend = PoseBlend.None;
     private FogMode? _batchFog;
     private Matrix4x4 _saved2DProjection;
     private Matrix4x4 _saved2DModelview;
@@ -78,7 +80,8 @@ public sealed partial class Renderer3D : IDisposable
         if (scene == null || camera == null) return;
         DrawSky(camera, viewport);
         StartupTrace.Mark("sky");
-        _cam = new CameraFrame(camera, viewport);
+        _blend = scene.Runtime is Runtime runtime ? runtime.PoseBlend : PoseBlend.None;
+        _cam = new CameraFrame(camera, viewport, _blend);
         Collect(scene);
         if (_shadows.Count > 0) GroundProbe.BeginFrame(scene);
         Begin3D(viewport, framebufferHeight);
@@ -162,7 +165,7 @@ public sealed partial class Renderer3D : IDisposable
 
     private void AddTransparent(Renderer r)
     {
-        float d = Vector3.DistanceSquared(r.Transform.Position, _cam.Position);
+        float d = Vector3.DistanceSquared(r.Transform.BlendedPosition(_blend), _cam.Position);
         _transparent.Add(new TransparentItem(r, d));
     }
 

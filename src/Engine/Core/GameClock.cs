@@ -7,6 +7,9 @@ public sealed class GameClock
 {
     public const float FIXED_DELTA_TIME = 0.02f;
 
+    /// <summary>One simulation tick: every per-frame handler of the game runs once per tick, whatever the display's rate.</summary>
+    public const float TICK_DELTA_TIME = 1f / 60f;
+
     // Sums are kept in double so that an hour of 1/60 s frames still adds up to whole seconds.
     private double _time;
     private double _realTime;
@@ -20,6 +23,7 @@ public sealed class GameClock
     public float TimeSinceStart => (float)_time;
     public float RealTimeSinceStart => (float)_realTime;
     public float FixedTime => (float)_fixedTime;
+    /// <summary>Ticks run so far (a paused frame is no tick).</summary>
     public int FrameCount { get; internal set; }
 
     /// <summary>True while fixed-step callbacks run; <see cref="Time.DeltaTime"/> then reports the fixed step.</summary>

@@ -18,6 +18,10 @@ public class Transform
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _keptWorld;
+    private Quaternion _keptRotation;
+    private int _keptVersion;
+    private int _keptTick = -1;
 
     public Transform(SceneObject sceneObject)
     {
@@ -25,6 +29,19 @@ public class Transform
     }
 
     public SceneObject SceneObject { get; }
+
+    /// <summary>Makes the transform of a UI object (see <see cref="IsUi"/>); the UI toolkit sets it as the engine loads.</summary>
+    internal static Func<SceneObject, Transform>? UiFactory { get; set; }
+
+    /// <summary>The transform of a UI object, which lays it out in its parent's rectangle; its copies are UI objects too.</summary>
+    public virtual bool IsUi => false;
+
+    internal static Transform Create(SceneObject owner, bool isUi)
+    {
+        if (!isUi) return new Transform(owner);
+        Func<SceneObject, Transform> factory = UiFactory ?? throw new InvalidOperationException("No UI toolkit has registered its transform.");
+        return factory(owner);
+    }
 
     public string Name => SceneObject.Name;
 
@@ -271,6 +288,46 @@ public class Transform
         _localScale = other._localScale;
         MarkDirty();
     }
+
+    /// <summary>Keeps the world pose as it is now, before tick <paramref name="tick"/> moves it, for drawing between the two.</summary>
+    internal void KeepPoseForDrawing(int tick)
+    {
+        UpdateWorld();
+        _keptWorld = _localToWorld;
+        _keptRotation = _worldRotation;
+        _keptVersion = Version;
+        _keptTick = tick;
+    }
+
+    /// <summary>
+    /// The world matrix to draw: between the pose kept before the last tick and the current one. Element-wise
+    /// blending is exact for moves and scales and near enough for the few degrees a tick turns; without a kept
+    /// pose (created during the tick) the current pose is drawn.
+    /// </summary>
+    public Matrix4x4 BlendedLocalToWorld(in PoseBlend blend)
+    {
+        UpdateWorld();
+        if (!Blends(blend)) return _localToWorld;
+        return Matrix4x4.Lerp(_keptWorld, _localToWorld, blend.Alpha);
+    }
+
+    /// <summary>The world position to draw (see <see cref="BlendedLocalToWorld"/>).</summary>
+    public Vector3 BlendedPosition(in PoseBlend blend)
+    {
+        UpdateWorld();
+        if (!Blends(blend)) return _localToWorld.Translation;
+        return Vector3.Lerp(_keptWorld.Translation, _localToWorld.Translation, blend.Alpha);
+    }
+
+    /// <summary>The world rotation to draw (see <see cref="BlendedLocalToWorld"/>).</summary>
+    public Quaternion BlendedRotation(in PoseBlend blend)
+    {
+        UpdateWorld();
+        if (!Blends(blend)) return _worldRotation;
+        return Quaternion.Slerp(_keptRotation, _worldRotation, blend.Alpha);
+    }
+
+    private bool Blends(in PoseBlend blend) => blend.Alpha < 1f && blend.Tick == _keptTick && blend.Tick >= 0 && Version != _keptVersion;
 
     /// <summary>Called when this transform or an ancestor changed.</summary>
     protected virtual void OnChanged()

@@ -5,8 +5,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
-using BastionRush.Game.Content;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Cannon;
@@ -16,7 +15,7 @@ namespace BastionRush.Game.Cannon;
 /// splashes in its own colour at every contact, paints the ground, reports racers it hits and is removed when
 /// it falls to height 0.
 /// </summary>
-public sealed class BallHit : Behaviour
+public sealed class BallHit : Behaviour, ICollisionHandler
 {
     internal SceneObject _ballSplashEffect = null!;
     internal SceneObject _ballPaintEffect = null!;
@@ -30,6 +29,15 @@ public sealed class BallHit : Behaviour
 
     /// <summary>A ball bounces along the course: only its first few contacts are heard, each softer.</summary>
     private const int MAX_SPLASH_SOUNDS = 3;
+
+    /// <summary>Still on its way from the barrel: it has touched nothing yet.</summary>
+    internal bool InFlight { get; private set; } = true;
+
+    /// <summary>It has struck the player's racer; a ball that did so is no near miss.</summary>
+    internal bool StruckPlayer { get; private set; }
+
+    /// <summary>The player's near-miss sensor has counted it; a ball counts once.</summary>
+    internal bool NearMissCounted { get; set; }
 
     /// <summary>Who hears of the racers this ball hits; the cannon sets it before the ball's first frame.</summary>
     public void SetHitCallback(Action<Vector3>? callback) => _hitCallback = callback;
@@ -71,12 +79,14 @@ public sealed class BallHit : Behaviour
         if (Transform.Position.Y <= 0f) Destroy(SceneObject);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
+        InFlight = false;
         SceneObject other = collision.SceneObject;
         if (other.CompareTag(GameConst.TAG_PLAYER))
         {
             CharacterBase? racer = other.GetComponentInParent<CharacterBase>();
+            if (racer is Player) StruckPlayer = true;
             if (racer == null)
             {
                 Audio.Play(SoundCues.BALL_HIT, 0.8f);

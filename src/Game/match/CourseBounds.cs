@@ -1,7 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Match;
 

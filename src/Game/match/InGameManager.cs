@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Art;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 using BastionRush.Game.UI;
@@ -216,7 +215,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _goldAtMatchStart = SaveManager.GetSaveData().haveGold;
         GameStartCountDown();
         Haptics.Light();
-        Audio.PlayMusic(SoundCues.StageMusic(StageTheme.ForCycle(SaveManager.GetSaveData().clearCount).Name));
+        if (_stageInfo != null) Audio.PlayMusic(_stageInfo.MusicCue);
     }
 
     /// <summary>The lobby's loop at full level; the loop of the last scene fades out under it.</summary>
@@ -313,6 +312,25 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         Button? button = panel.GetComponent<Button>();
         return button != null && button.IsActiveAndEnabled && button.IsInteractable;
     }
+
+    /// <summary>
+    /// Leave match, from the pause: the match is abandoned here and nowhere else. Gold paid for hits stays (it
+    /// was credited at once); the level, the record and the hint counts do not advance, and nothing that is
+    /// kept per finished match (a replay log among them) should record it: read <see cref="IsMatchAbandoned"/>.
+    /// The scene reloads into the lobby on the same stage.
+    /// </summary>
+    public void LeaveMatch()
+    {
+        if (_gameState != GameState.START_COUNT_DOWN && _gameState != GameState.PLAYING) return;
+        IsMatchAbandoned = true;
+        SceneObject.Scene?.FindFirst<FirstTimeHints>()?.TakeBackThisMatch();
+        SaveManager.Save();
+        _startTextAnimation?.Kill(false);
+        SceneManager.LoadScene(GameInfo.INGAME_SCENE);
+    }
+
+    /// <summary>The player left this match from the pause; it ends without a result.</summary>
+    public bool IsMatchAbandoned { get; private set; }
 
     /// <summary>Reloads the scene for the next match.</summary>
     public void OnTapContinue()

@@ -2,12 +2,11 @@ using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Racers;
@@ -18,7 +17,7 @@ namespace BastionRush.Game.Racers;
 /// sideways bump between racers and the time spent operating the cannon. Subclasses decide what the racer wants
 /// each frame; this class turns it into forces on the physics step.
 /// </summary>
-public abstract class CharacterBase : Behaviour
+public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHandler
 {
     public const float MOVE_FORCE_BASE = 400f;
     public const float DASH_MOVE_FORCE_BASE = 500f;
@@ -75,6 +74,7 @@ public abstract class CharacterBase : Behaviour
     private float _currentMaxSpeed;
     private float _currentSpeedPower;
     private bool _notHaveDanceMotion;
+    private bool _knockedDown;
 
     /// <summary>First-frame set-up shared by every racer; the subclass adds its own part after it.</summary>
     protected override void OnStart()
@@ -97,6 +97,9 @@ public abstract class CharacterBase : Behaviour
     }
 
     public PlayerStatus GetStatus() => _status;
+
+    /// <summary>Hit and tumbling, from the hit until the respawn.</summary>
+    internal bool IsKnockedDown => _knockedDown;
 
     /// <summary>Where a hit or a lost cannon sends the racer back to: its slot on the start line.</summary>
     internal void SetRespawnPoint(Vector3 position) => _initializePosition = position;
@@ -295,12 +298,12 @@ public abstract class CharacterBase : Behaviour
 
     public void PlayDashEffect() => _dashEffect.Play();
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag == GameConst.TAG_BULLET) HitEvent();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.Tag == GameConst.TAG_BALL && _status != PlayerStatus.Cannon)
         {
@@ -339,6 +342,7 @@ public abstract class CharacterBase : Behaviour
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
         GetComponent<CapsuleCollider>()!.IsTrigger = true;
+        _knockedDown = true;
         StartRespawn(HIT_RESPAWN_WAIT, fromHit: true);
         Haptics.Light();
         Audio.Play(SoundCues.HIT, IsPlayerRacer ? 1f : OTHER_RACER_VOLUME);
@@ -361,6 +365,7 @@ public abstract class CharacterBase : Behaviour
         _rigidbody.AngularVelocity = Vector3.Zero;
         _rigidbody.IsKinematic = false;
         GetComponent<CapsuleCollider>()!.IsTrigger = false;
+        _knockedDown = false;
         _caraAnimator.ApplyRootMotion = true;
         RotateX(0f);
         RotateY(0f);

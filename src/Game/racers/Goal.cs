@@ -1,5 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Racers;
@@ -9,9 +10,9 @@ namespace BastionRush.Game.Racers;
 /// racer flying in knocked down, or on its way back to the start, does not count: it would be pulled off the seat
 /// by its own respawn at once.
 /// </summary>
-public sealed class Goal : Behaviour
+public sealed class Goal : Behaviour, ITriggerHandler
 {
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag != GameConst.TAG_PLAYER) return;
         CharacterBase? racer = other.SceneObject.GetComponent<CharacterBase>();

@@ -4,7 +4,7 @@ using BastionRush.Engine.Input;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 
@@ -89,8 +89,8 @@ public class KeyboardWindowTests
         Assert.True(MathUtil.WrapAngle180(cannon._cannonBase.Transform.LocalEulerAngles.Y) < yaw - 5f, "Left did not turn the cannon");
         Assert.True(MathUtil.WrapAngle180(cannon._cannonBody.Transform.LocalEulerAngles.X) < pitch - 2f, "Up did not raise the barrel");
 
-        // The rest of the match only waits: longer frames (four physics steps each) get there sooner.
-        Until(() => game.State == GameState.RESULT, 70f, "the result", null, 4f * GameClock.FIXED_DELTA_TIME);
+        // The rest of the match only waits: longer frames (four ticks each) get there sooner.
+        Until(() => game.State == GameState.RESULT, 70f, "the result", null, TickLoop.MAX_TICKS_PER_FRAME * GameClock.TICK_DELTA_TIME);
         Assert.True(game.Player.GetCannonUseTime() > 0f, "no cannon time was scored");
         For(1f);
         keys.Tap("Return");

@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -25,12 +27,31 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     private const string EXPECTED = "f823f945940cb9d5";
 
     [Fact]
-    public void AFixedSeedMatchEndsInTheRecordedState()
+    public void AFixedSeedMatchEndsInTheRecordedState() => AssertRecorded(PlayOneMatch(frameTime: null), "one tick a frame");
+
+    /// <summary>
+    /// The window's way of running ticks, driven headless: displays at 30, 60 and 144 Hz and a frame time jittered by
+    /// up to 20 % all run the same ticks, so the match ends the same.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, 0f)]
+    [InlineData(60f, 0f)]
+    [InlineData(144f, 0f)]
+    [InlineData(60f, 0.2f)]
+    public void EveryDisplayRateEndsInTheRecordedState(float hertz, float jitter)
+        => AssertRecorded(PlayOneMatch(frameTime: JitteredFrames(hertz, jitter)), $"{hertz} Hz, jitter {jitter:P0}");
+
+    private static Func<float> JitteredFrames(float hertz, float jitter)
     {
-        string state = PlayOneMatch();
+        var random = new RandomSource(99);
+        return () => 1f / hertz * (1f + random.Range(-jitter, jitter));
+    }
+
+    private void AssertRecorded(string state, string how)
+    {
         string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(state)))[..16];
         output.WriteLine(state);
-        output.WriteLine("hash " + hash);
+        output.WriteLine($"hash {hash} ({how})");
 
         Assert.True(hash == EXPECTED,
             $"The seed-{SEED} match no longer ends as recorded (hash {hash}, recorded {EXPECTED}).\n"
@@ -40,23 +61,41 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     }
 
     /// <summary>The match's final state as text: racers where time ran out, then the result and the save file.</summary>
-    private static string PlayOneMatch()
+    /// <param name="frameTime">Display frames of these lengths through the window's tick loop; absent steps one tick at a time.</param>
+    private static string PlayOneMatch(Func<float>? frameTime)
     {
         using var game = new GameHarness(seed: SEED);
         var bot = new Autoplay(game.Runtime, seed: SEED);
         var text = new StringBuilder();
         bool wasPlaying = false;
         string lastPlaying = "";
-        for (int frame = 0; bot.MatchCount < 1; frame++)
+        int ticks = 0;
+        var loop = new TickLoop(game.Runtime);
+        void AfterTick()
         {
-            Assert.True(frame < MAX_FRAMES, "the match did not reach its result screen");
-            bot.BeforeFrame();
-            game.Runtime.Step(GameHarness.FRAME);
             bot.AfterFrame();
+            ticks++;
             bool playing = game.State == GameState.PLAYING;
             if (playing) lastPlaying = Racers(game.Manager);
             else if (wasPlaying) text.Append("time up at frame ").Append(Time.FrameCount).Append('\n').Append(lastPlaying);
             wasPlaying = playing;
+            if (bot.MatchCount >= 1) loop.StopTicking();
+        }
+        loop.BeforeTick = bot.BeforeFrame;
+        loop.AfterTick = AfterTick;
+        while (bot.MatchCount < 1)
+        {
+            Assert.True(ticks < MAX_FRAMES, "the match did not reach its result screen");
+            if (frameTime == null)
+            {
+                bot.BeforeFrame();
+                game.Runtime.Step(GameHarness.FRAME);
+                AfterTick();
+            }
+            else
+            {
+                loop.RunFrame(frameTime());
+            }
         }
         text.Append("result at frame ").Append(Time.FrameCount).Append('\n');
         foreach (SceneObject racer in game.Manager.CharList!)

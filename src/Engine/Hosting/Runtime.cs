@@ -1,8 +1,8 @@
 using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Storage;
@@ -10,24 +10,22 @@ using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
 
-namespace BastionRush.Engine.Core;
+namespace BastionRush.Engine.Hosting;
 
 /// <summary>
 /// Owns everything that runs: the clock, input, the random generator, scenes, routines, tweens, physics, the UI
 /// event system, haptics, audio, resources and our settings. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
 /// <see cref="GameRandom"/>, ...) resolve to the runtime current on this thread, so tests can run side by side.
+/// The composition root: it builds every subsystem and hangs each one's service on <see cref="RuntimeContext.Services"/>,
+/// where the subsystems find one another.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : RuntimeContext
 {
-    [ThreadStatic]
-    private static Runtime? _current;
-
     /// <summary>At most this many physics steps per frame; the backlog beyond is dropped.</summary>
     public const int MAX_FIXED_STEPS_PER_FRAME = 4;
 
     // Double, so that 60 frames of 1/60 s hold exactly 50 steps of 0.02 s.
     private double _fixedAccumulator;
-    private SettingsFile? _settings;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -40,45 +38,46 @@ public sealed class Runtime
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         LogSink = options.LogSink;
         if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
-        Routines = new RoutineScheduler(this);
         Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload };
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
-        Events = new EventSystem(this);
+        Events = new EventSystem(this, Input);
+        Services.Set(Input);
+        Services.Set(Screen);
+        Services.Set(Haptics);
+        Services.Set(Audio);
+        Services.Set(Resources);
+        Services.Set(Tweens);
+        Services.Set(Physics);
+        Services.Set(Events);
+        Services.Set(new Lazy<SettingsFile>(OpenSettings));
         MakeCurrent();
     }
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+    public static new Runtime Current => (Runtime)RuntimeContext.Current;
 
-    public static Runtime? CurrentOrNull => _current;
+    public static new Runtime? CurrentOrNull => (Runtime?)RuntimeContext.CurrentOrNull;
 
-    public GameClock Clock { get; } = new();
-    public RandomSource Random { get; }
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
     public HapticsService Haptics { get; }
     public AudioService Audio { get; }
     public ResourceStore Resources { get; } = new();
-    public RoutineScheduler Routines { get; }
     public SceneLoader Scenes { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public EventSystem Events { get; }
 
-    /// <summary>The game's own state for this runtime, one instance per type (see <see cref="RuntimeServices"/>).</summary>
-    public RuntimeServices Services { get; } = new();
-
-    public Scene? ActiveScene => Scenes.Active;
+    public override Scene? ActiveScene => Scenes.Active;
 
     /// <summary>Our settings file beside the save, read on first use.</summary>
-    public SettingsFile Settings => _settings ??= SettingsFile.Open(Path.Combine(PersistentDataOverride ?? AppPaths.PersistentData, SettingsFile.FILE_NAME));
+    public SettingsFile Settings => Services.Require<Lazy<SettingsFile>>().Value;
+
+    private SettingsFile OpenSettings() => SettingsFile.Open(Path.Combine(PersistentDataOverride ?? AppPaths.PersistentData, SettingsFile.FILE_NAME));
 
     /// <summary>The host's screen capture (absent without a window).</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
-    public string? PersistentDataOverride { get; set; }
-    public string? StreamingAssetsOverride { get; set; }
-    public Action<string>? LogSink { get; set; }
 
     /// <summary>
     /// Game time stands still: frames still take input, run the UI events and the behaviours that
@@ -96,11 +95,30 @@ public sealed class Runtime
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The tick before which drawn poses were last kept (see <see cref="KeepPosesForDrawing"/>).</summary>
+    public int PoseTick { get; private set; } = -1;
+
+    /// <summary>Where the frame being drawn falls between the last two ticks; the renderer blends poses by it.</summary>
+    public PoseBlend PoseBlend { get; internal set; } = PoseBlend.None;
+
+    /// <summary>
+    /// Keeps the world pose of everything drawn (renderers, cameras, shadows) before the next tick, so that a frame
+    /// drawn after it can blend between the two.
+    /// </summary>
+    public void KeepPosesForDrawing()
+    {
+        PoseTick = Clock.FrameCount;
+        IReadOnlyList<Component>? components = Scenes.Active?.Components;
+        if (components == null) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is Renderer or Camera or BlobShadow) c.Transform.KeepPoseForDrawing(PoseTick);
+        }
+    }
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFixedSteps { get; private set; }
-
-    /// <summary>Makes this the runtime that the static conveniences use on this thread.</summary>
-    public void MakeCurrent() => _current = this;
 
     /// <summary>
     /// Runs now, on the calling thread, the starts the next frame would begin with; what they create starts on that
@@ -125,6 +143,39 @@ public sealed class Runtime
             StepPaused(draw);
             return;
         }
+        RunTickBody(deltaTime);
+        draw?.Invoke();
+        Routines.RunEndOfFrame();
+        EndTick();
+    }
+
+    /// <summary>
+    /// One whole tick of <see cref="GameClock.TICK_DELTA_TIME"/>, without drawing: what a host that runs several
+    /// ticks per display frame calls (see <see cref="TickLoop"/>). While paused it runs a paused step instead.
+    /// </summary>
+    public void Tick()
+    {
+        MakeCurrent();
+        if (IsPaused)
+        {
+            StepPaused(null);
+            return;
+        }
+        RunTickBody(GameClock.TICK_DELTA_TIME);
+        EndTick();
+    }
+
+    /// <summary>The display frame's own part after its ticks: the drawing, then what waits for a drawn frame (captures).</summary>
+    public void DrawFrame(Action? draw)
+    {
+        MakeCurrent();
+        draw?.Invoke();
+        if (!IsPaused) Routines.RunEndOfFrame();
+    }
+
+    // Steps 1 to 8 of a tick.
+    private void RunTickBody(float deltaTime)
+    {
         // 1. input and clock
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
@@ -143,11 +194,11 @@ public sealed class Runtime
         Audio.Advance(Clock.UnscaledDeltaTime);
         // 8. late updates
         Scenes.Active?.RunLateUpdate();
-        // 9. drawing
-        draw?.Invoke();
-        // 10. end-of-frame routines
-        Routines.RunEndOfFrame();
-        // 11. destructions, then a requested scene load
+    }
+
+    // Step 9: destructions, then a requested scene load.
+    private void EndTick()
+    {
         Scenes.Active?.ProcessDestroys();
         Scenes.ApplyPending();
     }
@@ -208,6 +259,6 @@ public sealed class Runtime
         MakeCurrent();
         Scenes.Unload();
         Audio.Shutdown();
-        if (_current == this) _current = null;
+        ForgetCurrent();
     }
 }

@@ -1,4 +1,4 @@
-namespace BastionRush.Game.Match;
+namespace BastionRush.Game.Common;
 
 /// <summary>The four ways the keys and the stick aim the cannon.</summary>
 internal enum AimDirection

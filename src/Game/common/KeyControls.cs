@@ -1,9 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.UI;
 
-namespace BastionRush.Game.Match;
+namespace BastionRush.Game.Common;
 
 /// <summary>
 /// The keyboard and the first gamepad as the game's controls, beside the mouse: Up, W or Space (pad A) held runs,
