@@ -72,6 +72,8 @@ internal static class DesertStage
     {
         float y = StageContent.TRACK_Y;
         const float r = RUN_UP;
+        c.Bunker(-5f, 13f + r, 3f);
+        c.Bunker(5f, 13f + r, 3f);
         c.DashFloor(0f, 17f + r, 8f, 5f, y);
         c.Block(new Vector3(0f, y, 37f + r), new Vector3(1.4f, 1f, 22f), 1.6f, 0f);
         c.Pendulum(new Vector3(-4.4f, y + 8.4f, 31f + r), 7f, 1.2f, 22f, 7.4f);
@@ -83,8 +85,9 @@ internal static class DesertStage
         c.Bunker(-4.4f, 46f + r, 3f);
         c.Bunker(4.4f, 46f + r, 3f);
         c.Ring(new Vector3(0f, y + 3.4f, 64f + r), 2.8f, 3f, y);
-        c.Bunker(-4.5f, 71f + r, 4f);
-        c.Bunker(4.5f, 71f + r, 4f);
+        c.Bunker(-4.5f, 74f + r, 4f);
+        c.Bunker(4.5f, 74f + r, 4f);
+        c.DashFloor(0f, 75.5f + r, 4f, 2.5f, y);
         return 77f + r;
     }
 

@@ -63,12 +63,15 @@ internal static class MeadowStage
 
     // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
     // reaches the goal after 11 s or more.
-    private const float RUN_UP = 12f;
+    private const float RUN_UP = 10f;
 
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
         const float r = RUN_UP;
+        c.Bunker(-4.5f, 8f + r, 4f);
+        c.Bunker(4.5f, 8f + r, 4f);
+        c.Bunker(0f, 15f + r, 4f);
         c.DashFloor(-4f, 18f + r, 4f, 6f, y);
         c.DashFloor(4f, 18f + r, 4f, 6f, y);
         c.Sweeper(new Vector3(0f, y, 29f + r), 11f, 75f);
@@ -80,8 +83,8 @@ internal static class MeadowStage
         c.Bunker(-4.5f, 64f + r, 4f);
         c.Bunker(4.5f, 64f + r, 4f);
         c.Bunker(0f, 71f + r, 4f);
-        c.DashFloor(-5f, 70f + r, 4f, 5f, y);
-        c.DashFloor(5f, 70f + r, 4f, 5f, y);
+        c.Bunker(-4.5f, 73.5f + r, 4f);
+        c.Bunker(4.5f, 73.5f + r, 4f);
         return 76f + r;
     }
 

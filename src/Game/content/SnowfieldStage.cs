@@ -69,7 +69,7 @@ internal static class SnowfieldStage
 
     // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
     // reaches the goal after 11 s or more.
-    private const float RUN_UP = 4f;
+    private const float RUN_UP = 6f;
 
     private static float Lay(CourseBuilder c)
     {
@@ -86,9 +86,11 @@ internal static class SnowfieldStage
         c.DashFloor(0f, 51f + r, 6f, 5f, y);
         c.Bunker(-4.5f, 58f + r, 3.5f);
         c.Bunker(4.5f, 58f + r, 3.5f);
-        c.Sweeper(new Vector3(0f, y, 67f + r), 13f, 55f);
+        c.Bunker(0f, 64f + r, 3f);
+        c.Sweeper(new Vector3(0f, y, 71f + r), 7f, 70f);
         c.DashFloor(0f, 75f + r, 4f, 4f, y);
         c.Bunker(-4.5f, 77.5f + r, 3.5f);
+        c.Bunker(0f, 77.5f + r, 2f);
         c.Bunker(4.5f, 77.5f + r, 3.5f);
         return 79f + r;
     }
