@@ -30,7 +30,11 @@ public sealed class WedgeFrontTests(ITestOutputHelper output)
     [MemberData(nameof(Stages))]
     public void A_racer_held_into_a_wedge_front_at_any_heading_passes_it_within_two_seconds(int stage)
     {
-        using var world = new RaceWorld(_ => SceneObject.Instantiate(RaceWorld.StageTemplates[stage], Vector3.Zero, Quaternion.Identity));
+        // Without its goal: a racer passing a front near the goal would take the cannon and sit there.
+        using var world = new RaceWorld(_ => SceneObject.Destroy(SceneObject.Instantiate(RaceWorld.StageTemplates[stage], Vector3.Zero, Quaternion.Identity)
+            .GetComponentInChildren<Goal>()!.SceneObject));
+        // the stage's own cannon would fire at the racer
+        world.Cannon.Enabled = false;
         world.SetState(GameState.START_COUNT_DOWN);
         Enemy racer = world.Spawn<Enemy>(RaceWorld.EnemyTemplates[0], new Vector3(0f, StageContent.TRACK_Y, 30f));
         world.Frames(2);
