@@ -14,7 +14,7 @@ public static class BalanceProbe
 {
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
-    public static int Run(TextWriter output, int seeds, int threads)
+    public static int Run(TextWriter output, int seeds, int threads, bool perMatch)
     {
         int stages = MatchProbe.StageCount();
         var jobs = new List<(ProbePlayer Player, int Stage, int Seed)>();
@@ -58,6 +58,13 @@ public static class BalanceProbe
         PrintTable(output, all);
         output.WriteLine();
         PrintGoals(output, all);
+        if (perMatch)
+        {
+            foreach (ProbeMatch r in all.Where(r => r.Player == ProbePlayer.Bot))
+            {
+                output.WriteLine(string.Create(C, $"{r.StageName} seed {r.Seed}: first {r.FirstArrival:0.0}, overthrown {r.Overthrown}, changes {r.OperatorChanges}, cannon {r.CannonTime:0.0} vs best rival {r.BestRivalTime:0.0}, place {r.Place}, hits {r.PaidHits}"));
+            }
+        }
         foreach (string f in failures) output.WriteLine("FAILED: " + f);
         return failures.IsEmpty ? 0 : 1;
     }

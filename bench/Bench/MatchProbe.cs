@@ -235,6 +235,7 @@ internal sealed class MatchProbe
             OperatorChanges = _changes,
             Overthrown = _overthrown,
             CannonTime = player?.GetCannonUseTime() ?? 0f,
+            BestRivalTime = racers.Select(r => r.GetComponent<CharacterBase>()!).Where(c => c is Enemy).Max(c => c.GetCannonUseTime()),
             Place = place,
             PaidHits = _cannon!.PaidHits,
             UnpaidKnockDowns = Math.Max(0, _cannon.PlayerBallKnockDowns - _cannon.PaidHits),

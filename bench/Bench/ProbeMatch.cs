@@ -21,6 +21,9 @@ public sealed record ProbeMatch
 
     public float CannonTime { get; init; }
 
+    /// <summary>The longest cannon time of a computer racer.</summary>
+    public float BestRivalTime { get; init; }
+
     /// <summary>The player's place on the final board, 1 to 4.</summary>
     public int Place { get; init; }
 
