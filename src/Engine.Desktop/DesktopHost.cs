@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
 using BastionRush.Engine.Storage;
 using BastionRush.Engine.UI;
 using Raylib_cs;
@@ -322,8 +323,9 @@ public sealed class DesktopHost : IDisposable
     {
         _viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_runtime == null) return;
-        _runtime.Screen.Width = _viewport.Width;
-        _runtime.Screen.Height = _viewport.Height;
+        // The game reads the reference size in every window; only the drawing scales to the area.
+        _runtime.Screen.Width = ScreenInfo.REFERENCE_WIDTH;
+        _runtime.Screen.Height = ScreenInfo.REFERENCE_HEIGHT;
     }
 
     /// <summary>The frame's drawing after its ticks: the 3D view, then the canvas, then any capture, then present.</summary>

@@ -4,8 +4,8 @@ using System.Text;
 namespace BastionRush.Engine.Input;
 
 /// <summary>
-/// Input as the game sees it in one frame. The host (window, headless script, test) reports events between
-/// frames; <see cref="BeginFrame"/> latches them. Screen points are pixels, origin bottom-left, y up.
+/// Input as the game sees it in one tick. The host (window, headless script, test) reports events between
+/// ticks; <see cref="BeginFrame"/> latches them, so each edge belongs to exactly one tick. Screen points are pixels, origin bottom-left, y up.
 /// Key presses are kept in order and counted one by one (a key pressed twice between two frames counts twice);
 /// held keys and the first gamepad are states the host sets whenever they change.
 /// </summary>
@@ -29,6 +29,8 @@ public sealed class InputState
     private bool _held;
     private Vector2 _position;
     private string _typed = string.Empty;
+    private bool _keyboardPending;
+    private bool _keyboardLastUsed;
 
     // --- what the game reads (stable through a frame) ---
 
@@ -77,24 +79,28 @@ public sealed class InputState
     public bool FocusLost { get; private set; }
 
     /// <summary>
-    /// The keyboard or the gamepad was used more recently than the mouse (the hints name keys then). Set by the
-    /// reporting methods below; a host may also set it.
+    /// The keyboard or the gamepad was used more recently than the mouse (the hints name keys then), as of this
+    /// tick. Set by the reporting methods below and latched with the rest; a host may also set it (at once).
     /// </summary>
-    public bool KeyboardLastUsed { get; set; }
+    public bool KeyboardLastUsed
+    {
+        get => _keyboardLastUsed;
+        set => _keyboardLastUsed = _keyboardPending = value;
+    }
 
     // --- what the host reports ---
 
     public void MovePointer(Vector2 screenPoint)
     {
         // The window reports the pointer every frame; only a real move counts as using the mouse.
-        if (screenPoint != _position) KeyboardLastUsed = false;
+        if (screenPoint != _position) _keyboardPending = false;
         _position = screenPoint;
     }
 
     public void PressPointer(Vector2 screenPoint)
     {
         _position = screenPoint;
-        KeyboardLastUsed = false;
+        _keyboardPending = false;
         if (!_held) _downPending = true;
         _held = true;
     }
@@ -116,13 +122,13 @@ public sealed class InputState
     public void PressKey(Key key)
     {
         _keysPending.Add(key);
-        KeyboardLastUsed = true;
+        _keyboardPending = true;
     }
 
     /// <summary>The key is now held or no longer held.</summary>
     public void SetKeyHeld(Key key, bool held)
     {
-        if (held && !_heldPending[(int)key]) KeyboardLastUsed = true;
+        if (held && !_heldPending[(int)key]) _keyboardPending = true;
         _heldPending[(int)key] = held;
     }
 
@@ -137,13 +143,13 @@ public sealed class InputState
 
     public void SetGamepadButton(GamepadButton button, bool held)
     {
-        if (held && !_padPending[(int)button]) KeyboardLastUsed = true;
+        if (held && !_padPending[(int)button]) _keyboardPending = true;
         _padPending[(int)button] = held;
     }
 
     public void SetGamepadStick(Vector2 stick)
     {
-        if (stick != Vector2.Zero && stick != _stickPending) KeyboardLastUsed = true;
+        if (stick != Vector2.Zero && stick != _stickPending) _keyboardPending = true;
         _stickPending = stick;
     }
 
@@ -168,5 +174,6 @@ public sealed class InputState
         GamepadStick = _stickPending;
         FocusLost = _focusLostPending;
         _focusLostPending = false;
+        _keyboardLastUsed = _keyboardPending;
     }
 }
