@@ -193,7 +193,7 @@ public static class Program
     private static Autoplay StartAutoplay(Runtime runtime, AppOptions options, DesktopHost? window)
     {
         // Its own choices are seeded from the game's seed, so a seeded run replays exactly.
-        var bot = new Autoplay(runtime, runtime.Random.Seed ^ AUTOPLAY_SEED_SALT);
+        var bot = new Autoplay(runtime, runtime.Seed ^ AUTOPLAY_SEED_SALT);
         bot.Watcher.MatchFinished += match =>
         {
             Console.WriteLine(match.ToLine());

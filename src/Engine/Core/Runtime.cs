@@ -22,6 +22,8 @@ public sealed class Runtime
     [ThreadStatic]
     private static Runtime? _current;
 
+    private const int LOOKS_SALT = 0x10C5;
+
     /// <summary>At most this many physics steps per frame; the backlog beyond is dropped.</summary>
     public const int MAX_FIXED_STEPS_PER_FRAME = 4;
 
@@ -32,7 +34,9 @@ public sealed class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        Seed = options.Seed;
         Random = new RandomSource(options.Seed);
+        Looks = new RandomSource(options.Seed ^ LOOKS_SALT);
         Haptics = new HapticsService { Backend = options.Haptics ?? new NullHaptics() };
         Audio = new AudioService(this, options.Audio ?? new SilentAudio());
         PersistentDataOverride = options.PersistentDataFolder;
@@ -53,7 +57,18 @@ public sealed class Runtime
     public static Runtime? CurrentOrNull => _current;
 
     public GameClock Clock { get; } = new();
+
+    /// <summary>The process's seed (<c>--seed</c>); each match's play stream is derived from it and the match's number.</summary>
+    public int Seed { get; }
+
+    /// <summary>The play stream: everything that can change a match draws from it, and nothing else does.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>The looks stream: particles, shake, coins' flight, decoration. No draw from it can move a match.</summary>
+    public RandomSource Looks { get; }
+
+    /// <summary>Scene loads before the current one: the match's number within this process.</summary>
+    public int MatchNumber { get; private set; }
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
     public HapticsService Haptics { get; }
@@ -120,6 +135,30 @@ public sealed class Runtime
 
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFixedSteps { get; private set; }
+
+    /// <summary>
+    /// A scene is about to be built: each match is self-contained, so the play stream is reseeded from the process's
+    /// seed and the match's number, and the physics accumulator starts empty. The third match of a process then
+    /// plays the same on its own.
+    /// </summary>
+    internal void BeginMatch(int matchNumber)
+    {
+        MatchNumber = matchNumber;
+        Random.Reseed(MatchSeed(Seed, matchNumber));
+        Looks.Reseed(MatchSeed(Seed ^ LOOKS_SALT, matchNumber));
+        _fixedAccumulator = 0;
+    }
+
+    /// <summary>The play stream's seed for a match of a process seeded with <paramref name="seed"/>.</summary>
+    public static int MatchSeed(int seed, int matchNumber)
+    {
+        // The first match plays from the seed as given.
+        if (matchNumber == 0) return seed;
+        ulong z = ((ulong)(uint)seed << 32 | (uint)matchNumber) * 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
+    }
 
     /// <summary>Makes this the runtime that the static conveniences use on this thread.</summary>
     public void MakeCurrent() => _current = this;

@@ -42,6 +42,7 @@ public sealed class SceneLoader
         Unload();
         // Between matches nobody is playing: the one moment where a full, compacting collection costs nothing seen.
         if (reload && CollectAfterUnload) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _runtime.BeginMatch(LoadCount);
         var scene = new Scene(_runtime, name);
         Active = scene;
         builder(scene);

@@ -198,7 +198,7 @@ public sealed class ParticleEffect : Behaviour
     private void Emit()
     {
         if (_count == _particles.Length) Grow(Math.Max(16, _particles.Length * 2));
-        RandomSource rng = Runtime.Random;
+        RandomSource rng = Runtime.Looks;
         Vector3 dir = Shape switch
         {
             ParticleShape.Cone => ConeDirection(rng),
