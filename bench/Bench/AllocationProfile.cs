@@ -1,5 +1,6 @@
 using BastionRush.App;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Bot;
 
 namespace BastionRush.Bench;

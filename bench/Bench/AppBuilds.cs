@@ -44,18 +44,25 @@ public static class AppBuilds
     {
         string? root = RepositoryRoot();
         if (root == null) return null;
-        string name = OperatingSystem.IsWindows() ? "BastionRush.JitterFloor.exe" : "BastionRush.JitterFloor";
-        string path = Path.Combine(root, "bench", "JitterFloor", "bin", configuration, "net10.0", name);
+        string path = Path.Combine(root, "bench", "JitterFloor", "bin", configuration, "net10.0", FloorName);
         return File.Exists(path) ? path : null;
     }
 
     /// <summary>Publishes the app for this machine; returns its executable, or null with the reason on standard error.</summary>
-    public static string? Publish()
+    public static string? Publish() => Publish(Path.Combine("src", "App", "App.csproj"), AppName, "published-");
+
+    /// <summary>Publishes the bare Jitter2 program the same way as the app, so the published app has a floor built like it.</summary>
+    public static string? PublishJitterFloor()
+        => Publish(Path.Combine("bench", "JitterFloor", "JitterFloor.csproj"), FloorName, "floor-published-");
+
+    private static string FloorName => OperatingSystem.IsWindows() ? "BastionRush.JitterFloor.exe" : "BastionRush.JitterFloor";
+
+    private static string? Publish(string project, string executable, string folderPrefix)
     {
         string? root = RepositoryRoot();
         if (root == null) return null;
         string rid = RuntimeInformation.RuntimeIdentifier;
-        string output = Path.Combine(Path.GetTempPath(), "bastionrush-bench", "published-" + rid);
+        string output = Path.Combine(Path.GetTempPath(), "bastionrush-bench", folderPrefix + rid);
         var psi = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -63,7 +70,7 @@ public static class AppBuilds
             RedirectStandardError = true,
             WorkingDirectory = root,
         };
-        foreach (string a in (string[])["publish", Path.Combine("src", "App", "App.csproj"), "-c", "Release", "-r", rid, "-o", output, "-nologo"])
+        foreach (string a in (string[])["publish", project, "-c", "Release", "-r", rid, "-o", output, "-nologo"])
         {
             psi.ArgumentList.Add(a);
         }
@@ -72,9 +79,9 @@ public static class AppBuilds
         Task<string> errors = p.StandardError.ReadToEndAsync();
         string log = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        string path = Path.Combine(output, AppName);
+        string path = Path.Combine(output, executable);
         if (p.ExitCode == 0 && File.Exists(path)) return path;
-        Console.Error.WriteLine($"warning: publishing the app failed ({p.ExitCode}):\n{log}{errors.Result}");
+        Console.Error.WriteLine($"warning: publishing {project} failed ({p.ExitCode}):\n{log}{errors.Result}");
         return null;
     }
 }

@@ -12,14 +12,18 @@ namespace BastionRush.Bench;
 /// <summary>
 /// One frame of the game written down for the bare peer: the camera and sky, every visible mesh (its vertices,
 /// normals, colours, uvs and triangles once, then each placement with its colour), as many quads as the renderer
-/// drew (at the sprites, shadows, particles and 3D texts of the scene; flat ones lie on the ground) and the frame's UI commands. The world is
-/// mirrored in z on the way out: raylib's is right-handed, the game's left-handed.
+/// drew (at the sprites, shadows, particles and 3D texts of the scene; flat ones lie on the ground) and the frame's UI
+/// commands. The camera goes out as the renderer's own projection (its lens shift and field of view) and view
+/// matrices, with the light and the fog, so the peer frames and shades the very same picture.
 /// </summary>
 public static class FrameDump
 {
-    private const int VERSION = 1;
+    private const int VERSION = 2;
 
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    /// <summary>Placement flags: how the game's material treats the mesh.</summary>
+    public const byte UNLIT = 1, FOG = 2, DOUBLE_SIDED = 4, TRANSPARENT = 8;
+
+    private static readonly Matrix4x4 FlipDepth = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public static void Write(string path, Scene scene, int quadsDrawn, Viewport viewport)
     {
@@ -27,7 +31,7 @@ public static class FrameDump
         Camera? camera = Renderer3D.FindCamera(scene);
         CameraFrame? view = camera == null ? null : new CameraFrame(camera, viewport, PoseBlend.None);
         var meshes = new Dictionary<Mesh, int>();
-        var placements = new List<(int Mesh, Matrix4x4 World, Color Color)>();
+        var placements = new List<(int Mesh, Matrix4x4 World, Color Color, byte Flags)>();
         var quads = new List<(Vector3 Position, float Size, Color Color, bool Flat)>();
         IReadOnlyList<Component> components = scene.Components;
         for (int i = 0; i < components.Count; i++)
@@ -36,7 +40,7 @@ public static class FrameDump
             {
                 case MeshRenderer mr when mr.IsVisible && mr.Mesh != null && mr.Mesh.TriangleCount > 0 && InView(view, mr):
                     if (!meshes.TryGetValue(mr.Mesh, out int index)) meshes.Add(mr.Mesh, index = meshes.Count);
-                    placements.Add((index, mr.Transform.LocalToWorldMatrix, mr.Material?.Color ?? Color.White));
+                    placements.Add((index, mr.Transform.LocalToWorldMatrix, mr.Material?.Color ?? Color.White, Flags(mr.Material)));
                     break;
                 case SpriteRenderer sr when sr.IsVisible && sr.Sprite != null:
                     quads.Add((sr.Transform.Position, 1f, sr.Color, sr.Flat));
@@ -55,7 +59,7 @@ public static class FrameDump
                             continue;
                         }
                         if (!meshes.TryGetValue(pe.Mesh, out int m)) meshes.Add(pe.Mesh, m = meshes.Count);
-                        placements.Add((m, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position), p.Color));
+                        placements.Add((m, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position), p.Color, FOG));
                     }
                     break;
                 case TextMesh tm when tm.IsVisible:
@@ -74,31 +78,41 @@ public static class FrameDump
         w.Write(VERSION);
         w.Write(width);
         w.Write(height);
-        Transform? eye = camera?.Transform;
-        WriteVector(w, Mirror(eye?.Position ?? Vector3.Zero));
-        WriteVector(w, Mirror((eye?.Position ?? Vector3.Zero) + (eye?.Forward ?? Vector3.UnitZ)));
-        WriteVector(w, Mirror(eye?.Up ?? Vector3.UnitY));
-        w.Write(camera?.FieldOfView ?? 60f);
+        // The renderer's projection: the view volume's near-plane edges (lens shift included), and its view with
+        // the depth axis flipped into OpenGL's convention.
+        CameraFrame cam = view ?? default;
+        (double left, double right, double bottom, double top) = view == null ? (-0.1, 0.1, -0.1, 0.1) : cam.NearPlaneEdges;
+        WriteMatrix(w, Raylib_cs.Raymath.MatrixFrustum(left, right, bottom, top, view == null ? 0.1 : cam.Near, view == null ? 500 : cam.Far));
+        WriteMatrix(w, Matrix4x4.Transpose((view == null ? Matrix4x4.Identity : cam.View) * FlipDepth));
+        WriteVector(w, view == null ? Vector3.Zero : cam.Position);
         WriteColor(w, camera?.SkyTop ?? Color.White);
         WriteColor(w, camera?.SkyBottom ?? Color.White);
+        Light? light = scene.FindFirst<Light>();
+        Vector3 lightDirection = light != null && light.Transform.Forward.LengthSquared() > 1e-8f
+            ? Vector3.Normalize(light.Transform.Forward) : Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+        WriteVector(w, lightDirection);
+        WriteVector(w, light == null ? new Vector3(1f, 0.98f, 0.94f) : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
+        Color ambient = light?.Ambient ?? new Color(0.45f, 0.47f, 0.52f);
+        WriteVector(w, new Vector3(ambient.R, ambient.G, ambient.B));
+        Color fog = camera?.FogColor ?? Color.White;
+        WriteVector(w, new Vector3(fog.R, fog.G, fog.B));
+        w.Write(camera?.FogStart ?? 0f);
+        w.Write(camera?.FogEnd ?? 0f);
         w.Write(meshes.Count);
         foreach (Mesh m in meshes.Keys) WriteMesh(w, m);
         w.Write(placements.Count);
-        foreach ((int mesh, Matrix4x4 world, Color color) in placements)
+        foreach ((int mesh, Matrix4x4 world, Color color, byte flags) in placements)
         {
             w.Write(mesh);
             // Raylib's matrices are column-major: the transpose of System.Numerics' row-vector form.
-            Matrix4x4 m = Matrix4x4.Transpose(world * MirrorZ);
-            for (int r = 0; r < 4; r++)
-            {
-                for (int c = 0; c < 4; c++) w.Write(m[r, c]);
-            }
+            WriteMatrix(w, Matrix4x4.Transpose(world));
             WriteColor(w, color);
+            w.Write(flags);
         }
         w.Write(quads.Count);
         foreach ((Vector3 position, float size, Color color, bool flat) in quads)
         {
-            WriteVector(w, Mirror(position));
+            WriteVector(w, position);
             w.Write(size);
             WriteColor(w, color);
             w.Write(flat);
@@ -133,7 +147,19 @@ public static class FrameDump
         return cam.SeesSphere(centre, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale);
     }
 
-    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+    private static byte Flags(Material? m)
+    {
+        if (m == null) return 0;
+        return (byte)((m.Unlit ? UNLIT : 0) | (m.Fog ? FOG : 0) | (m.DoubleSided ? DOUBLE_SIDED : 0) | (m.Transparent ? TRANSPARENT : 0));
+    }
+
+    private static void WriteMatrix(BinaryWriter w, Matrix4x4 m)
+    {
+        for (int r = 0; r < 4; r++)
+        {
+            for (int c = 0; c < 4; c++) w.Write(m[r, c]);
+        }
+    }
 
     private static void WriteMesh(BinaryWriter w, Mesh m)
     {

@@ -5,30 +5,37 @@ namespace BastionRush.Bench;
 /// <summary>
 /// The cold headless match beside its floor, each a fresh process started in turn: the bare Jitter2 program
 /// stepping the match's own recorded world, the plain Release app and the published app, each playing that match
-/// (<c>--headless --autoplay --matches 1 --seed S</c>) from a new player's save.
+/// (<c>--headless --autoplay --matches 1 --seed S</c>) from a new player's save. Each app build has its own floor
+/// built the same way (the plain floor beside the plain app, the published floor beside the published app).
 /// </summary>
 public static class HeadlessFloorBench
 {
-    public sealed record Result(long Steps, List<double> Floor, List<ChildRun> Plain, List<ChildRun> Published);
+    public sealed record Result(long Steps, List<double> Floor, List<ChildRun> Plain, List<double> PublishedFloor, List<ChildRun> Published);
 
-    public static Result Measure(string floor, string plain, string? published, int runs, int seed)
+    public static Result Measure(string floor, string? publishedFloor, string plain, string? published, int runs, int seed)
     {
         string folder = BenchData.NewFolder("floor");
         try
         {
             string recording = Path.Combine(folder, "world.txt");
             long steps = WorldRecording.Record(seed, recording);
-            var result = new Result(steps, new List<double>(), new List<ChildRun>(), new List<ChildRun>());
+            var result = new Result(steps, new List<double>(), new List<ChildRun>(), new List<double>(), new List<ChildRun>());
+            if (publishedFloor == null) published = null;
             // One untimed run of each first, so all start from warm disk caches.
             for (int i = -1; i < runs; i++)
             {
                 ChildRun f = ChildRun.Start(floor, [recording], probe: false);
                 ChildRun p = Match(plain, seed);
+                ChildRun? pf = published == null ? null : ChildRun.Start(publishedFloor!, [recording], probe: false);
                 ChildRun? r = published == null ? null : Match(published, seed);
                 if (i < 0) continue;
                 result.Floor.Add(f.TotalMs);
                 result.Plain.Add(p);
-                if (r != null) result.Published.Add(r);
+                if (r != null && pf != null)
+                {
+                    result.PublishedFloor.Add(pf.TotalMs);
+                    result.Published.Add(r);
+                }
             }
             return result;
         }

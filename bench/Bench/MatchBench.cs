@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using BastionRush.App;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 
@@ -13,9 +14,6 @@ namespace BastionRush.Bench;
 /// </summary>
 public static class MatchBench
 {
-    /// <summary>Frames of play left out at the start of the allocation count, while the match settles.</summary>
-    private const int SETTLE_FRAMES = 60;
-
     public static MatchRun Measure(int seed)
     {
         string data = BenchData.NewFolder("match");
@@ -26,7 +24,6 @@ public static class MatchBench
             long frameTicks = 0;
             long physicsBefore = runtime.Physics.StepTicks;
             long playingBytes = 0;
-            int playing = 0;
             int measured = 0;
             int frames = 0;
             float gameStart = runtime.Clock.TimeSinceStart;
@@ -43,8 +40,7 @@ public static class MatchBench
                 bot.AfterFrame();
                 frames++;
                 if (!isPlaying) continue;
-                playing++;
-                if (playing <= SETTLE_FRAMES) continue;
+                // Every frame of play counts, its first ones too.
                 playingBytes += bytes;
                 measured++;
             }

@@ -9,7 +9,7 @@ namespace BastionRush.Bench;
 /// <c>dotnet run -c Release --project bench/Bench</c> (this builds the app too, which the start-up runs launch).
 /// Commands: none for the table; <c>soak</c> for two hundred matches in a row; <c>storm</c> for ten minutes of
 /// random pointer input; <c>alloc</c> for where the frames of play allocate; <c>floor</c> for the bare Jitter2
-/// program on one match's recorded world.
+/// program on one match's recorded world; <c>balance</c> for how contested the matches are on every stage.
 /// </summary>
 public static class Program
 {
@@ -22,12 +22,19 @@ public static class Program
           audio             only the sound rows of the table: --runs N (default 5)
           frame             the window frame with the full scene beside its bare peer: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
+          balance           the bot, a player who holds run and one who does nothing on every stage: --seeds N
+                            (default 20), --threads T (default half the cores, at most 8)
         """;
 
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == BareWindow.ARGUMENT) return BareWindow.Run();
         if (args.Length == 3 && args[0] == BareFrame.ARGUMENT) return BareFrame.Run(args[1], double.Parse(args[2], CultureInfo.InvariantCulture));
+        if (args.Length == 5 && args[0] == WindowFrameBench.GAME_ARGUMENT)
+        {
+            return WindowFrameBench.RunGame(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture),
+                int.Parse(args[3], CultureInfo.InvariantCulture), args[4]);
+        }
         if (args.Length == 2 && args[0] == ColdMatch.ARGUMENT) return ColdMatch.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "table";
         var options = new Dictionary<string, double>();
@@ -51,6 +58,7 @@ public static class Program
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
             "audio" => AudioBench.Run(Console.Out, AppBuilds.Plain(Configuration), Option("runs", 5)),
             "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
+            "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8))),
             "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
             _ => Usage($"unknown command '{command}'"),
         };
@@ -71,7 +79,8 @@ public static class Program
         string? plain = AppBuilds.Plain(configuration);
         string? floor = AppBuilds.JitterFloor(configuration);
         string? published = plain == null ? null : AppBuilds.Publish();
-        string publishedNote = $"published: {string.Join(' ', AppBuilds.PublishProperties)}";
+        string? publishedFloor = floor == null || published == null ? null : AppBuilds.PublishJitterFloor();
+        string publishedNote = $"published with {string.Join(' ', AppBuilds.PublishProperties)}";
 
         // 1: the cold match, a fresh process each, beside the bare solver stepping the same world.
         if (plain == null || floor == null)
@@ -80,11 +89,15 @@ public static class Program
         }
         else
         {
-            HeadlessFloorBench.Result cold = HeadlessFloorBench.Measure(floor, plain, published, runs, seed: 1);
-            Stats f = Stats.Of(cold.Floor);
-            string floorNote = $"the bare Jitter2 program stepping the match's own world {cold.Steps} times: {Ms(f.Median)}";
-            ColdRow(table, "1. cold headless match, whole process, plain build", cold.Plain, cold.Floor, floorNote);
-            if (published != null) ColdRow(table, "1. cold headless match, whole process, published", cold.Published, cold.Floor, floorNote + "; " + publishedNote);
+            HeadlessFloorBench.Result cold = HeadlessFloorBench.Measure(floor, publishedFloor, plain, published, runs, seed: 1);
+            string FloorNote(List<double> times, string build, string app)
+                => $"the bare Jitter2 program stepping the match's own world {cold.Steps} times: {Ms(Stats.Of(times).Median)}; floor built [{BuildSettings.Describe(build)}]; app built [{BuildSettings.Describe(app)}]";
+            ColdRow(table, "1. cold headless match, whole process, plain build", cold.Plain, cold.Floor, FloorNote(cold.Floor, floor, plain));
+            if (published != null && publishedFloor != null && cold.Published.Count > 0)
+            {
+                ColdRow(table, "1. cold headless match, whole process, published", cold.Published, cold.PublishedFloor,
+                    FloorNote(cold.PublishedFloor, publishedFloor, published) + "; both " + publishedNote);
+            }
             table.Add("2. gen-2 collections in a one-match process", Gen2(cold.Plain, cold.Published), "plain build / published; goal 0");
         }
 
@@ -122,15 +135,17 @@ public static class Program
             {
                 StartupBench.Result start = StartupBench.Measure(plain, published, runs);
                 List<double> bare = FirstFrames(start.Bare);
-                string bareNote = $"a bare raylib window: {Ms(Stats.Of(bare).Median)}";
-                RatioRow(table, "4. start-up to the first drawn lobby frame, plain build", FirstFrames(start.Plain), bare, bareNote, "goal <= 1.5x");
-                if (published != null) RatioRow(table, "4. start-up to the first drawn lobby frame, published", FirstFrames(start.Published), bare, bareNote, "goal <= 1.5x");
+                string bareNote = $"a bare raylib window: {Ms(Stats.Of(bare).Median)}, built [{BuildSettings.Describe(StartupBench.BenchExecutable())}]";
+                RatioRow(table, "4. start-up to the first drawn lobby frame, plain build", FirstFrames(start.Plain), bare, bareNote, "goal <= 1.35x (aim 1.25x)");
+                if (published != null) RatioRow(table, "4. start-up to the first drawn lobby frame, published", FirstFrames(start.Published), bare, bareNote, "goal <= 1.35x (aim 1.25x)");
+                RatioRow(table, "4. first-ever start (new data folder, no picture cache), plain build", FirstFrames(start.FirstEver), bare, bareNote, "goal <= 1.6x");
                 Stats shot = Stats.Of(start.Screenshot);
                 table.Add("4. whole process, --screenshot PATH --frames 1", Ms(shot.Median), $"plain build, start to exit, picture written; min {Ms(shot.Min)}, max {Ms(shot.Max)}");
                 List<double> barePeak = Peaks(start.Bare);
                 string peakNote = $"to the first lobby frame and exit; the bare window: {Stats.Of(barePeak).Median:0} MiB";
-                RatioRow(table, "4. peak memory of the window process, plain build", Peaks(start.Plain), barePeak, peakNote, "goal <= 1.5x", " MiB");
-                if (published != null) RatioRow(table, "4. peak memory of the window process, published", Peaks(start.Published), barePeak, peakNote, "goal <= 1.5x", " MiB");
+                RatioRow(table, "4. peak memory of the window process, plain build", Peaks(start.Plain), barePeak, peakNote, "goal <= 1.35x (aim 1.3x)", " MiB");
+                if (published != null) RatioRow(table, "4. peak memory of the window process, published", Peaks(start.Published), barePeak, peakNote, "goal <= 1.35x (aim 1.3x)", " MiB");
+                RatioRow(table, "4. peak memory, first-ever start, plain build", Peaks(start.FirstEver), barePeak, peakNote, "reported", " MiB");
                 table.Add("4. gen-2 collections in the window process", Gen2(start.Plain, start.Published), "plain build / published, to the first lobby frame and exit");
                 trace = StartupBench.Trace(plain);
             }
@@ -162,18 +177,19 @@ public static class Program
 
     private static void WindowFrameRows(ResultTable table, int runs, double seconds)
     {
-        WindowFrameResult w = WindowFrameBench.Measure(runs, seconds, seed: 1);
-        table.Add($"5. window frame time, full scene, {w.Width} x {w.Height}, no vsync", $"{w.MedianFrameMs.Median:0.00} ms",
-            $"{w.RatioToPeer.Median:0.00}x its floor (min {w.RatioToPeer.Min:0.00}x, max {w.RatioToPeer.Max:0.00}x); median of {runs} intervals of {seconds:0.#} s ({1000 / w.MedianFrameMs.Median:0} fps); p95 {w.P95FrameMs.Median:0.00} ms; {w.Frames} frames; the bare peer drawing the game's dumped frame (meshes, quads, UI commands) with raylib alone, its intervals in turn with the game's: {w.PeerFrameMs.Median:0.00} ms; goal <= 1x");
-        table.Add("5. scene in those frames", $"{w.Racers:0} racers",
-            $"{w.Balls:0.0} balls and {w.CoinsInFlight:0.0} coins in flight on average; {w.MeshesDrawn} meshes, {w.QuadsDrawn} quads, {w.UiCommands} UI commands in the last frame");
-        table.Add("5. managed allocation per window frame", $"{w.BytesPerFrame:0} B", "the same frames, drawing included");
+        string built = BuildSettings.Describe(StartupBench.BenchExecutable());
+        foreach (WindowFrameResult w in WindowFrameBench.Measure(runs, seconds, seed: 1))
+        {
+            string goal = w.Threads.StartsWith('1') ? (w.Width <= 540 ? "goal <= 1.1x" : "goal <= 1.2x") : "reported beside the single-threaded bound";
+            table.Add($"5. window frame, frozen full scene, {w.Width} x {w.Height}, {w.Threads}", $"{w.MedianFrameMs.Median:0.00} ms",
+                $"{w.RatioToPeer.Median:0.00}x its peer (min {w.RatioToPeer.Min:0.00}x, max {w.RatioToPeer.Max:0.00}x); peer {w.PeerFrameMs.Median:0.00} ms; median of {w.MedianFrameMs.Count} intervals of {seconds:0.#} s in turn with the peer's; game p95 {w.P95FrameMs.Median:0.00} ms; {w.BytesPerFrame:0} B allocated a frame; {w.Scene}; both built [{built}]; {goal}");
+        }
     }
 
     private static string Configuration => typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
 
     private static void ColdRow(ResultTable table, string measure, List<ChildRun> runs, List<double> floor, string note)
-        => RatioRow(table, measure, runs.Select(r => r.TotalMs).ToList(), floor, note, "goal <= 1.5x");
+        => RatioRow(table, measure, runs.Select(r => r.TotalMs).ToList(), floor, note, "goal <= 1.3x (aim 1.15x)");
 
     /// <summary>A figure with its floor: the median, then the median of the pairwise ratios and their spread.</summary>
     private static void RatioRow(ResultTable table, string measure, List<double> values, List<double> floor, string floorNote, string goal, string unit = " ms")

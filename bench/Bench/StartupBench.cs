@@ -6,13 +6,14 @@ namespace BastionRush.Bench;
 /// Start-up to the first presented frame, measured from outside: the parent notes the wall clock just before
 /// starting a child process, the child prints the wall clock once its first frame is on screen. A bare raylib
 /// window, the plain Release app and the published app are started in turn; each also reports its peak resident
-/// memory and generation-2 collections at exit.
+/// memory and generation-2 collections at exit. The timed app runs share one data folder (the pictures cached, as on
+/// every start but the first); a first-ever start gets a new folder each time (no save, no picture cache).
 /// </summary>
 public static class StartupBench
 {
     public const string TRACE_VARIABLE = "BASTIONRUSH_STARTUP_TRACE";
 
-    public sealed record Result(List<ChildRun> Bare, List<ChildRun> Plain, List<ChildRun> Published, List<double> Screenshot);
+    public sealed record Result(List<ChildRun> Bare, List<ChildRun> Plain, List<ChildRun> Published, List<ChildRun> FirstEver, List<double> Screenshot);
 
     /// <summary>
     /// Each subject <paramref name="runs"/> times after one untimed round, and the plain app's whole process
@@ -25,7 +26,7 @@ public static class StartupBench
         string shot = Path.Combine(data, "shot.png");
         string[] firstFrame = ["--frames", "1", "--data-dir", data];
         string[] screenshot = ["--screenshot", shot, "--frames", "1", "--data-dir", data];
-        var result = new Result(new List<ChildRun>(), new List<ChildRun>(), new List<ChildRun>(), new List<double>());
+        var result = new Result(new List<ChildRun>(), new List<ChildRun>(), new List<ChildRun>(), new List<ChildRun>(), new List<double>());
         try
         {
             for (int i = -1; i < runs; i++)
@@ -33,12 +34,23 @@ public static class StartupBench
                 ChildRun b = ChildRun.Start(bench, [BareWindow.ARGUMENT]);
                 ChildRun g = ChildRun.Start(plain, firstFrame);
                 ChildRun? p = published == null ? null : ChildRun.Start(published, firstFrame);
+                string fresh = BenchData.NewFolder("first");
+                ChildRun f;
+                try
+                {
+                    f = ChildRun.Start(plain, ["--frames", "1", "--data-dir", fresh]);
+                }
+                finally
+                {
+                    BenchData.Delete(fresh);
+                }
                 File.Delete(shot);
                 ChildRun s = ChildRun.Start(plain, screenshot, probe: false);
                 if (i < 0) continue;
                 result.Bare.Add(b);
                 result.Plain.Add(g);
                 if (p != null) result.Published.Add(p);
+                result.FirstEver.Add(f);
                 if (File.Exists(shot)) result.Screenshot.Add(s.TotalMs);
                 else Console.Error.WriteLine("warning: the screenshot run wrote no picture");
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BastionRush.App;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Progression;

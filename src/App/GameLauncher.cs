@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using BastionRush.Engine.Assets;
-using BastionRush.Engine.Core;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Game;

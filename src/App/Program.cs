@@ -1,5 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game;
 using BastionRush.Game.Art;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Input;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 using BastionRush.Engine.UI;
 using Raylib_cs;
@@ -386,6 +387,7 @@ public sealed class DesktopHost : IDisposable
         _renderer3D?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
+        _uiRenderer?.Dispose();
         _renderer3D = null;
         _uiRenderer = null;
         _textures = null;

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;

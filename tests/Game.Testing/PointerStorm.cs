@@ -1,8 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Testing;
@@ -95,8 +97,8 @@ public sealed class PointerStorm
         _controls.Clear();
         foreach (Component c in scene.Components)
         {
-            if (c is not Selectable s || s.IsDestroyed || !s.IsInteractable || s.SceneObject.RectTransform == null) continue;
-            Rect rect = RectTransformUtility.GetScreenRect(s.SceneObject.RectTransform);
+            if (c is not Selectable s || s.IsDestroyed || !s.IsInteractable || s.SceneObject.RectTransform is not RectTransform area) continue;
+            Rect rect = RectTransformUtility.GetScreenRect(area);
             if (rect.Width * rect.Height < screenArea * TAP_AREA_SHARE) _controls.Add(s);
         }
         if (_controls.Count == 0) return AnyPoint();

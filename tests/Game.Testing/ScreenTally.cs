@@ -1,4 +1,5 @@
 using BastionRush.Engine.Core;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.UI;
 

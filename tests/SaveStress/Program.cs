@@ -1,4 +1,4 @@
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Progression;
 
 namespace BastionRush.SaveStress;

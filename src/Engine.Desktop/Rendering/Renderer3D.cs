@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using Raylib_cs;
 using Material = BastionRush.Engine.Rendering.Material;
@@ -79,7 +80,7 @@ public sealed partial class Renderer3D : IDisposable
         if (scene == null || camera == null) return;
         DrawSky(camera, viewport);
         StartupTrace.Mark("sky");
-        _blend = scene.Runtime.PoseBlend;
+        _blend = scene.Runtime is Runtime runtime ? runtime.PoseBlend : PoseBlend.None;
         _cam = new CameraFrame(camera, viewport, _blend);
         Collect(scene);
         if (_shadows.Count > 0) GroundProbe.BeginFrame(scene);

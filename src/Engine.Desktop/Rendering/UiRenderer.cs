@@ -13,8 +13,14 @@ namespace BastionRush.Engine.Desktop.Rendering;
 /// about their centres, clipped by nested clip rectangles and always by the game area. Commands are in screen
 /// points (reference units, origin bottom-left, y up); they are turned into window pixels here, once, sizes included.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
+    // GL blend factors: colour as usual, alpha accumulated, so a layer drawn into a cleared texture keeps its coverage.
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_ONE = 1;
+    private const int GL_FUNC_ADD = 0x8006;
+
     /// <summary>Outlines are drawn as this many offset copies around the text.</summary>
     private static readonly Vector2[] OutlineOffsets =
     [
@@ -28,6 +34,10 @@ public sealed class UiRenderer
     private Rectangle[] _clips = new Rectangle[16];
     private int _clipDepth;
     private Viewport _viewport;
+    private bool _rotated;
+    // An outlined text fading in or out is drawn whole into this layer, then laid over the frame at its alpha.
+    private RenderTexture2D _layer;
+    private bool _hasLayer;
 
     internal UiRenderer(TextureCache textures, FontLibrary fonts)
     {
@@ -71,6 +81,7 @@ public sealed class UiRenderer
         Rectangle r = RaylibConvert.ToWindowRect(_viewport, c.Min, c.Max);
         if (r.Width <= 0f || r.Height <= 0f) return;
         bool rotated = MathF.Abs(c.Rotation) > 1e-3f;
+        _rotated = rotated;
         if (rotated)
         {
             // Draw about the origin, then turn and place at the centre. Counter-clockwise on a y-up screen is a
@@ -142,7 +153,13 @@ public sealed class UiRenderer
             UiVerticalAlignment.Bottom => r.Y + r.Height - blockHeight,
             _ => r.Y + (r.Height - blockHeight) / 2f,
         };
-        if (c.OutlineColor.A > 0f && c.OutlineDistance > 0f)
+        bool outlined = c.OutlineColor.A > 0f && c.OutlineDistance > 0f;
+        if (outlined && c.Color.A < 0.995f && !_rotated)
+        {
+            DrawFadingText(r, c, font, text, top, size);
+            return;
+        }
+        if (outlined)
         {
             RlColor outline = RaylibConvert.ToRaylib(c.OutlineColor, c.Color.A);
             for (int i = 0; i < OutlineOffsets.Length; i++)
@@ -151,6 +168,51 @@ public sealed class UiRenderer
             }
         }
         DrawLines(font, text, r, top, size, c.Alignment, Vector2.Zero, RaylibConvert.ToRaylib(c.Color));
+    }
+
+    /// <summary>
+    /// Outline and fill drawn opaque into the layer, then the layer laid over the frame once at the text's alpha, so
+    /// the text fades as one piece instead of its outline copies and fill showing through each other.
+    /// </summary>
+    private void DrawFadingText(Rectangle r, in UiDrawCommand c, DisplayFont font, string text, float top, float size)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width <= 0 || height <= 0) return;
+        if (!_hasLayer || _layer.Texture.Width != width || _layer.Texture.Height != height)
+        {
+            if (_hasLayer) Raylib.UnloadRenderTexture(_layer);
+            _layer = Raylib.LoadRenderTexture(width, height);
+            _hasLayer = true;
+        }
+        float alpha = Math.Clamp(c.Color.A, 0f, 1f);
+        // The outline's own strength without the fade, which the layer applies once.
+        float outlineAlpha = alpha > 0f ? Math.Clamp(c.OutlineColor.A / alpha, 0f, 1f) : 0f;
+        Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(_layer);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        RlColor outline = RaylibConvert.ToRaylib(c.OutlineColor with { A = outlineAlpha });
+        for (int i = 0; i < OutlineOffsets.Length; i++)
+        {
+            DrawLines(font, text, r, top, size, c.Alignment, OutlineOffsets[i] * c.OutlineDistance, outline);
+        }
+        DrawLines(font, text, r, top, size, c.Alignment, Vector2.Zero, RaylibConvert.ToRaylib(c.Color with { A = 1f }));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        ApplyClip(_clips[_clipDepth]);
+        // The layer holds colour times coverage; laid over premultiplied, tinted by the fade.
+        byte a = RaylibConvert.ToByte(alpha);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(_layer.Texture, new Rectangle(0f, 0f, width, -height), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f,
+            new RlColor(a, a, a, a));
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        if (_hasLayer) Raylib.UnloadRenderTexture(_layer);
+        _hasLayer = false;
     }
 
     private static void DrawLines(DisplayFont font, string text, Rectangle r, float top, float size, TextAlignment alignment, Vector2 offset, RlColor color)

@@ -17,7 +17,7 @@ public static class AppPaths
     {
         get
         {
-            string? own = Runtime.CurrentOrNull?.PersistentDataOverride;
+            string? own = RuntimeContext.CurrentOrNull?.PersistentDataOverride;
             if (own != null) return own;
             if (_persistentOverride != null) return _persistentOverride;
             string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
@@ -34,7 +34,7 @@ public static class AppPaths
     {
         get
         {
-            string? data = Runtime.CurrentOrNull?.PersistentDataOverride ?? _persistentOverride;
+            string? data = RuntimeContext.CurrentOrNull?.PersistentDataOverride ?? _persistentOverride;
             if (data != null) return Path.Combine(data, "cache");
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             string? root = null;
@@ -56,7 +56,7 @@ public static class AppPaths
     {
         get
         {
-            string? own = Runtime.CurrentOrNull?.StreamingAssetsOverride;
+            string? own = RuntimeContext.CurrentOrNull?.StreamingAssetsOverride;
             if (own != null) return own;
             return _streamingOverride ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         }

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using BastionRush.Engine.Routines;
-using BastionRush.Engine.Simulation;
 
 namespace BastionRush.Engine.Core;
 
@@ -12,7 +10,8 @@ namespace BastionRush.Engine.Core;
 /// (after a scene builder finishes, or at once for Instantiate and for AddComponent on a live object).</item>
 /// <item><see cref="OnEnable"/> each time it becomes live (created, active in the hierarchy, enabled).</item>
 /// <item><see cref="OnStart"/> once, at the start of the first frame after it became live, before any update.</item>
-/// <item>Each frame: <see cref="OnFixedUpdate"/> per physics step, then contact events, then
+/// <item>Each frame: <see cref="OnFixedUpdate"/> per physics step, then contact events (to the behaviours that
+/// take them, see the physics layer), then
 /// <see cref="OnUpdate"/>, routines, tweens, <see cref="OnLateUpdate"/>.</item>
 /// <item><see cref="OnDisable"/> when it stops being live; <see cref="OnDestroy"/> when its destruction takes
 /// effect at the end of a frame (only if it was created).</item>
@@ -49,7 +48,7 @@ public abstract class Behaviour : Component
     public bool RunsWhilePaused { get; set; }
 
     /// <summary>The runtime this behaviour runs in.</summary>
-    protected Runtime Runtime => SceneObject.Scene?.Runtime ?? Runtime.Current;
+    protected RuntimeContext Context => SceneObject.Scene?.Runtime ?? RuntimeContext.Current;
 
     internal override void OnLiveChanged(bool live)
     {
@@ -82,9 +81,6 @@ public abstract class Behaviour : Component
     internal void InvokeFixedUpdate() => OnFixedUpdate();
     internal void InvokeLateUpdate() => OnLateUpdate();
     internal void InvokeDestroy() => OnDestroy();
-    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
-    internal void InvokeCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 
     protected virtual void OnCreate()
     {
@@ -118,28 +114,16 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    protected virtual void OnTriggerExit(Collider other)
-    {
-    }
-
-    protected virtual void OnCollisionEnter(Collision collision)
-    {
-    }
-
     /// <summary>
     /// Starts a routine owned by this behaviour. It runs at once up to its first wait; it ends when it finishes,
     /// when stopped through the handle, or when the object is deactivated or destroyed.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Context.Routines.Start(this, routine);
 
     [SuppressMessage("Performance", "CA1822", Justification = "A behaviour stops its routines as it starts them.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+    public void StopAllRoutines() => Context.Routines.StopAll(this);
 
     public static void Destroy(SceneObject? obj) => SceneObject.Destroy(obj);
 

@@ -5,7 +5,7 @@ namespace BastionRush.Engine.Core;
 /// <summary>The play stream of the runtime running on this thread: draws that decide a match (see <see cref="LooksRandom"/>).</summary>
 public static class GameRandom
 {
-    private static RandomSource Source => Runtime.Current.Random;
+    private static RandomSource Source => RuntimeContext.Current.Random;
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max) => Source.Range(min, max);

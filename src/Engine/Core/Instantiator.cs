@@ -2,8 +2,6 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
-using BastionRush.Engine.Routines;
-using BastionRush.Engine.UI;
 
 namespace BastionRush.Engine.Core;
 
@@ -25,7 +23,7 @@ internal static class Instantiator
 
     public static SceneObject Copy(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        Scene? scene = parent != null ? parent.SceneObject.Scene : Runtime.CurrentOrNull?.ActiveScene;
+        Scene? scene = parent != null ? parent.SceneObject.Scene : RuntimeContext.CurrentOrNull?.ActiveScene;
         // Taken, not shared: a copy made from inside a copy's callbacks gets fresh ones.
         Dictionary<object, object> map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         List<(Component Original, Component Copy)> pairs = _sparePairs ?? new List<(Component Original, Component Copy)>();
@@ -63,7 +61,7 @@ internal static class Instantiator
         Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         SceneObject copy = scene == null && parent == null
-            ? SceneObject.CreateTemplate(original.Name, original.Transform is RectTransform)
+            ? SceneObject.CreateTemplate(original.Name, original.Transform.IsUi)
             : CreateIn(original, parent, scene);
         copy.Tag = original.Tag;
         copy.Layer = original.Layer;
@@ -112,8 +110,8 @@ internal static class Instantiator
 
     private static SceneObject CreateIn(SceneObject original, Transform? parent, Scene? scene)
     {
-        if (parent != null) return new SceneObject(original.Name, parent, original.Transform is RectTransform);
-        return SceneObject.CreateRootIn(scene!, original.Name, original.Transform is RectTransform);
+        if (parent != null) return new SceneObject(original.Name, parent, original.Transform.IsUi);
+        return SceneObject.CreateRootIn(scene!, original.Name, original.Transform.IsUi);
     }
 
     private static void RemapFields(Dictionary<object, object> map, List<(Component Original, Component Copy)> pairs)

@@ -14,7 +14,7 @@ public static class Log
 
     private static void Write(string line)
     {
-        Action<string>? own = Runtime.CurrentOrNull?.LogSink;
+        Action<string>? own = RuntimeContext.CurrentOrNull?.LogSink;
         if (own != null)
         {
             own(line);

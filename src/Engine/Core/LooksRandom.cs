@@ -8,7 +8,7 @@ namespace BastionRush.Engine.Core;
 /// </summary>
 public static class LooksRandom
 {
-    private static RandomSource Source => Runtime.Current.Looks;
+    private static RandomSource Source => RuntimeContext.Current.Looks;
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max) => Source.Range(min, max);

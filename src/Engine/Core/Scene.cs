@@ -22,13 +22,13 @@ public sealed class Scene
     private int _nextIndex;
     private bool _compactPending;
 
-    internal Scene(Runtime runtime, string name)
+    internal Scene(RuntimeContext runtime, string name)
     {
         Runtime = runtime;
         Name = name;
     }
 
-    public Runtime Runtime { get; }
+    public RuntimeContext Runtime { get; }
 
     public string Name { get; }
 

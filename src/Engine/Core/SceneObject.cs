@@ -1,5 +1,4 @@
 using System.Numerics;
-using BastionRush.Engine.UI;
 
 namespace BastionRush.Engine.Core;
 
@@ -18,14 +17,14 @@ public sealed class SceneObject
 
     /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the current runtime's scene.</summary>
     public SceneObject(string name = "Object", Transform? parent = null, bool isUi = false)
-        : this(name, parent, isUi, parent == null ? Runtime.CurrentOrNull?.ActiveScene : parent.SceneObject.Scene)
+        : this(name, parent, isUi, parent == null ? RuntimeContext.CurrentOrNull?.ActiveScene : parent.SceneObject.Scene)
     {
     }
 
     private SceneObject(string name, Transform? parent, bool isUi, Scene? scene)
     {
         Name = name;
-        Transform = isUi ? new RectTransform(this) : new Transform(this);
+        Transform = Transform.Create(this, isUi);
         Scene = scene;
         if (parent != null)
         {
@@ -61,8 +60,6 @@ public sealed class SceneObject
     public int Layer { get; set; }
 
     public Transform Transform { get; }
-
-    public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The scene this object lives in; absent for templates.</summary>
     public Scene? Scene { get; internal set; }
@@ -211,7 +208,7 @@ public sealed class SceneObject
     /// </summary>
     public static SceneObject InstantiatePooled(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        Scene? scene = Runtime.CurrentOrNull?.ActiveScene;
+        Scene? scene = RuntimeContext.CurrentOrNull?.ActiveScene;
         if (scene == null || !scene.IsLive) return Instantiator.Copy(template, null, position, rotation);
         return scene.CopyPool.Take(template, position, rotation);
     }

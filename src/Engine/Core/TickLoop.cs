@@ -1,3 +1,5 @@
+using BastionRush.Engine.Hosting;
+
 namespace BastionRush.Engine.Core;
 
 /// <summary>

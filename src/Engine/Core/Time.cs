@@ -3,7 +3,7 @@ namespace BastionRush.Engine.Core;
 /// <summary>Static view of the clock of the runtime running on this thread.</summary>
 public static class Time
 {
-    private static GameClock Clock => Runtime.Current.Clock;
+    private static GameClock Clock => RuntimeContext.Current.Clock;
 
     /// <summary>Scaled seconds of this frame, or the fixed step inside fixed-step callbacks.</summary>
     public static float DeltaTime => Clock.InFixedStep ? GameClock.FIXED_DELTA_TIME : Clock.DeltaTime;

@@ -30,6 +30,19 @@ public class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>Makes the transform of a UI object (see <see cref="IsUi"/>); the UI toolkit sets it as the engine loads.</summary>
+    internal static Func<SceneObject, Transform>? UiFactory { get; set; }
+
+    /// <summary>The transform of a UI object, which lays it out in its parent's rectangle; its copies are UI objects too.</summary>
+    public virtual bool IsUi => false;
+
+    internal static Transform Create(SceneObject owner, bool isUi)
+    {
+        if (!isUi) return new Transform(owner);
+        Func<SceneObject, Transform> factory = UiFactory ?? throw new InvalidOperationException("No UI toolkit has registered its transform.");
+        return factory(owner);
+    }
+
     public string Name => SceneObject.Name;
 
     /// <summary>Bumped on every change of this transform or an ancestor; the renderer and physics use it to skip work.</summary>

@@ -8,7 +8,7 @@ namespace BastionRush.Engine.Input;
 [SuppressMessage("Naming", "CA1720", Justification = "The primary pointer is the name the game reads it by.")]
 public static class Pointer
 {
-    private static InputState Input => Runtime.Current.Input;
+    private static InputState Input => RuntimeContext.Current.Services.Require<InputState>();
 
     public static bool Down => Input.PointerDown;
     public static bool Up => Input.PointerUp;

@@ -5,6 +5,6 @@ namespace BastionRush.Engine.Input;
 /// <summary>Static view of the current runtime's screen size.</summary>
 public static class Screen
 {
-    public static int Width => Runtime.Current.Screen.Width;
-    public static int Height => Runtime.Current.Screen.Height;
+    public static int Width => RuntimeContext.Current.Services.Require<ScreenInfo>().Width;
+    public static int Height => RuntimeContext.Current.Services.Require<ScreenInfo>().Height;
 }

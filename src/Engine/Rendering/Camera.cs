@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
 using BastionRush.Engine.Mathematics;
 
 namespace BastionRush.Engine.Rendering;
@@ -42,7 +43,7 @@ public sealed class Camera : Component
     {
         get
         {
-            Scene? scene = Runtime.CurrentOrNull?.ActiveScene;
+            Scene? scene = RuntimeContext.CurrentOrNull?.ActiveScene;
             if (scene == null) return null;
             Camera? cached = _cachedMain;
             if (cached != null && cached.IsLive && !cached.IsDestroyed && cached.SceneObject.Scene == scene
@@ -67,8 +68,8 @@ public sealed class Camera : Component
         }
     }
 
-    private static float ScreenWidth => Runtime.CurrentOrNull?.Screen.Width ?? 540;
-    private static float ScreenHeight => Runtime.CurrentOrNull?.Screen.Height ?? 960;
+    private static float ScreenWidth => RuntimeContext.CurrentOrNull?.Services.Find<ScreenInfo>()?.Width ?? 540;
+    private static float ScreenHeight => RuntimeContext.CurrentOrNull?.Services.Find<ScreenInfo>()?.Height ?? 960;
 
     [SuppressMessage("Performance", "CA1822", Justification = "A camera's aspect is asked of the camera.")]
     public float Aspect => ScreenWidth / ScreenHeight;

@@ -12,5 +12,5 @@ public sealed class Light : Component
     /// <summary>Ambient light added to every lit surface.</summary>
     public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f);
 
-    public static Light? Main => Runtime.CurrentOrNull?.ActiveScene?.FindFirst<Light>();
+    public static Light? Main => RuntimeContext.CurrentOrNull?.ActiveScene?.FindFirst<Light>();
 }

@@ -1,17 +1,29 @@
+using System.Buffers.Binary;
 using System.Text;
+using BastionRush.Engine.Storage;
 
 namespace BastionRush.Engine.Rendering;
 
 /// <summary>
 /// Generated pictures kept on disk between runs, so a start does not paint them again. A picture is filed under a
 /// key of everything that made it: its name and inputs and the build of the code that paints it, so any change
-/// paints it afresh. A file that is damaged, cut short or unreadable is ignored and painted over. Without a
-/// folder (the default, and in tests) every picture is painted.
+/// paints it afresh. The file names its key inside, and its checksum covers all of it, so a file that is
+/// damaged, cut short, unreadable or renamed from another picture is ignored and painted over. Only regular
+/// files are read (no links followed, no pipe waited on). Without a folder (the default, and in tests) every
+/// picture is painted.
 /// </summary>
 public static class PictureCache
 {
-    private const int MAGIC = 0x31435042; // "BPC1"
-    private const int MAX_BYTES = 64 << 20;
+    private const int MAGIC = 0x32435042; // "BPC2"
+    private const int MAX_PIXEL_BYTES = 64 << 20;
+    private const int MAX_KEY_BYTES = 64;
+    private const string EXTENSION = ".picture";
+
+    // What earlier builds named their temporaries: the picture's name, a dot, 32 hex digits and ".tmp".
+    private const int OLD_TEMPORARY_RANDOM_CHARS = 32;
+
+    private static readonly Lock SweepLock = new();
+    private static string? _swept;
 
     /// <summary>Where pictures are kept; the host sets it (absent: no caching).</summary>
     public static string? Folder { get; set; }
@@ -21,10 +33,12 @@ public static class PictureCache
     {
         string? folder = Folder;
         if (folder == null) return paint();
-        string file = Path.Combine(folder, Key(name, inputs, paint) + ".picture");
-        if (TryRead(file, name) is Texture2D kept) return kept;
+        SweepOnce(folder);
+        string key = Key(name, inputs, paint);
+        string file = Path.Combine(folder, key + EXTENSION);
+        if (TryRead(file, key, name) is Texture2D kept) return kept;
         Texture2D painted = paint();
-        TryWrite(folder, file, painted);
+        TryWrite(folder, file, key, painted);
         return painted;
     }
 
@@ -36,58 +50,97 @@ public static class PictureCache
         return Checksum(key).ToString("x16") + Checksum(key, 0x9E3779B97F4A7C15UL).ToString("x16");
     }
 
-    private static Texture2D? TryRead(string file, string name)
+    // Layout: magic, key length and key (ASCII), width, height, filtering byte, pixels, then a checksum of all before it.
+    private static Texture2D? TryRead(string file, string key, string name)
     {
-        try
-        {
-            using var reader = new BinaryReader(File.OpenRead(file));
-            if (reader.ReadInt32() != MAGIC) return null;
-            int width = reader.ReadInt32();
-            int height = reader.ReadInt32();
-            bool smooth = reader.ReadBoolean();
-            if (width <= 0 || height <= 0 || (long)width * height * 4 > MAX_BYTES) return null;
-            byte[] rgba = reader.ReadBytes(width * height * 4);
-            if (rgba.Length != width * height * 4 || reader.ReadUInt64() != Checksum(rgba)) return null;
-            return new Texture2D(name, width, height, rgba) { Smooth = smooth };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        byte[]? bytes = StoredFile.TryRead(file, HeaderLength(MAX_KEY_BYTES) + MAX_PIXEL_BYTES + sizeof(ulong), out _);
+        if (bytes == null || bytes.Length < HeaderLength(0) + sizeof(ulong)) return null;
+        ReadOnlySpan<byte> span = bytes;
+        int body = bytes.Length - sizeof(ulong);
+        if (BinaryPrimitives.ReadUInt64LittleEndian(span[body..]) != Checksum(span[..body])) return null;
+        if (BinaryPrimitives.ReadInt32LittleEndian(span) != MAGIC) return null;
+        int keyLength = BinaryPrimitives.ReadInt32LittleEndian(span[4..]);
+        if (keyLength != key.Length || HeaderLength(keyLength) > body) return null;
+        if (!span.Slice(8, keyLength).SequenceEqual(Encoding.ASCII.GetBytes(key))) return null;
+        int at = 8 + keyLength;
+        int width = BinaryPrimitives.ReadInt32LittleEndian(span[at..]);
+        int height = BinaryPrimitives.ReadInt32LittleEndian(span[(at + 4)..]);
+        byte smooth = span[at + 8];
+        if (width <= 0 || height <= 0 || smooth > 1 || (long)width * height * 4 != body - HeaderLength(keyLength)) return null;
+        byte[] rgba = span[HeaderLength(keyLength)..body].ToArray();
+        return new Texture2D(name, width, height, rgba) { Smooth = smooth == 1 };
     }
 
+    private static int HeaderLength(int keyLength) => 4 + 4 + keyLength + 4 + 4 + 1;
+
     /// <summary>Written whole to a file of its own and then moved into place, so a reader never sees half a picture.</summary>
-    private static void TryWrite(string folder, string file, Texture2D texture)
+    private static void TryWrite(string folder, string file, string key, Texture2D texture)
     {
-        string temporary = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        int header = HeaderLength(key.Length);
+        byte[] bytes = new byte[header + texture.Rgba.Length + sizeof(ulong)];
+        Span<byte> span = bytes;
+        BinaryPrimitives.WriteInt32LittleEndian(span, MAGIC);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], key.Length);
+        Encoding.ASCII.GetBytes(key, span[8..]);
+        int at = 8 + key.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], texture.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(span[(at + 4)..], texture.Height);
+        span[at + 8] = texture.Smooth ? (byte)1 : (byte)0;
+        texture.Rgba.CopyTo(span[header..]);
+        int body = bytes.Length - sizeof(ulong);
+        BinaryPrimitives.WriteUInt64LittleEndian(span[body..], Checksum(span[..body]));
         try
         {
             Directory.CreateDirectory(folder);
-            using (var writer = new BinaryWriter(File.Create(temporary)))
-            {
-                writer.Write(MAGIC);
-                writer.Write(texture.Width);
-                writer.Write(texture.Height);
-                writer.Write(texture.Smooth);
-                writer.Write(texture.Rgba);
-                writer.Write(Checksum(texture.Rgba));
-            }
-            File.Move(temporary, file, overwrite: true);
+            // A picture lost in a crash is painted again, so it need not reach the disk before the rename.
+            AtomicFile.Write(file, bytes, flushToDisk: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-            }
+            // Painted again next time.
         }
     }
 
+    /// <summary>Once per folder and process: temporaries a crash left behind go once they are stale, as the save's do.</summary>
+    private static void SweepOnce(string folder)
+    {
+        lock (SweepLock)
+        {
+            if (_swept == folder) return;
+            _swept = folder;
+        }
+        try
+        {
+            DateTime staleBefore = DateTime.UtcNow - AtomicFile.StaleAge;
+            foreach (string entry in Directory.EnumerateFiles(folder, "*" + EXTENSION + "*"))
+            {
+                string name = Path.GetFileName(entry);
+                int picture = name.IndexOf(EXTENSION, StringComparison.Ordinal);
+                if (picture <= 0 || !IsTemporaryName(name, name[..(picture + EXTENSION.Length)])) continue;
+                var info = new FileInfo(entry);
+                if (info.LinkTarget == null && info.LastWriteTimeUtc < staleBefore) File.Delete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No folder yet, or one we may not list: nothing of ours to clean.
+        }
+    }
+
+    private static bool IsTemporaryName(string name, string picture)
+    {
+        if (AtomicFile.IsTemporaryOf(name, picture)) return true;
+        ReadOnlySpan<char> rest = name.AsSpan(picture.Length);
+        if (rest.Length != 1 + OLD_TEMPORARY_RANDOM_CHARS + 4 || rest[0] != '.' || !rest.EndsWith(".tmp")) return false;
+        foreach (char c in rest[1..^4])
+        {
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+        }
+        return true;
+    }
+
     /// <summary>FNV-1a over the bytes: enough to tell a damaged file from a good one.</summary>
-    private static ulong Checksum(byte[] bytes, ulong seed = 0)
+    private static ulong Checksum(ReadOnlySpan<byte> bytes, ulong seed = 0)
     {
         ulong hash = 14695981039346656037UL ^ seed;
         foreach (byte b in bytes) hash = (hash ^ b) * 1099511628211UL;

@@ -112,7 +112,7 @@ public abstract class Collider : Component
 
     internal override void OnLiveChanged(bool live)
     {
-        if (live) SceneObject.Scene!.Runtime.Physics.AddCollider(this);
+        if (live) SceneObject.Scene!.Runtime.Services.Require<PhysicsWorld>().AddCollider(this);
         else Body?.World.RemoveCollider(this);
     }
 

@@ -7,7 +7,7 @@ namespace BastionRush.Engine.Simulation;
 /// <summary>Static view of the physics world of the runtime running on this thread.</summary>
 public static class Physics
 {
-    private static PhysicsWorld World => Runtime.Current.Physics;
+    private static PhysicsWorld World => RuntimeContext.Current.Services.Require<PhysicsWorld>();
 
     /// <summary>Gravity of the world; (0, −9.81, 0) unless changed.</summary>
     public static Vector3 Gravity

@@ -136,9 +136,9 @@ public sealed partial class PhysicsWorld
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsLive || !b.Started) continue;
-            if (kind == PhysicsEventKind.TriggerEnter) b.InvokeTriggerEnter(other);
-            else b.InvokeTriggerExit(other);
+            if (components[i] is not Behaviour b || !b.IsLive || !b.Started || b is not ITriggerHandler handler) continue;
+            if (kind == PhysicsEventKind.TriggerEnter) handler.OnTriggerEnter(other);
+            else handler.OnTriggerExit(other);
         }
     }
 
@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsLive: true, Started: true }) return true;
+            if (components[i] is Behaviour { IsLive: true, Started: true } and ICollisionHandler) return true;
         }
         return false;
     }
@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && b.IsLive && b.Started) b.InvokeCollisionEnter(collision);
+            if (components[i] is Behaviour b && b.IsLive && b.Started && b is ICollisionHandler handler) handler.OnCollisionEnter(collision);
         }
     }
 }

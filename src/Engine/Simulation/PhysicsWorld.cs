@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic turn larger than this (radians) in one step is a jump, not a push.</summary>
     private const float MAX_FOLLOW_ANGLE = 1.5f;
 
-    private readonly Runtime _runtime;
+    private readonly RuntimeContext _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly PhysicsBodyPool _spareBodies = new();
     private readonly ContactFilter _filter;
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     private int _rayMask;
     private bool _rayHitsTriggers;
 
-    internal PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld(RuntimeContext runtime)
     {
         _runtime = runtime;
         _filter = new ContactFilter(this);
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         _rayPost = static result => result.Lambda > 0f;
     }
 
-    internal Runtime Runtime => _runtime;
+    internal RuntimeContext Runtime => _runtime;
 
     /// <summary>Acceleration of every body that uses gravity, in metres per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

@@ -201,7 +201,7 @@ public sealed class Rigidbody : Component
 
     internal override void OnLiveChanged(bool live)
     {
-        if (live) SceneObject.Scene!.Runtime.Physics.AddRigidbody(this);
+        if (live) SceneObject.Scene!.Runtime.Services.Require<PhysicsWorld>().AddRigidbody(this);
         else Body?.World.RemoveRigidbody(this);
     }
 
@@ -217,6 +217,6 @@ public sealed class Rigidbody : Component
     internal override void OnDestroyedInternal()
     {
         if (Body != null) Body.World.RemoveRigidbody(this);
-        else if (SceneObject.Scene is { IsLive: true } scene) scene.Runtime.Physics.AdoptWaitingColliders(this);
+        else if (SceneObject.Scene is { IsLive: true } scene) scene.Runtime.Services.Require<PhysicsWorld>().AdoptWaitingColliders(this);
     }
 }

@@ -5,7 +5,7 @@ namespace BastionRush.Engine.Sounds;
 /// <summary>Static view of the current runtime's audio.</summary>
 public static class Audio
 {
-    private static AudioService Service => Runtime.Current.Audio;
+    private static AudioService Service => RuntimeContext.Current.Services.Require<AudioService>();
 
     public static bool SoundEnabled { get => Service.SoundEnabled; set => Service.SoundEnabled = value; }
 

@@ -21,7 +21,7 @@ public sealed class AudioService
     /// <summary>Share of the music's level left while the game is paused (it plays on, softly).</summary>
     public const float PAUSED_MUSIC_LEVEL = 0.4f;
 
-    private readonly Runtime _runtime;
+    private readonly RuntimeContext _runtime;
     private uint _variation = 0x6D2B79F5u;
     private bool _started;
     private bool _startWanted;
@@ -34,7 +34,7 @@ public sealed class AudioService
     private float _duck = 1f;
     private float _duckSeconds;
 
-    internal AudioService(Runtime runtime, IAudioBackend backend)
+    internal AudioService(RuntimeContext runtime, IAudioBackend backend)
     {
         _runtime = runtime;
         Backend = backend;

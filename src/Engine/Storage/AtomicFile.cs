@@ -21,9 +21,10 @@ public static class AtomicFile
     /// <param name="path">The file to replace.</param>
     /// <param name="bytes">Its whole new content.</param>
     /// <param name="beforeReplace">Runs between the write and the rename (tests stand in a crash there).</param>
+    /// <param name="flushToDisk">False for what can be made again (a cache): the rename still never shows half a file.</param>
     /// <exception cref="IOException">The write or the rename failed; the temporary file is gone again.</exception>
     /// <exception cref="UnauthorizedAccessException">No permission; the temporary file is gone again.</exception>
-    public static void Write(string path, byte[] bytes, Action<string>? beforeReplace = null)
+    public static void Write(string path, byte[] bytes, Action<string>? beforeReplace = null, bool flushToDisk = true)
     {
         string temp = path + TEMP_SUFFIX + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(RANDOM_BYTES));
         bool created = false;
@@ -33,7 +34,7 @@ public static class AtomicFile
             {
                 created = true;
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             beforeReplace?.Invoke(temp);
             // A rename replaces the entry at the path itself, also when that is a link.
@@ -69,6 +70,13 @@ public static class AtomicFile
         {
             // No folder yet, or none we may list: nothing of ours to clean.
         }
+    }
+
+    /// <summary>True when <paramref name="name"/> is the name of a temporary file of the file named <paramref name="fileName"/>.</summary>
+    public static bool IsTemporaryOf(string name, string fileName)
+    {
+        string prefix = fileName + TEMP_SUFFIX;
+        return name.StartsWith(prefix, StringComparison.Ordinal) && IsOurTemporaryName(name, prefix);
     }
 
     // The plain name is what earlier versions wrote; since then a dash and the random part follow.

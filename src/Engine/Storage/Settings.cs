@@ -5,7 +5,7 @@ namespace BastionRush.Engine.Storage;
 /// <summary>Static view of the current runtime's settings file (see <see cref="SettingsFile"/>).</summary>
 public static class Settings
 {
-    private static SettingsFile File => Runtime.Current.Settings;
+    private static SettingsFile File => RuntimeContext.Current.Services.Require<Lazy<SettingsFile>>().Value;
 
     public static bool GetBool(string key, bool initial) => File.GetBool(key, initial);
 

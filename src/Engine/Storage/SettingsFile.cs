@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using BastionRush.Engine.Core;
 
@@ -17,7 +18,10 @@ public sealed class SettingsFile
     /// <summary>A larger file is not ours; it is kept aside unread.</summary>
     public const long MAX_FILE_BYTES = 64 * 1024;
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    // Letters of any language stay as they are, not six bytes each: the file never lands in a web page.
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static readonly JsonWriterOptions CompactOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
 
@@ -41,7 +45,7 @@ public sealed class SettingsFile
         if (bytes != null) damaged = !file.ReadValues(bytes);
         if (damaged)
         {
-            string? keptAs = StoredFile.KeepAside(path);
+            string? keptAs = StoredFile.KeepAside(path, bytes);
             Log.Error(keptAs == null
                 ? "The settings file is damaged and cannot be moved aside; settings are kept in memory only."
                 : $"The settings file was damaged and was kept as {Path.GetFileName(keptAs)}; what still read is kept.");
@@ -91,7 +95,7 @@ public sealed class SettingsFile
         {
             string? folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            AtomicFile.Write(FilePath, Serialize());
+            AtomicFile.Write(FilePath, SerializeWithinLimit());
             IsDirty = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -100,10 +104,38 @@ public sealed class SettingsFile
         }
     }
 
-    internal byte[] Serialize()
+    /// <summary>
+    /// The file as it is written: indented, or compact when that would pass the read limit; if even that is too
+    /// large, the longest texts are dropped until it fits, since the next start would keep the whole file aside.
+    /// </summary>
+    internal byte[] SerializeWithinLimit()
+    {
+        byte[] bytes = Serialize(WriterOptions);
+        if (bytes.Length <= MAX_FILE_BYTES) return bytes;
+        bytes = Serialize(CompactOptions);
+        if (bytes.Length <= MAX_FILE_BYTES) return bytes;
+        Log.Error($"The settings file would pass its {MAX_FILE_BYTES} bytes; the longest values are left out.");
+        while (bytes.Length > MAX_FILE_BYTES && _values.Count > 0)
+        {
+            string longest = "";
+            int longestLength = -1;
+            foreach ((string key, object value) in _values)
+            {
+                int length = key.Length + (value is string text ? text.Length : 0);
+                if (length > longestLength) (longest, longestLength) = (key, length);
+            }
+            _values.Remove(longest);
+            bytes = Serialize(CompactOptions);
+        }
+        return bytes;
+    }
+
+    internal byte[] Serialize() => Serialize(WriterOptions);
+
+    private byte[] Serialize(JsonWriterOptions options)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
             foreach ((string key, object value) in _values)
@@ -131,10 +163,10 @@ public sealed class SettingsFile
     /// <summary>Takes every value that reads; false when anything of the file had to be passed over.</summary>
     private bool ReadValues(byte[] bytes)
     {
-        string text;
+        byte[] utf8;
         try
         {
-            text = Decode(bytes);
+            utf8 = ToUtf8(bytes);
         }
         catch (DecoderFallbackException)
         {
@@ -143,20 +175,21 @@ public sealed class SettingsFile
         bool clean = true;
         try
         {
-            byte[] utf8 = Encoding.UTF8.GetBytes(text);
             if (JsonNamedNumbers.Blank(utf8)) clean = false;
-            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { AllowTrailingCommas = true });
+            // An unknown value may nest deeper than the reader's usual limit; the file's size bounds the depth.
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { AllowTrailingCommas = true, MaxDepth = int.MaxValue });
             using JsonDocument doc = JsonDocument.ParseValue(ref reader);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
+                string? name = ReadName(p);
                 object? value = ReadValue(p.Value);
-                if (value == null || !IsValidText(p.Name))
+                if (name == null || value == null)
                 {
                     clean = false;
                     continue;
                 }
-                _values[p.Name] = value;
+                _values[name] = value;
             }
             // Anything after the object is not ours.
             if (reader.Read()) clean = false;
@@ -166,6 +199,19 @@ public sealed class SettingsFile
             return false;
         }
         return clean;
+    }
+
+    /// <summary>The key as text; absent when it holds a lone surrogate or bytes that are no UTF-8.</summary>
+    private static string? ReadName(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A value of a kind we store, or absent.</summary>
@@ -189,25 +235,17 @@ public sealed class SettingsFile
         }
     }
 
-    /// <summary>UTF-8 with or without its mark, or UTF-16 with a mark; invalid bytes throw.</summary>
-    private static string Decode(byte[] bytes)
+    /// <summary>
+    /// UTF-8 with or without its mark is read as it is, so a bad byte in one string costs only its key; UTF-16
+    /// with a mark is decoded, and invalid UTF-16 throws.
+    /// </summary>
+    private static byte[] ToUtf8(byte[] bytes)
     {
         if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xFE)
-            return new UnicodeEncoding(false, true, true).GetString(bytes, 2, bytes.Length - 2);
+            return Encoding.UTF8.GetBytes(new UnicodeEncoding(false, true, true).GetString(bytes, 2, bytes.Length - 2));
         if (bytes.Length >= 2 && bytes[0] == 0xFE && bytes[1] == 0xFF)
-            return new UnicodeEncoding(true, true, true).GetString(bytes, 2, bytes.Length - 2);
+            return Encoding.UTF8.GetBytes(new UnicodeEncoding(true, true, true).GetString(bytes, 2, bytes.Length - 2));
         int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return new UTF8Encoding(false, true).GetString(bytes, start, bytes.Length - start);
-    }
-
-    /// <summary>Text with a lone surrogate cannot be written back.</summary>
-    private static bool IsValidText(string s)
-    {
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
-            else if (char.IsSurrogate(s[i])) return false;
-        }
-        return true;
+        return bytes[start..];
     }
 }

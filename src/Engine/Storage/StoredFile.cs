@@ -93,24 +93,63 @@ public static class StoredFile
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int UnixOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    /// <summary>Renames the entry at the path to the first free numbered name; absent when it cannot be moved.</summary>
-    public static string? KeepAside(string path)
+    /// <summary>True when anything at all is at the path: a file, a directory, a link (also a dangling one), a pipe.</summary>
+    public static bool AnythingAt(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists || Directory.Exists(path) || info.LinkTarget != null;
+    }
+
+    /// <summary>
+    /// Keeps what is at the path under the first free numbered name; absent when it cannot. With the file's
+    /// <paramref name="bytes"/> as read, a copy is written and the file stays where it is, so the path never
+    /// stands empty: the caller then replaces it atomically with what it mended. Without them (a directory, a
+    /// link, a pipe, a file too large to read) the entry itself is renamed.
+    /// </summary>
+    public static string? KeepAside(string path, byte[]? bytes = null)
     {
         for (int n = 1; n < int.MaxValue; n++)
         {
             string aside = path + CORRUPT_SUFFIX + n;
-            if (File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
+            if (AnythingAt(aside)) continue;
             try
             {
-                if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
+                if (bytes != null) WriteCopy(aside, bytes);
+                else if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
                 else File.Move(path, aside, overwrite: false);
                 return aside;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                if (!File.Exists(aside)) return null;
+                // Taken between the look and the write by someone else: try the next number.
+                if (!AnythingAt(aside)) return null;
             }
         }
         return null;
+    }
+
+    // Created new, so nothing already at the name is written through; a copy cut short is removed again.
+    private static void WriteCopy(string aside, byte[] bytes)
+    {
+        bool created = false;
+        try
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            created = true;
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (created && ex is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(aside);
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
+            {
+                // Left as it is: a partial copy beside an intact file loses nothing.
+            }
+            throw;
+        }
     }
 }

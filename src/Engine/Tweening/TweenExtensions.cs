@@ -60,14 +60,14 @@ public static class TweenExtensions
         ArgumentNullException.ThrowIfNull(fadeable);
         var tween = new FloatTween(() => fadeable.Alpha, a => fadeable.Alpha = a, alpha, duration);
         tween.SetTargetCore(fadeable);
-        return Runtime.Current.Tweens.Add(tween);
+        return RuntimeContext.Current.Services.Require<TweenRunner>().Add(tween);
     }
 
     private static Tween Add(Transform transform, Tween tween)
     {
         ArgumentNullException.ThrowIfNull(transform);
         tween.SetTargetCore(transform);
-        TweenRunner runner = transform.SceneObject.Scene?.Runtime.Tweens ?? Runtime.Current.Tweens;
+        TweenRunner runner = (transform.SceneObject.Scene?.Runtime ?? RuntimeContext.Current).Services.Require<TweenRunner>();
         return runner.Add(tween);
     }
 }

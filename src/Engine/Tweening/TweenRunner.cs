@@ -9,14 +9,14 @@ namespace BastionRush.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeContext _runtime;
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private bool _advancing;
 
-    internal TweenRunner(Runtime runtime) => _runtime = runtime;
+    internal TweenRunner(RuntimeContext runtime) => _runtime = runtime;
 
-    internal Runtime Runtime => _runtime;
+    internal RuntimeContext Runtime => _runtime;
 
     /// <summary>Top-level tweens that have not ended.</summary>
     public int ActiveCount => CountActive(_tweens) + CountActive(_added);

@@ -7,7 +7,7 @@ namespace BastionRush.Engine.Tweening;
 /// <summary>The tweening facility of the runtime running on this thread.</summary>
 public static class Tweens
 {
-    private static TweenRunner Runner => Runtime.Current.Tweens;
+    private static TweenRunner Runner => RuntimeContext.Current.Services.Require<TweenRunner>();
 
     /// <summary>Tweens a float from its value at the start to <paramref name="end"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
 using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Engine.UI;
@@ -49,9 +50,10 @@ public sealed class Canvas : Component
     /// <summary>Applies the current screen size; the runtime does this every frame before events and drawing.</summary>
     public void Refresh()
     {
-        Runtime? runtime = SceneObject.Scene?.Runtime ?? Runtime.CurrentOrNull;
-        float width = runtime?.Screen.Width ?? REFERENCE_WIDTH;
-        float height = runtime?.Screen.Height ?? REFERENCE_HEIGHT;
+        RuntimeContext? runtime = SceneObject.Scene?.Runtime ?? RuntimeContext.CurrentOrNull;
+        ScreenInfo? screen = runtime?.Services.Find<ScreenInfo>();
+        float width = screen?.Width ?? REFERENCE_WIDTH;
+        float height = screen?.Height ?? REFERENCE_HEIGHT;
         if (width <= 0f || height <= 0f || IsNested) return;
         float scale = MathF.Min(width / REFERENCE_WIDTH, height / REFERENCE_HEIGHT);
         RectTransform root = RectTransform;
@@ -72,7 +74,7 @@ public sealed class Canvas : Component
     public static void CollectDrawCommands(Scene scene, UiDrawList list)
     {
         list.Clear();
-        EventSystem events = scene.Runtime.Events;
+        EventSystem events = scene.Runtime.Services.Require<EventSystem>();
         events.PrepareCanvases();
         IReadOnlyList<Canvas> canvases = events.SortedCanvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -94,7 +96,7 @@ public sealed class Canvas : Component
 
     internal override void OnLiveChanged(bool live)
     {
-        EventSystem? events = SceneObject.Scene?.Runtime.Events;
+        EventSystem? events = SceneObject.Scene?.Runtime.Services.Find<EventSystem>();
         if (events == null) return;
         if (live)
         {

@@ -29,7 +29,8 @@ public sealed class EventSystem
     /// <summary>Width of a character as a share of the line height when the host gives no measure.</summary>
     public const float FALLBACK_CHARACTER_WIDTH = 0.5f;
 
-    private readonly Runtime _runtime;
+    private readonly RuntimeContext _runtime;
+    private readonly InputState _input;
     private readonly List<Canvas> _canvases = new();
     private bool _pressActive;
     private bool _dragging;
@@ -38,9 +39,13 @@ public sealed class EventSystem
     private ScrollRect? _dragTarget;
     private InputField? _focused;
 
-    internal EventSystem(Runtime runtime) => _runtime = runtime;
+    internal EventSystem(RuntimeContext runtime, InputState input)
+    {
+        _runtime = runtime;
+        _input = input;
+    }
 
-    internal Runtime Runtime => _runtime;
+    internal RuntimeContext Runtime => _runtime;
 
     /// <summary>Pixels a press must move before it turns into a drag.</summary>
     public float DragThreshold { get; set; } = DEFAULT_DRAG_THRESHOLD;
@@ -143,7 +148,7 @@ public sealed class EventSystem
     internal void Process()
     {
         PrepareCanvases();
-        InputState input = _runtime.Input;
+        InputState input = _input;
         Vector2 position = input.PointerPosition;
         if (!_pressActive)
         {

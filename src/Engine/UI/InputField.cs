@@ -84,7 +84,7 @@ public sealed class InputField : Selectable
     /// <summary>Raised with the text when an edit ends (Enter, a press elsewhere, the field going inactive).</summary>
     public UiEvent<string> OnEndEdit { get; private set; } = new();
 
-    private EventSystem? Events => SceneObject.Scene?.Runtime.Events;
+    private EventSystem? Events => SceneObject.Scene?.Runtime.Services.Find<EventSystem>();
 
     /// <summary>Starts editing, as a click on the field does.</summary>
     public void Focus()

@@ -152,6 +152,8 @@ public class RectTransform : Transform
         return new UiQuad(new Vector2(c.X, c.Y), new Vector2(r.Width * sx, r.Height * sy), rotation, sy);
     }
 
+    public override bool IsUi => true;
+
     protected internal override void CopyFrom(Transform other)
     {
         base.CopyFrom(other);

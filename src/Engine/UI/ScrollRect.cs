@@ -141,7 +141,7 @@ public class ScrollRect : Behaviour
     protected override void OnLateUpdate()
     {
         if (_content == null || !TryGetBounds(out Rect view, out Rect content)) return;
-        float dt = Runtime.Clock.UnscaledDeltaTime;
+        float dt = Context.Clock.UnscaledDeltaTime;
         Vector2 offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0f)
         {

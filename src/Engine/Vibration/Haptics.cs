@@ -5,7 +5,7 @@ namespace BastionRush.Engine.Vibration;
 /// <summary>Static view of the current runtime's haptics.</summary>
 public static class Haptics
 {
-    private static HapticsService Service => Runtime.Current.Haptics;
+    private static HapticsService Service => RuntimeContext.Current.Services.Require<HapticsService>();
 
     public static bool Enabled { get => Service.Enabled; set => Service.Enabled = value; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
+using static BastionRush.Game.Art.StagePainter;
 
 namespace BastionRush.Game.Art;
 
@@ -8,21 +9,16 @@ public static partial class ArtPictures
 {
     public const int STAGE_PICTURE_SIZE = 256;
 
-    // Screen placement of the little course scene: a point (x across the track, y up, z ahead) lands at
-    // centre + (x, -y) * SCALE / z, with the ground CAMERA_HEIGHT below the eye.
-    private const float HORIZON = 112f;
-    private const float SCALE = 112f;
-    private const float CAMERA_HEIGHT = 1.3f;
-
     /// <summary>
-    /// The picture of a stage cycle (other numbers wrap). Every cycle plays the three stages in turn, so its
-    /// picture shows all three side by side, meadow, desert and snowfield, in the order they are played, under a
-    /// ribbon in the cycle's own colour with as many stars as its number: it never shows one stage as the only one.
+    /// The picture of a stage cycle: the stages it plays side by side, in the order they are played, under a ribbon
+    /// in the cycle's own colour with one star more than its number: it never shows one stage as the only one.
     /// </summary>
-    public static Sprite StagePicture(int cycle)
+    public static Sprite StagePicture(int cycle, IReadOnlyList<(StageTheme Theme, StagePictureLook Look)> stages)
     {
-        int index = ((cycle % CycleRibbons.Length) + CycleRibbons.Length) % CycleRibbons.Length;
-        return Cached("StageCycle" + index, () => CycleTexture(index));
+        if (stages.Count != CycleStripLeft.Length) throw new ArgumentException("A cycle picture shows " + CycleStripLeft.Length + " stages.", nameof(stages));
+        string name = "StageCycle" + cycle;
+        foreach ((StageTheme theme, _) in stages) name += "." + theme.Name;
+        return Cached(name, () => CycleTexture(cycle, stages));
     }
 
     private static readonly Color[] CycleRibbons = [Color.FromHex(0x22C5B0), Color.FromHex(0xFF5A4E), Color.FromHex(0x8B5CF6)];
@@ -32,7 +28,7 @@ public static partial class ArtPictures
     internal const int CYCLE_STRIP_WIDTH = 84;
     internal const int CYCLE_RIBBON_TOP = 200;
 
-    internal static Texture2D CycleTexture(int cycle)
+    internal static Texture2D CycleTexture(int cycle, IReadOnlyList<(StageTheme Theme, StagePictureLook Look)> stages)
     {
         const int size = STAGE_PICTURE_SIZE;
         var canvas = new PixelCanvas(size, size);
@@ -40,7 +36,7 @@ public static partial class ArtPictures
         for (int stage = 0; stage < CycleStripLeft.Length; stage++)
         {
             // The middle of each stage's own picture, where its course and goal are.
-            byte[] rgba = StageTexture(stage).Rgba;
+            byte[] rgba = StageTexture(stages[stage].Theme, stages[stage].Look).Rgba;
             int left = CycleStripLeft[stage], from = (size - CYCLE_STRIP_WIDTH) / 2;
             for (int y = 0; y < size; y++)
             {
@@ -51,50 +47,48 @@ public static partial class ArtPictures
                 }
             }
         }
-        Color ribbon = CycleRibbons[cycle];
+        Color ribbon = CycleRibbons[cycle % CycleRibbons.Length];
         canvas.FillRoundedRect(V(18f, CYCLE_RIBBON_TOP + 4f), V(size - 36f, 44f), 20f, ArtPalette.Darken(ribbon, 0.25f));
         canvas.FillRoundedRect(V(18f, CYCLE_RIBBON_TOP), V(size - 36f, 44f), 20f, ribbon);
         int stars = cycle + 1;
+        // The stars close up, and shrink, once they would no longer fit on the ribbon.
+        float spacing = MathF.Min(40f, 190f / stars);
+        float radius = MathF.Min(16f, spacing * 0.42f);
         for (int k = 0; k < stars; k++)
         {
-            var c = V(size * 0.5f + (k - (stars - 1) * 0.5f) * 40f, CYCLE_RIBBON_TOP + 22f);
-            canvas.FillPolygon(StarPoints(c + V(0f, 2f), 16f, 7f, 5), ArtPalette.Darken(ribbon, 0.35f));
-            canvas.FillPolygon(StarPoints(c, 16f, 7f, 5), Color.FromHex(0xFFE27A));
+            var c = V(size * 0.5f + (k - (stars - 1) * 0.5f) * spacing, CYCLE_RIBBON_TOP + 22f);
+            canvas.FillPolygon(StarPoints(c + V(0f, 2f), radius, radius * 0.44f, 5), ArtPalette.Darken(ribbon, 0.35f));
+            canvas.FillPolygon(StarPoints(c, radius, radius * 0.44f, 5), Color.FromHex(0xFFE27A));
         }
         FramePicture(canvas);
         return canvas.ToTexture("StageCycle" + cycle);
     }
 
-    private static Vector2 P(float x, float y, float z)
-        => new(STAGE_PICTURE_SIZE * 0.5f + x * SCALE / z, HORIZON + (CAMERA_HEIGHT - y) * SCALE / z);
-
-    private static Vector2[] Ground(float x0, float z0, float x1, float z1, float y = 0f)
-        => [P(x0, y, z0), P(x1, y, z0), P(x1, y, z1), P(x0, y, z1)];
-
-    internal static Texture2D StageTexture(int index)
+    /// <summary>The painting of one stage: its own sky, distance and dressing round the same little course scene.</summary>
+    internal static Texture2D StageTexture(StageTheme theme, StagePictureLook look)
     {
-        StageTheme theme = StageTheme.All[index];
         const int size = STAGE_PICTURE_SIZE;
         using var canvas = new PixelCanvas(size, size);
-        var rng = new RandomSource(4049 + index * 131);
+        var rng = new RandomSource(look.Seed);
+        var painter = new StagePainter(canvas, theme, rng);
 
         canvas.FillVerticalGradient(V(0f, 0f), V(size, HORIZON + 2f), theme.SkyTop, theme.SkyBottom);
-        PaintSky(canvas, index, rng);
-        PaintDistance(canvas, theme, index, rng);
+        PaintSky(canvas, look, rng);
+        look.Distance(painter);
         canvas.FillVerticalGradient(V(0f, HORIZON), V(size, size - HORIZON),
-            Color.Lerp(theme.Ground, theme.Fog, 0.45f), ArtPalette.Darken(theme.Ground, index == 2 ? 0.08f : 0.12f));
-        PaintGroundDetail(canvas, theme, index, rng);
+            Color.Lerp(theme.Ground, theme.Fog, 0.45f), ArtPalette.Darken(theme.Ground, look.GroundShade));
+        PaintGroundDetail(painter, look);
         PaintTrack(canvas, theme);
         PaintGoal(canvas, theme);
         PaintObstacle(canvas, theme, 4.4f);
         PaintRacer(canvas, ArtPalette.BallColor(0), -0.5f, 5.6f);
         PaintDashTile(canvas, theme, 2.0f);
         PaintRacer(canvas, ArtPalette.BallColor(5), 0.45f, 2.7f);
-        PaintScenery(canvas, theme, index, rng);
-        if (index == 2) PaintSnowfall(canvas, rng);
+        PaintScenery(painter, look);
+        look.Weather?.Invoke(painter);
 
         FramePicture(canvas);
-        return canvas.ToTexture("Stage" + index);
+        return canvas.ToTexture("Stage " + theme.Name);
     }
 
     /// <summary>Rounded corners and a white frame inside the rounded edge.</summary>
@@ -117,100 +111,35 @@ public static partial class ArtPictures
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    private static void PaintSky(PixelCanvas canvas, int index, RandomSource rng)
+    private static void PaintSky(PixelCanvas canvas, StagePictureLook look, RandomSource rng)
     {
-        Vector2 sun = index switch { 0 => V(196f, 40f), 1 => V(62f, 42f), _ => V(188f, 34f) };
-        float sunRadius = index == 1 ? 24f : 17f;
-        Color sunColor = index == 1 ? Color.FromHex(0xFFF1C4) : Color.FromHex(0xFFF6CC);
+        Vector2 sun = look.Sun;
+        float sunRadius = look.SunRadius;
+        Color sunColor = look.SunColor;
         canvas.FillCircle(sun, sunRadius * 2.1f, sunColor.WithAlpha(0.18f));
         canvas.FillCircle(sun, sunRadius * 1.45f, sunColor.WithAlpha(0.3f));
         canvas.FillCircle(sun, sunRadius, sunColor);
 
-        int clouds = index == 1 ? 1 : 3;
-        for (int i = 0; i < clouds; i++)
+        for (int i = 0; i < look.Clouds; i++)
         {
             var at = V(30f + i * 78f + rng.Range(-10f, 10f), 22f + rng.Range(0f, 34f));
             float s = rng.Range(0.8f, 1.2f);
-            var white = new Color(1f, 1f, 1f, index == 1 ? 0.7f : 0.95f);
+            var white = new Color(1f, 1f, 1f, look.CloudAlpha);
             canvas.FillEllipse(at, V(26f * s, 8f * s), white);
             canvas.FillCircle(at + V(-9f * s, -6f * s), 10f * s, white);
             canvas.FillCircle(at + V(7f * s, -9f * s), 13f * s, white);
         }
     }
 
-    private static void PaintDistance(PixelCanvas canvas, StageTheme theme, int index, RandomSource rng)
+    private static void PaintGroundDetail(StagePainter painter, StagePictureLook look)
     {
-        const int size = STAGE_PICTURE_SIZE;
-        switch (index)
-        {
-            case 0:
-            {
-                Color back = Color.Lerp(theme.Scenery, theme.SkyBottom, 0.55f);
-                Color front = Color.Lerp(theme.Ground, theme.Fog, 0.3f);
-                canvas.FillPolygon(Hills(HORIZON + 2f, 22f, 0.021f, rng.Range(0f, 6f), 3), back);
-                canvas.FillPolygon(Hills(HORIZON + 2f, 12f, 0.035f, rng.Range(0f, 6f), 2), front);
-                break;
-            }
-            case 1:
-            {
-                Color mesa = Color.Lerp(theme.SceneryAccent, theme.SkyBottom, 0.35f);
-                canvas.FillPolygon([V(18f, HORIZON + 2f), V(30f, HORIZON - 26f), V(78f, HORIZON - 28f), V(90f, HORIZON + 2f)], mesa);
-                canvas.FillPolygon([V(24f, HORIZON - 14f), V(84f, HORIZON - 16f), V(86f, HORIZON - 11f), V(22f, HORIZON - 9f)],
-                    ArtPalette.Darken(mesa, 0.12f));
-                canvas.FillPolygon([V(170f, HORIZON + 2f), V(182f, HORIZON - 18f), V(214f, HORIZON - 19f), V(226f, HORIZON + 2f)], mesa);
-                canvas.FillPolygon(Hills(HORIZON + 2f, 9f, 0.03f, rng.Range(0f, 6f), 2), Color.Lerp(theme.Ground, theme.Fog, 0.35f));
-                break;
-            }
-            default:
-            {
-                Color rock = Color.Lerp(Color.FromHex(0x6F93B8), theme.SkyBottom, 0.3f);
-                float[] peaks = [20f, 70f, 128f, 190f, 240f];
-                float[] heights = [34f, 52f, 30f, 46f, 36f];
-                for (int i = 0; i < peaks.Length; i++)
-                {
-                    float x = peaks[i], h = heights[i], w = h * 1.25f;
-                    canvas.FillPolygon([V(x - w, HORIZON + 2f), V(x, HORIZON - h), V(x + w, HORIZON + 2f)], rock);
-                    canvas.FillPolygon([V(x - w * 0.34f, HORIZON - h * 0.66f), V(x, HORIZON - h), V(x + w * 0.34f, HORIZON - h * 0.66f),
-                        V(x + w * 0.12f, HORIZON - h * 0.58f), V(x - w * 0.1f, HORIZON - h * 0.7f)], Color.White);
-                }
-                canvas.FillPolygon(Hills(HORIZON + 2f, 8f, 0.03f, rng.Range(0f, 6f), 2), Color.Lerp(Color.White, theme.Fog, 0.5f));
-                break;
-            }
-        }
-
-        static Vector2[] Hills(float baseY, float height, float freq, float phase, int octaves)
-        {
-            var pts = new List<Vector2> { V(0f, baseY + 1f) };
-            for (int x = 0; x <= size; x += 4)
-            {
-                float h = 0f;
-                for (int o = 0; o < octaves; o++) h += MathF.Sin(x * freq * (o + 1) + phase * (o + 1)) / (o + 1);
-                pts.Add(V(x, baseY - height * (0.65f + 0.35f * h)));
-            }
-            pts.Add(V(size, baseY + 1f));
-            return [.. pts];
-        }
-    }
-
-    private static void PaintGroundDetail(PixelCanvas canvas, StageTheme theme, int index, RandomSource rng)
-    {
-        Color[] flowers = [Color.White, Color.FromHex(0xFFD60A), Color.FromHex(0xFF7EB6)];
-        int count = index == 0 ? 60 : 26;
-        for (int i = 0; i < count; i++)
+        RandomSource rng = painter.Random;
+        for (int i = 0; i < look.GroundDetailCount; i++)
         {
             float side = rng.Value < 0.5f ? -1f : 1f;
             float z = rng.Range(1f, 7f);
             float x = side * rng.Range(1.3f, 4f);
-            Vector2 p = P(x, 0f, z);
-            float r = 2.6f / z + 0.6f;
-            Color c = index switch
-            {
-                0 => flowers[rng.Range(0, flowers.Length)],
-                1 => ArtPalette.Darken(theme.Ground, 0.18f),
-                _ => Color.FromHex(0xD6E8F7),
-            };
-            if (index == 0) canvas.FillCircle(p, r, c);
-            else canvas.FillEllipse(p, V(r * 2.2f, r * 0.8f), c);
+            look.GroundDetail(painter, P(x, 0f, z), 2.6f / z + 0.6f);
         }
     }
 
@@ -303,60 +232,15 @@ public static partial class ArtPictures
         canvas.FillCircle(feet + V(0f, -0.58f * k), 0.22f * k, body);
     }
 
-    private static void PaintScenery(PixelCanvas canvas, StageTheme theme, int index, RandomSource rng)
+    private static void PaintScenery(StagePainter painter, StagePictureLook look)
     {
         (float X, float Z)[] spots = [(-1.9f, 6.5f), (1.8f, 5.6f), (-2.1f, 4.1f), (2.2f, 3.2f), (-1.7f, 2.2f), (1.75f, 1.6f), (-2.4f, 1.25f)];
         foreach ((float x, float z) in spots.OrderByDescending(s => s.Z))
         {
-            float k = SCALE / z * rng.Range(0.85f, 1.15f);
+            float k = SCALE / z * painter.Random.Range(0.85f, 1.15f);
             Vector2 foot = P(x, 0f, z);
-            canvas.FillEllipse(foot, V(0.35f * k, 0.07f * k), new Color(0f, 0f, 0f, 0.16f));
-            switch (index)
-            {
-                case 0:
-                    canvas.FillRoundedRect(foot + V(-0.06f * k, -0.5f * k), V(0.12f * k, 0.5f * k), 0.04f * k, theme.SceneryAccent);
-                    canvas.FillCircle(foot + V(0f, -0.78f * k), 0.38f * k, ArtPalette.Darken(theme.Scenery, 0.15f));
-                    canvas.FillCircle(foot + V(-0.05f * k, -0.84f * k), 0.32f * k, theme.Scenery);
-                    canvas.FillCircle(foot + V(-0.12f * k, -0.95f * k), 0.12f * k, ArtPalette.Lighten(theme.Scenery, 0.25f));
-                    break;
-                case 1:
-                    if (rng.Value < 0.4f)
-                    {
-                        canvas.FillEllipse(foot + V(0f, -0.12f * k), V(0.32f * k, 0.18f * k), theme.SceneryAccent);
-                        canvas.FillEllipse(foot + V(-0.06f * k, -0.18f * k), V(0.18f * k, 0.08f * k), ArtPalette.Lighten(theme.SceneryAccent, 0.2f));
-                        break;
-                    }
-                    Color cactus = theme.Scenery;
-                    float t = 0.13f * k;
-                    canvas.FillRoundedRect(foot + V(-t * 0.5f, -0.95f * k), V(t, 0.95f * k), t * 0.5f, cactus);
-                    canvas.FillRoundedRect(foot + V(-0.32f * k, -0.62f * k), V(t * 0.9f, 0.32f * k), t * 0.45f, cactus);
-                    canvas.FillRoundedRect(foot + V(-0.32f * k, -0.36f * k), V(0.3f * k, t * 0.9f), t * 0.45f, cactus);
-                    canvas.FillRoundedRect(foot + V(0.2f * k, -0.78f * k), V(t * 0.9f, 0.36f * k), t * 0.45f, cactus);
-                    canvas.FillRoundedRect(foot + V(0.02f * k, -0.5f * k), V(0.3f * k, t * 0.9f), t * 0.45f, cactus);
-                    canvas.FillRoundedRect(foot + V(-t * 0.2f, -0.9f * k), V(t * 0.25f, 0.8f * k), t * 0.12f, ArtPalette.Lighten(cactus, 0.2f));
-                    break;
-                default:
-                    canvas.FillRoundedRect(foot + V(-0.05f * k, -0.25f * k), V(0.1f * k, 0.25f * k), 0.03f * k, theme.SceneryAccent);
-                    for (int layer = 0; layer < 3; layer++)
-                    {
-                        float w = (0.42f - layer * 0.1f) * k;
-                        float baseY = (-0.2f - layer * 0.3f) * k;
-                        float top = baseY - 0.48f * k;
-                        canvas.FillPolygon([foot + V(-w, baseY), foot + V(0f, top), foot + V(w, baseY)], theme.Scenery);
-                        canvas.FillPolygon([foot + V(-w * 0.45f, top + 0.22f * k), foot + V(0f, top), foot + V(w * 0.45f, top + 0.22f * k),
-                            foot + V(0f, top + 0.16f * k)], Color.White);
-                    }
-                    break;
-            }
-        }
-    }
-
-    private static void PaintSnowfall(PixelCanvas canvas, RandomSource rng)
-    {
-        for (int i = 0; i < 70; i++)
-        {
-            canvas.FillCircle(V(rng.Range(0f, STAGE_PICTURE_SIZE), rng.Range(0f, STAGE_PICTURE_SIZE)), rng.Range(0.8f, 2.2f),
-                new Color(1f, 1f, 1f, rng.Range(0.6f, 0.95f)));
+            painter.Canvas.FillEllipse(foot, V(0.35f * k, 0.07f * k), new Color(0f, 0f, 0f, 0.16f));
+            look.SceneryItem(painter, foot, k);
         }
     }
 }

@@ -1,4 +1,4 @@
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Game.Bot;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Simulation;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Bot;

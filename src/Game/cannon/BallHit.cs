@@ -5,8 +5,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
-using BastionRush.Game.Content;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Cannon;
@@ -16,7 +15,7 @@ namespace BastionRush.Game.Cannon;
 /// splashes in its own colour at every contact, paints the ground, reports racers it hits and is removed when
 /// it falls to height 0.
 /// </summary>
-public sealed class BallHit : Behaviour
+public sealed class BallHit : Behaviour, ICollisionHandler
 {
     internal SceneObject _ballSplashEffect = null!;
     internal SceneObject _ballPaintEffect = null!;
@@ -25,15 +24,40 @@ public sealed class BallHit : Behaviour
     private Rigidbody? _body;
     private Action<Vector3>? _hitCallback;
     private int _splashSounds;
+    private CharacterBase? _lastKnocked;
+    private int _lastKnockedFrame = -1;
 
     /// <summary>A ball bounces along the course: only its first few contacts are heard, each softer.</summary>
     private const int MAX_SPLASH_SOUNDS = 3;
+
+    /// <summary>Still on its way from the barrel: it has touched nothing yet.</summary>
+    internal bool InFlight { get; private set; } = true;
+
+    /// <summary>It has struck the player's racer; a ball that did so is no near miss.</summary>
+    internal bool StruckPlayer { get; private set; }
+
+    /// <summary>The player's near-miss sensor has counted it; a ball counts once.</summary>
+    internal bool NearMissCounted { get; set; }
 
     /// <summary>Who hears of the racers this ball hits; the cannon sets it before the ball's first frame.</summary>
     public void SetHitCallback(Action<Vector3>? callback) => _hitCallback = callback;
 
     /// <summary>Reports a hit at <paramref name="point"/> as a racer touched by the ball does.</summary>
     internal void ReportHit(Vector3 point) => _hitCallback?.Invoke(point);
+
+    /// <summary>
+    /// This ball knocked <paramref name="racer"/> down: reported once, whichever side hears of the contact first.
+    /// The racer reports it too, because a ball wall may take the ball away in the same step before the ball's own
+    /// report arrives.
+    /// </summary>
+    internal void KnockedDown(CharacterBase racer)
+    {
+        if (racer == _lastKnocked && Time.FrameCount == _lastKnockedFrame) return;
+        _lastKnocked = racer;
+        _lastKnockedFrame = Time.FrameCount;
+        Audio.Play(SoundCues.BALL_HIT, 0.8f);
+        ReportHit(racer.Transform.Position);
+    }
 
     protected override void OnStart()
     {
@@ -55,16 +79,22 @@ public sealed class BallHit : Behaviour
         if (Transform.Position.Y <= 0f) Destroy(SceneObject);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
+        InFlight = false;
         SceneObject other = collision.SceneObject;
         if (other.CompareTag(GameConst.TAG_PLAYER))
         {
             CharacterBase? racer = other.GetComponentInParent<CharacterBase>();
-            if (racer == null || racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
+            if (racer is Player) StruckPlayer = true;
+            if (racer == null)
             {
                 Audio.Play(SoundCues.BALL_HIT, 0.8f);
                 ReportHit(other.Transform.Position);
+            }
+            else if (racer.GetStatus() != CharacterBase.PlayerStatus.Cannon)
+            {
+                KnockedDown(racer);
             }
         }
 

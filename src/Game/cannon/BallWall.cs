@@ -1,12 +1,11 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
-using BastionRush.Game.Content;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Cannon;
 
 /// <summary>An invisible wall around the course that takes away every cannon ball it meets.</summary>
-public sealed class BallWall : Behaviour
+public sealed class BallWall : Behaviour, ICollisionHandler
 {
     /// <summary>Ball walls stop only projectiles: racers, the course and everything else pass them by.</summary>
     public static void ApplyLayerRules()
@@ -17,7 +16,7 @@ public sealed class BallWall : Behaviour
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.SceneObject.CompareTag(GameConst.TAG_BALL)) Destroy(collision.SceneObject);
     }

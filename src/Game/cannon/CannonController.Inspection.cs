@@ -32,4 +32,16 @@ public sealed partial class CannonController
 
     /// <summary>The mark where the preview meets the ground.</summary>
     internal Transform? TargetMark => _targetMark;
+
+    /// <summary>Hits that paid the player this match.</summary>
+    internal int PaidHits { get; private set; }
+
+    /// <summary>Racers a ball knocked down while the player operated: each should have paid once.</summary>
+    internal int PlayerBallKnockDowns { get; private set; }
+
+    /// <summary>A ball has knocked a racer down.</summary>
+    internal void CountBallKnockDown()
+    {
+        if (_operatePlayer) PlayerBallKnockDowns++;
+    }
 }

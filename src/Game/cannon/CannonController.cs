@@ -6,7 +6,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -56,6 +56,7 @@ public sealed partial class CannonController : MonoBase<CannonController>
     private Transform[]? _wayPoint;
     private Vector3[]? _wayPointPosList;
     private Transform? _targetMark;
+    private readonly HeldAimGuard _heldKeys = new();
 
     protected override void OnStart()
     {
@@ -94,6 +95,7 @@ public sealed partial class CannonController : MonoBase<CannonController>
     public CharacterBase? ChageOperator(bool operatePlayer, Transform operateCharacter)
     {
         _operatePlayer = operatePlayer;
+        if (operatePlayer) _heldKeys.Arm();
         CharacterBase? previous = _operatorPoint.SceneObject.GetComponentInChildren<CharacterBase>();
         if (_operatorPoint.ChildCount > 0) _operatorPoint.GetChild(0).SetParent(null, true);
         operateCharacter.SetParent(_operatorPoint, true);
@@ -109,10 +111,15 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     public bool GetOperatePlayer() => _operatePlayer;
 
-    /// <summary>Takes <paramref name="racer"/> off the seat, where it stays in the world; a racer elsewhere stays where it is.</summary>
+    /// <summary>
+    /// Takes <paramref name="racer"/> off the seat, where it stays in the world, and leaves the seat empty: nobody
+    /// operates until the next racer reaches the goal. A racer elsewhere stays where it is.
+    /// </summary>
     internal void Release(Transform racer)
     {
-        if (IsSeated(racer)) racer.SetParent(null, true);
+        if (!IsSeated(racer)) return;
+        racer.SetParent(null, true);
+        _operatePlayer = false;
     }
 
     /// <summary>Whether <paramref name="racer"/> sits in the seat now.</summary>
@@ -137,10 +144,11 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     private void TouchAim()
     {
+        _heldKeys.Update();
         if (Pointer.Down) SetBeforeInfo();
         if (!Pointer.Held)
         {
-            KeyAim(KeyControls.Aim);
+            KeyAim(_heldKeys.Filter(KeyControls.Aim));
             return;
         }
         if (_touchDownPosition == Vector3.Zero) SetBeforeInfo();
@@ -223,6 +231,7 @@ public sealed partial class CannonController : MonoBase<CannonController>
     private void OnBallHit(Vector3 position)
     {
         if (!_operatePlayer) return;
+        PaidHits++;
         InGameManager manager = InGameManager.Instance!;
         manager.HitTextAnimation(position);
         manager.HitGoldSpawn(position);

@@ -1,3 +1,4 @@
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;

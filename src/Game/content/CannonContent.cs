@@ -5,6 +5,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Art;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Content;
 

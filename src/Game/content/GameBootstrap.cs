@@ -1,8 +1,10 @@
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Art;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 
@@ -18,9 +20,9 @@ public static class GameBootstrap
         GameLayers.Register();
         // The stages and the stage pictures touch no runtime state: they are built on workers beside the rest,
         // each stage when a match first wants it (the first one at once).
-        var stages = new StageTemplateSet(StageContent.STAGE_COUNT, BuildStage);
+        var stages = new StageTemplateSet(StageList.Count, BuildStage);
         stages.Prefetch(FirstStage());
-        Task<Sprite[]> pictures = Task.Run(() => new[] { ArtPictures.StagePicture(0), ArtPictures.StagePicture(1), ArtPictures.StagePicture(2) });
+        Task<Sprite[]> pictures = Task.Run(StageList.CyclePictures);
         CannonContent.ApplyLayerRules();
         ResourceStore resources = runtime.Resources;
         if (!SkinManager.IsLoaded()) SkinManager.Load();
@@ -50,10 +52,10 @@ public static class GameBootstrap
     private static int FirstStage()
     {
         int clearCount = SaveManager.isNotLoaded() ? SaveManager.PeekClearCount() : SaveManager.GetSaveData().clearCount;
-        return AppUtils.PositiveModulo(clearCount, StageContent.STAGE_COUNT);
+        return AppUtils.PositiveModulo(clearCount, StageList.Count);
     }
 
-    /// <summary>A stage template with its podium points on a <see cref="StageInfo"/>.</summary>
+    /// <summary>A stage template with its podium points and music on a <see cref="StageInfo"/>.</summary>
     private static SceneObject BuildStage(int index)
     {
         SceneObject stage = StageContent.BuildStageTemplate(index);
@@ -61,6 +63,7 @@ public static class GameBootstrap
         CannonContent.WireBallWalls(stage.Transform);
         StageInfo info = stage.AddComponent<StageInfo>();
         info._resultPointList = StageContent.GetResultPointList(stage);
+        info._musicCue = StageList.At(index).MusicCue;
         return stage;
     }
 

@@ -1,6 +1,7 @@
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
+using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Content;
 

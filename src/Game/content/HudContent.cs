@@ -1,10 +1,12 @@
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Art;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.UI;
 
@@ -19,6 +21,13 @@ public static class HudContent
     public static readonly Color PanelLight = Color.FromHex(0xFFF8EC);
     public static readonly Color Accent = Color.FromHex(0xFF5A4E);
     public static readonly Color Teal = Color.FromHex(0x22C5B0);
+
+    /// <summary>
+    /// The banners' lane (reference units, from the screen's middle): below the board's rows, above the middle band
+    /// where the pop-up texts stand, inside the screen's side margins.
+    /// </summary>
+    public static readonly Vector2 BannerLaneCenter = new(0f, 110f);
+    public static readonly Vector2 BannerLaneSize = new(690f, 170f);
 
     /// <summary>The row of the ranking board: place, name, seconds; its contents sit at the upper left of the screen.</summary>
     public static SceneObject BuildCharacterInfoTemplate()
@@ -65,7 +74,7 @@ public static class HudContent
             "4", 400f, Color.White, TextAlignment.Center, Ink, 14f);
         m._limitTimeText = UiFactory.Text("LimitTime", canvas, UiFactory.TopCenter, new Vector2(0f, -70f), new Vector2(300f, 90f),
             "1:00", 72f, Color.White, TextAlignment.Center, Ink, 5f);
-        m._turnShowText = UiFactory.Text("TurnBanner", canvas, UiFactory.Center, new Vector2(0f, 260f), new Vector2(700f, 260f),
+        m._turnShowText = UiFactory.Text("TurnBanner", canvas, UiFactory.Center, BannerLaneCenter, BannerLaneSize,
             "", 104f, Gold, TextAlignment.Center, Ink, 7f);
         m._turnShowText.RaycastTarget = false;
 
@@ -84,7 +93,7 @@ public static class HudContent
     {
         SceneObject fillRoot = UiFactory.Node(name, track, new Vector2(0f, 0.5f), Vector2.Zero, size);
         fillRoot.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        fillRoot.RectTransform.AnchoredPosition = new Vector2(inset, 0f);
+        fillRoot.RectTransform!.AnchoredPosition = new Vector2(inset, 0f);
         Image fill = fillRoot.AddComponent<Image>();
         fill.Color = Teal;
         fill.CornerRadius = cornerRadius;
@@ -123,8 +132,8 @@ public static class HudContent
         m._restartTouchPanel = tap.SceneObject;
         tap.OnClick.AddListener(m.OnTapContinue);
 
-        // "TIME UP" stamps where the timer was for a moment as the result begins; the card below is there at once.
-        m._timeUpText = UiFactory.Text("TimeUp", result.Transform, UiFactory.TopCenter, new Vector2(0f, -112f), new Vector2(600f, 150f),
+        // "TIME UP" stamps in the banners' lane for a moment as the result begins; the card below is there at once.
+        m._timeUpText = UiFactory.Text("TimeUp", result.Transform, UiFactory.Center, BannerLaneCenter, BannerLaneSize,
             "TIME UP!", 124f, Gold, TextAlignment.Center, Ink, 9f);
         m._timeUpText.Transform.LocalScale = Vector3.Zero;
 

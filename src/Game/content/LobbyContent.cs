@@ -1,3 +1,5 @@
+using BastionRush.Engine.Hosting;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Assets;
@@ -17,7 +19,6 @@ namespace BastionRush.Game.Content;
 /// </summary>
 public static class LobbyContent
 {
-    public const int NAME_CHARACTER_LIMIT = 12;
     public const string START_TEXT = "TAP TO START";
 
     private static readonly Color Ink = HudContent.Ink;
@@ -98,7 +99,7 @@ public static class LobbyContent
         SceneObject textArea = UiFactory.Node("TextArea", obj.Transform, UiFactory.Center, Vector2.Zero, new Vector2(380f, 70f));
         field.TextLabel = UiFactory.FillText("Text", textArea.Transform, "", 40f, Ink);
         field.Placeholder = UiFactory.FillText("Placeholder", textArea.Transform, "ENTER NAME", 36f, Muted);
-        field.CharacterLimit = NAME_CHARACTER_LIMIT;
+        field.CharacterLimit = GameLimits.NAME_CHARACTER_LIMIT;
         field.SelectAllOnFocus = true;
         field.SelectionColor = Teal.WithAlpha(0.35f);
 

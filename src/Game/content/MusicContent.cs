@@ -1,4 +1,5 @@
 using BastionRush.Engine.Sounds;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Content;
 
@@ -12,97 +13,29 @@ public static class MusicContent
     private const int STEPS_PER_BAR = 16;
     private const int BARS = 4;
 
-    // Chord shapes, as semitones above the root.
-    private static readonly int[] Major = [0, 4, 7];
-    private static readonly int[] Minor = [0, 3, 7];
-
     public static void Register(AudioLibrary library)
     {
         library.AddLoop(SoundCues.MUSIC_LOBBY, Lobby());
-        library.AddLoop(SoundCues.MUSIC_MEADOW, Meadow());
-        library.AddLoop(SoundCues.MUSIC_DESERT, Desert());
-        library.AddLoop(SoundCues.MUSIC_SNOWFIELD, Snowfield());
+        foreach (StageDefinition stage in StageList.All) library.AddLoop(stage.MusicCue, Compose(stage.Music));
     }
 
-    /// <summary>Sunny and bouncy: C G Am F, square plucks over a round bass, a kick on every beat.</summary>
-    public static MusicLoop Meadow() => Compose(new Style
-    {
-        Tempo = 120f,
-        Roots = [60, 67, 69, 65],
-        Shapes = [Major, Major, Minor, Major],
-        Scale = [0, 2, 4, 5, 7, 9, 11],
-        Tonic = 60,
-        Rhythm = "x.x.x..xx.x.x...",
-        Lead = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.004f, Sustain = 0.06f, Decay = 0.16f, VibratoDepth = 0.006f, VibratoRate = 6f, Oversampling = 1 },
-        Arp = new SoundPatch { Wave = Waveform.Square, Duty = 0.25f, Attack = 0.003f, Sustain = 0.02f, Decay = 0.1f, LowPass = 2200f, Oversampling = 2 },
-        Bass = BassPatch(),
-        KickSteps = [0, 4, 8, 12],
-        HatSteps = [2, 6, 10, 14],
-        Seed = 7,
-    });
-
-    /// <summary>Warm and exotic: D, Eb, D, C in a bright Phrygian scale, a reedy vibrato lead and hand drums.</summary>
-    public static MusicLoop Desert() => Compose(new Style
-    {
-        Tempo = 100f,
-        Roots = [62, 63, 62, 60],
-        Shapes = [Major, Major, Major, Major],
-        Scale = [0, 1, 4, 5, 7, 8, 10],
-        Tonic = 62,
-        Rhythm = "x..x..x.x.x.x...",
-        Lead = new SoundPatch { Wave = Waveform.Saw, Attack = 0.01f, Sustain = 0.1f, Decay = 0.18f, LowPass = 1600f, VibratoDepth = 0.012f, VibratoRate = 5.5f, Oversampling = 2 },
-        Arp = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.002f, Sustain = 0.02f, Decay = 0.14f, Oversampling = 1 },
-        Bass = BassPatch(),
-        KickSteps = [0, 6, 8, 11],
-        HatSteps = [3, 4, 12, 14],
-        Seed = 19,
-    });
-
-    /// <summary>Glassy and calm: Am F C G, bell tones and a soft shaker, a kick only twice a bar.</summary>
-    public static MusicLoop Snowfield() => Compose(new Style
-    {
-        Tempo = 92f,
-        Roots = [69, 65, 60, 67],
-        Shapes = [Minor, Major, Major, Major],
-        Scale = [0, 2, 3, 5, 7, 8, 10],
-        Tonic = 69,
-        Rhythm = "x...x.x.x...x.x.",
-        Lead = new SoundPatch
-        {
-            Wave = Waveform.Sine, Attack = 0.003f, Sustain = 0.03f, Decay = 0.45f, Oversampling = 1,
-            Layers = [new SoundPatch { Wave = Waveform.Triangle, Attack = 0.002f, Sustain = 0.01f, Decay = 0.2f, Gain = 0.25f, Oversampling = 1 }],
-        },
-        Arp = new SoundPatch { Wave = Waveform.Sine, Attack = 0.003f, Sustain = 0.02f, Decay = 0.3f, Oversampling = 1 },
-        Bass = BassPatch(),
-        KickSteps = [0, 8],
-        HatSteps = [2, 6, 10, 14],
-        Seed = 31,
-        ArpOctave = 12,
-    });
-
     /// <summary>Easy-going: F Dm Bb C on a marimba-like pluck, pentatonic melody, light drums.</summary>
-    public static MusicLoop Lobby() => Compose(new Style
+    public static MusicLoop Lobby() => Compose(new MusicStyle
     {
         Tempo = 104f,
         Roots = [65, 62, 70, 60],
-        Shapes = [Major, Minor, Major, Major],
+        Shapes = [MusicStyle.Major, MusicStyle.Minor, MusicStyle.Major, MusicStyle.Major],
         Scale = [0, 2, 4, 7, 9],
         Tonic = 65,
         Rhythm = "x.x...x.x.x.x...",
         Lead = new SoundPatch { Wave = Waveform.Sine, Attack = 0.002f, Sustain = 0.03f, Decay = 0.22f, Oversampling = 1,
             Layers = [new SoundPatch { Wave = Waveform.Sine, Attack = 0.001f, Sustain = 0.005f, Decay = 0.05f, Gain = 0.2f, Oversampling = 1 }] },
         Arp = new SoundPatch { Wave = Waveform.Triangle, Attack = 0.003f, Sustain = 0.02f, Decay = 0.12f, Oversampling = 1 },
-        Bass = BassPatch(),
+        Bass = MusicStyle.RoundBass(),
         KickSteps = [0, 8],
         HatSteps = [4, 12],
         Seed = 3,
     });
-
-    private static SoundPatch BassPatch() => new()
-    {
-        Wave = Waveform.Triangle, Attack = 0.005f, Sustain = 0.12f, Decay = 0.12f, Oversampling = 1,
-        Layers = [new SoundPatch { Wave = Waveform.Square, Duty = 0.5f, Attack = 0.005f, Sustain = 0.1f, Decay = 0.08f, LowPass = 500f, Gain = 0.25f, Oversampling = 2 }],
-    };
 
     private static readonly SoundPatch Kick = new()
     {
@@ -120,7 +53,8 @@ public static class MusicContent
         Layers = [new SoundPatch { Wave = Waveform.Saw, Attack = 0.15f, Decay = 0.35f, LowPass = 700f, Gain = 0.3f, Oversampling = 2 }],
     };
 
-    private static MusicLoop Compose(Style s)
+    /// <summary>Four bars of the given style.</summary>
+    internal static MusicLoop Compose(MusicStyle s)
     {
         var bass = new List<MusicNote>();
         var arp = new List<MusicNote>();
@@ -189,7 +123,7 @@ public static class MusicContent
         return best;
     }
 
-    private static int Walk(int midi, Style s, ref uint random)
+    private static int Walk(int midi, MusicStyle s, ref uint random)
     {
         random ^= random << 13;
         random ^= random >> 17;
@@ -204,7 +138,7 @@ public static class MusicContent
         return note;
     }
 
-    private static int DegreeOf(int midi, Style s)
+    private static int DegreeOf(int midi, MusicStyle s)
     {
         int n = s.Scale.Length;
         int best = 0;
@@ -221,27 +155,10 @@ public static class MusicContent
         return best;
     }
 
-    private static int ScaleNote(int degree, Style s)
+    private static int ScaleNote(int degree, MusicStyle s)
     {
         int n = s.Scale.Length;
         int octave = (int)Math.Floor(degree / (double)n);
         return s.Tonic + 12 * octave + s.Scale[degree - octave * n];
-    }
-
-    private sealed record Style
-    {
-        public float Tempo { get; init; }
-        public int[] Roots { get; init; } = [];
-        public int[][] Shapes { get; init; } = [];
-        public int[] Scale { get; init; } = [];
-        public int Tonic { get; init; }
-        public string Rhythm { get; init; } = "";
-        public SoundPatch Lead { get; init; } = new();
-        public SoundPatch Arp { get; init; } = new();
-        public SoundPatch Bass { get; init; } = new();
-        public int[] KickSteps { get; init; } = [];
-        public int[] HatSteps { get; init; } = [];
-        public int Seed { get; init; }
-        public int ArpOctave { get; init; }
     }
 }

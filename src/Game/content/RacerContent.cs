@@ -6,7 +6,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Art;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 
@@ -31,7 +31,7 @@ public static class RacerContent
     internal const float RACER_ANGULAR_DRAG = 8f;
     internal const float RACER_FRICTION = 0f;
 
-    /// <summary>Balls entering this sphere further out than 1.8 m count as near misses.</summary>
+    /// <summary>Balls flying through this sphere without striking the racer count as near misses.</summary>
     internal const float NEAR_MISS_RADIUS = 3.2f;
 
     private const float LABEL_SIZE = 0.42f;
@@ -111,6 +111,9 @@ public static class RacerContent
         // otherwise be turned to face it).
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         body.NeverSleep = true;
+        // A bump throws a racer sideways at up to 50 m/s, a metre a step: without sweeping it would pass through
+        // a side wall.
+        body.ContinuousCollision = true;
         CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = RacerProportions.CAPSULE_RADIUS;
         capsule.Height = RacerProportions.CAPSULE_HEIGHT;

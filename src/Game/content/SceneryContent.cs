@@ -9,7 +9,7 @@ using Plane = BastionRush.Game.Racers.Plane;
 namespace BastionRush.Game.Content;
 
 /// <summary>
-/// Scenery around a stage: the land with trees, cacti or pines along the course, and behind the start gate
+/// Scenery around a stage: the land with the stage's own dressing along the course, and behind the start gate
 /// (seen when the lobby camera turns round) hills, a windmill and a propeller plane circling overhead.
 /// </summary>
 public static class SceneryContent
@@ -20,9 +20,9 @@ public static class SceneryContent
     private const float PLANE_CIRCLE_RADIUS = 13f;
 
     /// <summary>The land under a course of length <paramref name="endZ"/> and the dressing along both sides.</summary>
-    internal static void BuildCourseside(CourseBuilder course, float endZ)
+    internal static void BuildCourseside(CourseBuilder course, StageDefinition stage, float endZ)
     {
-        StageTheme theme = course.Theme;
+        StageTheme theme = stage.Theme;
         float y = CourseBuilder.LAND_Y;
         course.Decor(MeshPart.At(CourseMeshes.Box, theme.Ground, new Vector3(0f, y - 1f, 40f), null, new Vector3(320f, 2f, 400f)));
         uint seed = (uint)theme.Name.Length * 2654435761u;
@@ -35,15 +35,16 @@ public static class SceneryContent
                     float x = side * (StageContent.HALF_WIDTH + 7f + row * 9f + Noise(ref seed) * 5f);
                     float dz = z + Noise(ref seed) * 5f;
                     float size = 0.8f + Noise(ref seed) * 0.6f;
-                    Prop(course.SceneryParts, theme, new Vector3(x, y, dz), size, Noise(ref seed));
+                    stage.Prop(course.SceneryParts, theme, new Vector3(x, y, dz), size, Noise(ref seed));
                 }
             }
         }
     }
 
     /// <summary>The scenery behind the lobby: hills, trees, a windmill and a circling plane, under <paramref name="parent"/>.</summary>
-    public static SceneObject BuildLobbyScenery(Transform parent, StageTheme theme)
+    internal static SceneObject BuildLobbyScenery(Transform parent, StageDefinition stage)
     {
+        StageTheme theme = stage.Theme;
         var root = new SceneObject("LobbyScenery", parent);
         root.Transform.LocalPosition = new Vector3(0f, CourseBuilder.LAND_Y, LOBBY_SCENERY_Z);
         var parts = new List<MeshPart>();
@@ -58,7 +59,7 @@ public static class SceneryContent
             float x = -34f + i * 3.2f + Noise(ref seed) * 2f;
             float z = 6f + Noise(ref seed) * 14f;
             if (MathF.Abs(x + 5f) < 4f && z > 0f) continue; // leave the windmill free
-            Prop(parts, theme, new Vector3(x, 0f, z), 0.9f + Noise(ref seed) * 0.5f, Noise(ref seed));
+            stage.Prop(parts, theme, new Vector3(x, 0f, z), 0.9f + Noise(ref seed) * 0.5f, Noise(ref seed));
         }
         // A green bank with a row of trees just past the low wall behind the start, high enough to show over it:
         // the lower half of the turned-round view would otherwise be that wall and nothing beyond.
@@ -67,7 +68,7 @@ public static class SceneryContent
         // Only a few metres either side show at this distance; the gap at -1.4 keeps the windmill in sight.
         foreach (float x in (ReadOnlySpan<float>)[4.6f, 2.4f, 0.6f, -3.6f, -5.4f])
         {
-            Prop(parts, theme, new Vector3(x, 2.6f, 22f + Noise(ref seed) * 2f), 0.42f + Noise(ref seed) * 0.2f, Noise(ref seed));
+            stage.Prop(parts, theme, new Vector3(x, 2.6f, 22f + Noise(ref seed) * 2f), 0.42f + Noise(ref seed) * 0.2f, Noise(ref seed));
         }
         // A border of flowers along the top of the low wall behind the lobby spot, a few metres from the camera.
         Color leaves = ArtPalette.Darken(theme.Scenery, 0.05f);
@@ -190,57 +191,6 @@ public static class SceneryContent
                 new Vector3(3.8f, 0.06f, 1.1f)));
         }
         sails.Mesh = MeshCombiner.Combine("WindmillSails", parts);
-    }
-
-    // One piece of roadside dressing in the look of the theme.
-    private static void Prop(List<MeshPart> parts, StageTheme theme, Vector3 foot, float size, float variant)
-    {
-        switch (theme.Name)
-        {
-            case "Desert":
-                if (variant < 0.55f)
-                {
-                    float h = 3.2f * size;
-                    parts.Add(MeshPart.At(CourseMeshes.Cylinder, theme.Scenery, foot + new Vector3(0f, h * 0.5f, 0f), null, new Vector3(0.9f * size, h, 0.9f * size)));
-                    parts.Add(MeshPart.At(CourseMeshes.Ball, theme.Scenery, foot + new Vector3(0f, h, 0f), null, new Vector3(0.9f * size)));
-                    parts.Add(MeshPart.At(CourseMeshes.Cylinder, theme.Scenery, foot + new Vector3(0.7f * size, h * 0.62f, 0f), null, new Vector3(0.55f * size, h * 0.35f, 0.55f * size)));
-                    parts.Add(MeshPart.At(CourseMeshes.Cylinder, theme.Scenery, foot + new Vector3(-0.7f * size, h * 0.48f, 0f), null, new Vector3(0.5f * size, h * 0.3f, 0.5f * size)));
-                }
-                else
-                {
-                    parts.Add(MeshPart.At(CourseMeshes.Ball, theme.SceneryAccent, foot + new Vector3(0f, 0.4f * size, 0f), null, new Vector3(2.4f * size, 1.5f * size, 2f * size)));
-                }
-                break;
-            case "Snowfield":
-                if (variant < 0.7f)
-                {
-                    parts.Add(MeshPart.At(CourseMeshes.Cylinder, Color.FromHex(0x6B4A32), foot + new Vector3(0f, 0.5f * size, 0f), null, new Vector3(0.5f * size, size, 0.5f * size)));
-                    for (int k = 0; k < 3; k++)
-                    {
-                        float w = (2.8f - k * 0.7f) * size;
-                        parts.Add(MeshPart.At(CourseMeshes.Cone, theme.Scenery, foot + new Vector3(0f, (1.7f + k * 1.2f) * size, 0f), null, new Vector3(w, 1.9f * size, w)));
-                    }
-                    parts.Add(MeshPart.At(CourseMeshes.Cone, Color.White, foot + new Vector3(0f, 4.45f * size, 0f), null, new Vector3(0.9f * size, 0.7f * size, 0.9f * size)));
-                }
-                else
-                {
-                    parts.Add(MeshPart.At(CourseMeshes.Ball, theme.SceneryAccent, foot + new Vector3(0f, 0.5f * size, 0f), null, new Vector3(2.2f * size, 1.8f * size, 2f * size)));
-                }
-                break;
-            default:
-                if (variant < 0.7f)
-                {
-                    parts.Add(MeshPart.At(CourseMeshes.Cylinder, theme.SceneryAccent, foot + new Vector3(0f, 1f * size, 0f), null, new Vector3(0.5f * size, 2f * size, 0.5f * size)));
-                    parts.Add(MeshPart.At(CourseMeshes.Ball, theme.Scenery, foot + new Vector3(0f, 2.8f * size, 0f), null, new Vector3(2.8f * size, 2.6f * size, 2.8f * size)));
-                    parts.Add(MeshPart.At(CourseMeshes.Ball, ArtPalette.Lighten(theme.Scenery, 0.25f), foot + new Vector3(0.4f * size, 3.4f * size, -0.3f * size), null, new Vector3(1.5f * size)));
-                }
-                else
-                {
-                    parts.Add(MeshPart.At(CourseMeshes.Ball, theme.Scenery, foot + new Vector3(0f, 0.4f * size, 0f), null, new Vector3(1.8f * size, 1.2f * size, 1.6f * size)));
-                    parts.Add(MeshPart.At(CourseMeshes.Ball, Color.FromHex(0xFFD23F), foot + new Vector3(0.5f * size, 0.9f * size, 0f), null, new Vector3(0.3f * size)));
-                }
-                break;
-        }
     }
 
     private static readonly Material SharedMaterial = new("Scenery", Color.White);

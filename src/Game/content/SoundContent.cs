@@ -1,4 +1,5 @@
 using BastionRush.Engine.Sounds;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Content;
 

@@ -4,13 +4,13 @@ using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Art;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Content;
 
 /// <summary>
-/// The stage templates, one per stage cycle look (meadow, desert, snowfield). Every stage has the same frame:
+/// The stage templates, one per entry of the stage list, each its own course in the same frame:
 /// a start gate whose floor lies at y = −1 (the start line at z = 0), a ramp up to the raised track, the
 /// obstacles of the stage, the goal trigger at the foot of a ramp to the goal platform with the cannon, a
 /// podium behind the cannon, walls on both sides, invisible ball walls around it all and the scenery.
@@ -45,27 +45,20 @@ public static partial class StageContent
     private const float PODIUM_BEYOND_END = 4.5f;
     private const float PODIUM_ISLAND_LENGTH = 8f;
 
-    public const int STAGE_COUNT = 3;
+    /// <summary>Builds every stage template in stage order.</summary>
+    public static List<SceneObject> BuildStageTemplates() => [.. Enumerable.Range(0, StageList.Count).Select(BuildStageTemplate)];
 
-    /// <summary>Builds the three stage templates in stage order.</summary>
-    public static List<SceneObject> BuildStageTemplates() => [BuildStageTemplate(0), BuildStageTemplate(1), BuildStageTemplate(2)];
-
-    /// <summary>Builds the template of stage <paramref name="index"/> (0 meadow, 1 desert, 2 snowfield; other values wrap).</summary>
+    /// <summary>Builds the template of stage <paramref name="index"/> of the stage list (other values wrap).</summary>
     public static SceneObject BuildStageTemplate(int index)
     {
-        int k = AppUtils.PositiveModulo(index, 3);
-        StageTheme theme = StageTheme.ForCycle(k);
-        SceneObject root = SceneObject.CreateTemplate("Stage" + k + " " + theme.Name);
-        var course = new CourseBuilder(root, theme);
-        float goalZ = k switch
-        {
-            0 => LayMeadow(course),
-            1 => LayDesert(course),
-            _ => LaySnowfield(course),
-        };
+        int k = AppUtils.PositiveModulo(index, StageList.Count);
+        StageDefinition stage = StageList.All[k];
+        SceneObject root = SceneObject.CreateTemplate("Stage" + k + " " + stage.Name);
+        var course = new CourseBuilder(root, stage.Theme);
+        float goalZ = stage.Layout(course);
         BuildFrame(course, goalZ);
-        SceneryContent.BuildCourseside(course, goalZ + GOAL_DEPTH + GOAL_RAMP_LENGTH + PLATFORM_LENGTH + PODIUM_ISLAND_LENGTH);
-        SceneryContent.BuildLobbyScenery(root.Transform, theme);
+        SceneryContent.BuildCourseside(course, stage, goalZ + GOAL_DEPTH + GOAL_RAMP_LENGTH + PLATFORM_LENGTH + PODIUM_ISLAND_LENGTH);
+        SceneryContent.BuildLobbyScenery(root.Transform, stage);
         course.Finish();
         return root;
     }

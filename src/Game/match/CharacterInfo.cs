@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Common;
 using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Match;
@@ -40,7 +42,7 @@ public sealed class CharacterInfo : Behaviour
         {
             // Long names shrink and, past a floor, end in an ellipsis rather than run into the seconds.
             _shownName = name;
-            LabelFit.Fit(Runtime.Events, _nameText, name, _nameFontSize, _nameMinFontSize);
+            LabelFit.Fit(Runtime.Current.Events, _nameText, name, _nameFontSize, _nameMinFontSize);
         }
         if (score != _shownScore)
         {

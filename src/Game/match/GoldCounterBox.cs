@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.UI;
 
 namespace BastionRush.Game.Match;
@@ -35,7 +36,7 @@ public sealed class GoldCounterBox : Behaviour
         if (!force && ReferenceEquals(text, _laidOutText) && onRight == _laidOutOnRight) return;
         _laidOutText = text;
         _laidOutOnRight = onRight;
-        float digits = Runtime.Events.MeasureTextWidth(text, _text.FontSize);
+        float digits = Runtime.Current.Events.MeasureTextWidth(text, _text.FontSize);
         float width = MathF.Max(_minWidth, _textStart + digits + _endPadding);
         // Anchored at the counter's outer end, the box grows towards the middle of the screen.
         var end = new Vector2(onRight ? 1f : 0f, 0.5f);

@@ -2,7 +2,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Match;
@@ -28,14 +28,12 @@ public sealed partial class InGameManager
         goalPlayer.GetComponent<CharacterBase>()!.UseCannon();
         if (previous != null && previous.GetComponent<Player>() != null)
         {
-            _turnShowText.Text = CHANGE_PLAYER_TURN;
-            RestartTurnBanner();
+            ShowTurnBanner(CHANGE_PLAYER_TURN);
             BannerSound(SoundCues.OVERTHROWN);
         }
         if (isPlayer)
         {
-            _turnShowText.Text = PLAYER_TURN;
-            RestartTurnBanner();
+            ShowTurnBanner(PLAYER_TURN);
             BannerSound(SoundCues.KING);
             if (_charList != null)
             {

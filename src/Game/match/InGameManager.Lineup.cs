@@ -1,6 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Match;

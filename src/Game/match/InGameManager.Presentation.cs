@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Match;
 
@@ -22,13 +23,29 @@ public sealed partial class InGameManager
     private const float POPUP_SWELL_MARGIN = 1.06f;
     // Reference units: kept free between two texts and along the screen's edge.
     private const float POPUP_GAP = 6f;
-    private const float POPUP_SCREEN_MARGIN = 8f;
+    internal const float POPUP_SCREEN_MARGIN = 24f;
+    // The middle band's top, from the screen's middle: below the board's rows, so a text never covers them.
+    private const float POPUP_BAND_TOP = 180f;
+
+    /// <summary>Near misses close together show as at most this many texts; one past it is not shown, felt or heard.</summary>
+    internal const int MAX_NEAR_MISS_TEXTS = 2;
 
     private readonly List<(Vector2 Center, Vector2 Half)> _popupTexts = new();
+    private int _nearMissTexts;
+    private int _nearMissTextsMost;
 
     public void HitTextAnimation(Vector3 position) => StartRoutine(TextAnimation(_hitText, position, 2f, 1f));
 
-    public void NearTextAnimation(Vector3 position) => StartRoutine(TextAnimation(_nearMissText, position, 3f, 3f));
+    public void NearTextAnimation(Vector3 position) => StartRoutine(CountedNearMissText(position));
+
+    private IEnumerator CountedNearMissText(Vector3 position)
+    {
+        _nearMissTexts++;
+        _nearMissTextsMost = Math.Max(_nearMissTextsMost, _nearMissTexts);
+        IEnumerator text = TextAnimation(_nearMissText, position, 3f, 3f);
+        while (text.MoveNext()) yield return text.Current;
+        _nearMissTexts--;
+    }
 
     /// <summary>
     /// A copy of the template label swells where the world point is seen, holds, then shrinks away. The copy
@@ -73,12 +90,13 @@ public sealed partial class InGameManager
     {
         float scale = _canvas.ScaleFactor;
         float outline = label.Outline?.EffectDistance.X ?? 0f;
-        float width = Runtime.Events.MeasureTextWidth(label.Text, label.FontSize) + 2f * MathF.Abs(outline);
+        float width = Runtime.Current.Events.MeasureTextWidth(label.Text, label.FontSize) + 2f * MathF.Abs(outline);
         float height = label.FontSize * DisplayLineCount(label.Text) + 2f * MathF.Abs(outline);
         // The swell ends a frame's growth past full size.
         Vector2 half = new Vector2(width, height) * (0.5f * POPUP_SWELL_MARGIN * scale);
         float margin = POPUP_SCREEN_MARGIN * scale;
-        var bounds = new Rect(margin, margin, Runtime.Screen.Width - 2f * margin, HudBottom() - 2f * margin);
+        float top = MathF.Min(HudBottom() - margin, Runtime.Current.Screen.Height * 0.5f + POPUP_BAND_TOP * scale);
+        var bounds = new Rect(margin, margin, Runtime.Current.Screen.Width - 2f * margin, top - margin);
         return (PopupTextLayout.Place(wanted, half, bounds, _popupTexts, POPUP_GAP * scale), half);
     }
 
@@ -96,7 +114,7 @@ public sealed partial class InGameManager
     private float HudBottom()
     {
         Span<Vector3> corners = stackalloc Vector3[4];
-        float bottom = Runtime.Screen.Height;
+        float bottom = Runtime.Current.Screen.Height;
         RectTransform timer = _limitTimeText.RectTransform;
         timer.GetWorldCorners(corners);
         bottom = MathF.Min(bottom, corners[0].Y);
@@ -113,11 +131,15 @@ public sealed partial class InGameManager
 
     internal int PopupTextCount => _popupTexts.Count;
 
+    /// <summary>The most near-miss texts that showed at once in this scene.</summary>
+    internal int NearMissTextsMost => _nearMissTextsMost;
+
     internal IReadOnlyList<(Vector2 Center, Vector2 Half)> PopupTextPlaces => _popupTexts;
 
     /// <summary>The near-miss handler installed on the player's racer.</summary>
     private void OnNearMiss(Vector3 position)
     {
+        if (_nearMissTexts >= MAX_NEAR_MISS_TEXTS || PopupTextsClosing) return;
         NearTextAnimation(position);
         Haptics.Light();
         Audio.Play(SoundCues.NEAR_MISS);
@@ -143,6 +165,17 @@ public sealed partial class InGameManager
             yield return null;
         }
         t.LocalScale = Vector3.Zero;
+    }
+
+    // The turn banner swells a step past full size before it holds.
+    private const float TURN_BANNER_SWELL = 1.04f;
+    internal const float TURN_BANNER_FONT_SIZE = 104f;
+
+    /// <summary>The turn banner with a new text, as large as fits its lane, from the start of its swell.</summary>
+    private void ShowTurnBanner(string text)
+    {
+        LabelFit.Shrink(Runtime.Current.Events, _turnShowText, text, TURN_BANNER_FONT_SIZE, TURN_BANNER_SWELL);
+        RestartTurnBanner();
     }
 
     private void RestartTurnBanner()

@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
+using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Match;
 
@@ -17,6 +19,9 @@ public sealed partial class InGameManager
     /// <summary>The music's level under the result screen.</summary>
     internal const float RESULT_MUSIC_LEVEL = 0.45f;
     internal const float NEW_BEST_SOUND_DELAY = 1.1f;
+    internal const string TIME_UP_TEXT = "TIME UP!";
+    internal const float TIME_UP_FONT_SIZE = 124f;
+    private const float TIME_UP_STAMP_SCALE = 1.3f;
 
     private static void PlayNewBest() => Audio.Play(SoundCues.NEW_BEST);
 
@@ -104,7 +109,9 @@ public sealed partial class InGameManager
         int played = AppUtils.PositiveModulo(clearCountBefore, GameConst.STAGE_CYCLE_COUNT);
         for (int k = 0; k < _playedStageMarks.Length; k++) _playedStageMarks[k].SceneObject.SetActive(k <= played);
         Transform stamp = _timeUpText.Transform;
-        stamp.LocalScale = Vector3.One * 1.8f;
+        // Stamped down from a little larger; it fits its lane at that size too.
+        LabelFit.Shrink(Runtime.Current.Events, _timeUpText, TIME_UP_TEXT, TIME_UP_FONT_SIZE, TIME_UP_STAMP_SCALE);
+        stamp.LocalScale = Vector3.One * TIME_UP_STAMP_SCALE;
         _timeUpText.Alpha = 0f;
         Tweens.Sequence()
             .Append(stamp.ScaleTo(1f, 0.22f).SetEase(Ease.OutBack))

@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Art;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 using BastionRush.Game.UI;
@@ -103,6 +102,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     private bool _isFirstFinishLoop;
     private Vector3 _goalPosition = Vector3.Zero;
     private StageInfo? _stageInfo;
+    private CourseBounds _courseBounds = CourseBounds.Unbounded;
     private Sequence? _startTextAnimation;
     private Sequence? _reStartTextAnimation;
     private Tween? _skinViewZoom;
@@ -153,6 +153,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         SceneObject stage = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         stage.Transform.LocalScale = Vector3.One;
         _stageInfo = stage.GetComponent<StageInfo>();
+        _courseBounds = CourseBounds.Of(stage);
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;
         _stageText.Text = clearCount.ToString(CultureInfo.InvariantCulture);
@@ -214,7 +215,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         _goldAtMatchStart = SaveManager.GetSaveData().haveGold;
         GameStartCountDown();
         Haptics.Light();
-        Audio.PlayMusic(SoundCues.StageMusic(StageTheme.ForCycle(SaveManager.GetSaveData().clearCount).Name));
+        if (_stageInfo != null) Audio.PlayMusic(_stageInfo.MusicCue);
     }
 
     /// <summary>The lobby's loop at full level; the loop of the last scene fades out under it.</summary>
@@ -312,6 +313,25 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         return button != null && button.IsActiveAndEnabled && button.IsInteractable;
     }
 
+    /// <summary>
+    /// Leave match, from the pause: the match is abandoned here and nowhere else. Gold paid for hits stays (it
+    /// was credited at once); the level, the record and the hint counts do not advance, and nothing that is
+    /// kept per finished match (a replay log among them) should record it: read <see cref="IsMatchAbandoned"/>.
+    /// The scene reloads into the lobby on the same stage.
+    /// </summary>
+    public void LeaveMatch()
+    {
+        if (_gameState != GameState.START_COUNT_DOWN && _gameState != GameState.PLAYING) return;
+        IsMatchAbandoned = true;
+        SceneObject.Scene?.FindFirst<FirstTimeHints>()?.TakeBackThisMatch();
+        SaveManager.Save();
+        _startTextAnimation?.Kill(false);
+        SceneManager.LoadScene(GameInfo.INGAME_SCENE);
+    }
+
+    /// <summary>The player left this match from the pause; it ends without a result.</summary>
+    public bool IsMatchAbandoned { get; private set; }
+
     /// <summary>Reloads the scene for the next match.</summary>
     public void OnTapContinue()
     {
@@ -326,6 +346,9 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal IReadOnlyList<SceneObject>? CharList => _charList;
     internal IReadOnlyList<SceneObject>? CharInfoList => _charInfoList;
     internal StageInfo? CurrentStageInfo => _stageInfo;
+
+    /// <summary>Where a racer on its feet belongs: a racer found outside is brought back to its slot.</summary>
+    internal CourseBounds Bounds => _courseBounds;
     internal Vector3 GoalPosition => _goalPosition;
     internal bool IsFirstFinishLoop => _isFirstFinishLoop;
 

@@ -1,3 +1,5 @@
+using BastionRush.Game.Common;
+
 namespace BastionRush.Game.Match;
 
 /// <summary>A scene singleton with the manager hooks; none of them does anything by default.</summary>

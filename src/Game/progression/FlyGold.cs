@@ -61,6 +61,9 @@ public sealed class FlyGold : Behaviour
                 // fast coin could hover short of the counter for good.
                 if (_rigidbody.Velocity != Vector3.Zero) _rigidbody.Velocity = Vector3.Zero;
                 Transform.LocalScale += (SCALE_DOWN_BASE - Transform.LocalScale) * SCALE_DOWN_MULTIPLIER;
+                // The smoothing alone moves the coin now: what the body kept of its launch would carry it on and,
+                // close to the counter, balance the smoothing outside the arrival radius for good.
+                _rigidbody.Velocity = Vector3.Zero;
                 Transform.Position = MathUtil.SmoothDamp(Transform.Position, manager.GetGoldVacuumPosition(), ref refVelocity,
                     _smoothTime, step);
             }

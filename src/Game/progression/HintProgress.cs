@@ -19,12 +19,22 @@ public static class HintProgress
 
     public static bool IsDue(HintKind kind) => MatchesDone(kind) < HINT_MATCHES;
 
-    /// <summary>Counts one more match with the action done (call once per match) and writes the settings file.</summary>
-    public static void RecordMatch(HintKind kind)
+    /// <summary>Counts one more match with the action done (call once per match) and writes the settings file; false when already full.</summary>
+    public static bool RecordMatch(HintKind kind)
     {
         int done = MatchesDone(kind);
-        if (done >= HINT_MATCHES) return;
+        if (done >= HINT_MATCHES) return false;
         Settings.SetInt(Key(kind), done + 1);
+        Settings.Save();
+        return true;
+    }
+
+    /// <summary>Takes back one match counted by <see cref="RecordMatch"/> (a match that was left unfinished).</summary>
+    public static void UnrecordMatch(HintKind kind)
+    {
+        int done = MatchesDone(kind);
+        if (done <= 0) return;
+        Settings.SetInt(Key(kind), done - 1);
         Settings.Save();
     }
 

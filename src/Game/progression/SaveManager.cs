@@ -1,5 +1,6 @@
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 
 namespace BastionRush.Game.Progression;
@@ -41,7 +42,8 @@ public static class SaveManager
     /// <summary>The live record, not a copy. <see cref="Load"/> replaces it, so fetch it again at every use.</summary>
     public static SaveData GetSaveData() => _saveData;
 
-    public static bool ExistSaveFile() => File.Exists(FilePath);
+    /// <summary>True when anything is at the path: a directory or another entry there is kept aside by <see cref="Load"/>.</summary>
+    public static bool ExistSaveFile() => StoredFile.AnythingAt(FilePath);
 
     /// <summary>Builds the first record (unlock list from the catalogue, the "Default" skin) and its file.</summary>
     public static void CreateSaveData()
@@ -88,20 +90,20 @@ public static class SaveManager
     {
         string path = FilePath;
         AtomicFile.RemoveStaleTemporaries(path);
-        if (!File.Exists(path)) return;
+        if (!StoredFile.AnythingAt(path)) return;
         bool damaged = false;
         byte[]? bytes = StoredFile.TryRead(path, MAX_SAVE_FILE_BYTES, out bool unreadable);
         if (bytes == null && !unreadable) return;
         SaveData? loaded = bytes == null ? null : SaveRecovery.Read(bytes, out damaged);
         if (loaded == null)
         {
-            StartOverFromUnreadable(path);
+            StartOverFromUnreadable(path, bytes);
             return;
         }
         if (SaveRecovery.MendSkinInUse(loaded)) damaged = true;
         _saveData = loaded;
         _isLoaded = true;
-        if (damaged) KeepDamagedAside(path);
+        if (damaged) KeepDamagedAside(path, bytes!);
     }
 
     /// <summary>The saved level without loading the record (0 without a readable file): set-up starts building its stage early.</summary>
@@ -132,9 +134,9 @@ public static class SaveManager
         _saveData.usingSkinName = SkinManager.DEFAULT_SKIN_NAME;
     }
 
-    private static void StartOverFromUnreadable(string path)
+    private static void StartOverFromUnreadable(string path, byte[]? bytes)
     {
-        string? keptAs = StoredFile.KeepAside(path);
+        string? keptAs = StoredFile.KeepAside(path, bytes);
         _saveData = new SaveData();
         CreateSkinData();
         _isLoaded = true;
@@ -148,9 +150,9 @@ public static class SaveManager
         Save();
     }
 
-    private static void KeepDamagedAside(string path)
+    private static void KeepDamagedAside(string path, byte[] bytes)
     {
-        string? keptAs = StoredFile.KeepAside(path);
+        string? keptAs = StoredFile.KeepAside(path, bytes);
         if (keptAs == null)
         {
             Log.Error("Some values of the save file could not be read, and the file cannot be moved aside; play goes on with the rest of the record in memory.");

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Progression;
 
@@ -11,6 +11,8 @@ namespace BastionRush.Game.Progression;
 /// </summary>
 internal static class SaveRecovery
 {
+    private const int MAX_DEPTH = int.MaxValue;
+
     /// <summary>
     /// The record in <paramref name="bytes"/>; absent when the text is no JSON object at all. <paramref name="damaged"/>
     /// tells whether anything in the file had to be dropped or changed on the way.
@@ -22,7 +24,8 @@ internal static class SaveRecovery
         JsonElement root;
         try
         {
-            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { AllowMultipleValues = true });
+            // Unknown keys may nest deeper than the reader's usual limit; the file's size bounds the depth.
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { AllowMultipleValues = true, MaxDepth = MAX_DEPTH });
             using JsonDocument document = JsonDocument.ParseValue(ref reader);
             // Anything after the first value (a second record appended, garbage) is not ours.
             if (!IsBlank(utf8.AsSpan((int)reader.BytesConsumed))) damaged = true;
@@ -39,13 +42,13 @@ internal static class SaveRecovery
         foreach (JsonProperty key in root.EnumerateObject())
         {
             JsonElement v = key.Value;
-            switch (key.Name)
+            switch (keys.Name(key))
             {
-                case nameof(SaveData.playerName): data.playerName = CutName(keys.Text(v, null) ?? data.playerName, ref keys); break;
-                case nameof(SaveData.clearCount): data.clearCount = keys.Int(v, 0); break;
+                case nameof(SaveData.playerName): data.playerName = CutName(DropControls(keys.Text(v, null) ?? data.playerName, ref keys), ref keys); break;
+                case nameof(SaveData.clearCount): data.clearCount = keys.Count(v); break;
                 case nameof(SaveData.stageIndex): data.stageIndex = keys.Int(v, 0); break;
                 case nameof(SaveData.useCannonTimeRecord): data.useCannonTimeRecord = keys.Float(v, 0f); break;
-                case nameof(SaveData.haveGold): data.haveGold = keys.Int(v, 0); break;
+                case nameof(SaveData.haveGold): data.haveGold = keys.Count(v); break;
                 case nameof(SaveData.maxSpeedIndex): data.maxSpeedIndex = keys.Int(v, 0); break;
                 case nameof(SaveData.boostSpeedIndex): data.boostSpeedIndex = keys.Int(v, 0); break;
                 case nameof(SaveData.ballSizeIndex): data.ballSizeIndex = keys.Int(v, 0); break;
@@ -61,17 +64,20 @@ internal static class SaveRecovery
 
     /// <summary>
     /// Points <see cref="SaveData.usingSkinName"/> at "Default" when it names a skin that the catalogue lacks or
-    /// the record has not unlocked; true when it did. A record that has no skin yet keeps having none.
+    /// the player could not wear; true when it did. A record that has no skin yet keeps having none.
     /// </summary>
     public static bool MendSkinInUse(SaveData data)
     {
         string? name = data.usingSkinName;
         if (string.IsNullOrEmpty(name) || name == SkinManager.DEFAULT_SKIN_NAME) return false;
-        if (SkinManager.ResolveSkinName(name) == name)
+        if (SkinManager.ResolveSkinName(name) == name && SkinManager.GetSkinInfo(name) is { } skin)
         {
+            // Wearable as the skin popup judges it: a free skin with or without its entry, or one with enough hits.
+            if (skin.rarity <= 0) return false;
             foreach (SkinUnlockInfo info in data.skinUnlockInfos)
             {
-                if (info.canUse && string.Equals(info.skinName, name, StringComparison.Ordinal)) return false;
+                if (!string.Equals(info.skinName, name, StringComparison.Ordinal)) continue;
+                if (info.canUse || info.unlockCount >= skin.rarity) return false;
             }
         }
         data.usingSkinName = SkinManager.DEFAULT_SKIN_NAME;
@@ -107,7 +113,7 @@ internal static class SaveRecovery
         var info = new SkinUnlockInfo();
         foreach (JsonProperty key in entry.EnumerateObject())
         {
-            switch (key.Name)
+            switch (keys.Name(key))
             {
                 case nameof(SkinUnlockInfo.skinName): info.skinName = keys.Text(key.Value, null) ?? ""; break;
                 case nameof(SkinUnlockInfo.canUse): info.canUse = keys.Bool(key.Value, false); break;
@@ -120,7 +126,7 @@ internal static class SaveRecovery
     // The name field takes no more than this; a longer name is drawn every frame at a cost that grows with it.
     private static string CutName(string name, ref KeyReader keys)
     {
-        int limit = LobbyContent.NAME_CHARACTER_LIMIT;
+        int limit = GameLimits.NAME_CHARACTER_LIMIT;
         if (name.Length <= limit) return name;
         int count = 0;
         int end = 0;
@@ -135,6 +141,14 @@ internal static class SaveRecovery
             end += rune.Utf16SequenceLength;
         }
         return name;
+    }
+
+    // A control character in a name would be drawn as a gap or shift the line; the record never holds one.
+    private static string DropControls(string name, ref KeyReader keys)
+    {
+        if (!name.Any(char.IsControl)) return name;
+        keys.Damaged = true;
+        return string.Concat(name.Where(c => !char.IsControl(c)));
     }
 
     private static bool IsBlank(ReadOnlySpan<byte> rest)
@@ -170,21 +184,48 @@ internal static class SaveRecovery
             return initial;
         }
 
+        /// <summary>The property's name; one that cannot be read as text (a lone surrogate) costs only its key.</summary>
+        public string Name(JsonProperty key)
+        {
+            try
+            {
+                return key.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                Damaged = true;
+                return "";
+            }
+        }
+
+        /// <summary>
+        /// A whole number, also when written with a decimal point or an exponent ("5000.0", "5e3"); one with a
+        /// fraction reads as its whole part, and only one past the range saturates.
+        /// </summary>
         public int Int(JsonElement v, int initial)
         {
             if (v.ValueKind == JsonValueKind.Number)
             {
                 if (v.TryGetInt32(out int i)) return i;
-                // A whole number past the range saturates; one with a fraction is no count of ours.
                 double d = v.GetDouble();
-                if (!double.IsNaN(d) && Math.Floor(d) == d)
+                if (!double.IsNaN(d))
                 {
-                    Damaged = true;
-                    return d > 0 ? int.MaxValue : int.MinValue;
+                    double whole = Math.Truncate(d);
+                    if (whole != d || whole < int.MinValue || whole > int.MaxValue) Damaged = true;
+                    return (int)Math.Clamp(whole, int.MinValue, int.MaxValue);
                 }
             }
             Damaged = true;
             return initial;
+        }
+
+        /// <summary>Gold and level: never below 0, whatever the file says.</summary>
+        public int Count(JsonElement v)
+        {
+            int n = Int(v, 0);
+            if (n >= 0) return n;
+            Damaged = true;
+            return 0;
         }
 
         public float Float(JsonElement v, float initial)

@@ -1,5 +1,5 @@
 using BastionRush.Engine.Assets;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 
 namespace BastionRush.Game.Progression;

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Sounds;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Progression;
 

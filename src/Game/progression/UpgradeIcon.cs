@@ -3,7 +3,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.UI;
 

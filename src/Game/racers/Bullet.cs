@@ -5,6 +5,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Racers;
@@ -13,7 +14,7 @@ namespace BastionRush.Game.Racers;
 /// A bullet of the player's gun: flies straight ahead and bursts on the first thing it touches. A burst bullet
 /// switches itself off, which frees it for the gun's next volley.
 /// </summary>
-public sealed class Bullet : Behaviour
+public sealed class Bullet : Behaviour, ITriggerHandler
 {
     internal readonly float BULLET_POWER = 60f;
     internal SceneObject _splashEffect = null!;
@@ -26,7 +27,7 @@ public sealed class Bullet : Behaviour
         _rigidbody?.AddForce(Transform.Forward * BULLET_POWER, ForceMode.Impulse);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         // Trigger volumes (goal, dash floors, a racer's near-miss sensor) are not things a bullet can strike;
         // a racer is, even while a hit has turned its capsule into a trigger.

@@ -2,12 +2,11 @@ using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Racers;
@@ -18,7 +17,7 @@ namespace BastionRush.Game.Racers;
 /// sideways bump between racers and the time spent operating the cannon. Subclasses decide what the racer wants
 /// each frame; this class turns it into forces on the physics step.
 /// </summary>
-public abstract class CharacterBase : Behaviour
+public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHandler
 {
     public const float MOVE_FORCE_BASE = 400f;
     public const float DASH_MOVE_FORCE_BASE = 500f;
@@ -61,6 +60,8 @@ public abstract class CharacterBase : Behaviour
     protected Action? _explosionEvent;
     protected float _useCannonTime;
     private int _seatLeftFrame = -1;
+    private int _respawnsPending;
+    private int _hitsPending;
     protected Rigidbody _rigidbody = null!;
     private ParticleEffect _dashEffect = null!;
     protected float _dashTime;
@@ -73,6 +74,7 @@ public abstract class CharacterBase : Behaviour
     private float _currentMaxSpeed;
     private float _currentSpeedPower;
     private bool _notHaveDanceMotion;
+    private bool _knockedDown;
 
     /// <summary>First-frame set-up shared by every racer; the subclass adds its own part after it.</summary>
     protected override void OnStart()
@@ -96,6 +98,9 @@ public abstract class CharacterBase : Behaviour
 
     public PlayerStatus GetStatus() => _status;
 
+    /// <summary>Hit and tumbling, from the hit until the respawn.</summary>
+    internal bool IsKnockedDown => _knockedDown;
+
     /// <summary>Where a hit or a lost cannon sends the racer back to: its slot on the start line.</summary>
     internal void SetRespawnPoint(Vector3 position) => _initializePosition = position;
 
@@ -103,6 +108,7 @@ public abstract class CharacterBase : Behaviour
 
     protected override void OnLateUpdate()
     {
+        ReturnIfOffCourse();
         float dt = Time.DeltaTime;
         _dashTime -= dt;
         _collisionTime -= dt;
@@ -184,13 +190,22 @@ public abstract class CharacterBase : Behaviour
     {
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
-        StartRoutine(Respawn(0f));
+        StartRespawn(0f, fromHit: false);
     }
+
+    /// <summary>Knocked down by a hit and not yet back on its feet at the start.</summary>
+    internal bool IsDown => _hitsPending > 0;
+
+    /// <summary>On its way back to the start (after a hit, a lost cannon or a restart): where it is now does not count.</summary>
+    internal bool RespawnPending => _respawnsPending > 0;
 
     public float GetCannonUseTime() => _useCannonTime;
 
     /// <summary>Tests give racers cannon times without playing them.</summary>
     internal void SetCannonUseTimeForTests(float seconds) => _useCannonTime = seconds;
+
+    /// <summary>Times this racer was found off the course on its feet and brought back to its slot.</summary>
+    internal int OffCourseReturns { get; private set; }
 
     // Read-only views for tests.
     internal float DashTimeLeft => _dashTime;
@@ -252,7 +267,28 @@ public abstract class CharacterBase : Behaviour
 
     public void SetActiveTextMesh(bool isActive) => _characeterNameText.SceneObject.SetActive(isActive);
 
-    public void ReStart() => StartRoutine(Respawn(0f));
+    public void ReStart() => StartRespawn(0f, fromHit: false);
+
+    private void StartRespawn(float waitSecond, bool fromHit)
+    {
+        _respawnsPending++;
+        if (fromHit) _hitsPending++;
+        StartRoutine(Respawn(waitSecond, fromHit));
+    }
+
+    // A racer on its feet can still leave the course (thrown over a wall, or through a gap): it comes back to
+    // its slot as after a hit. One knocked down flies off by design and is left to its own respawn.
+    private void ReturnIfOffCourse()
+    {
+        if (RespawnPending || _status == PlayerStatus.Cannon) return;
+        InGameManager? manager = InGameManager.Instance;
+        if (manager == null) return;
+        GameState state = manager.GetGameState();
+        if (state != GameState.PLAYING && state != GameState.START_COUNT_DOWN) return;
+        if (manager.Bounds.Contains(Transform.Position)) return;
+        OffCourseReturns++;
+        StartRespawn(0f, fromHit: false);
+    }
 
     public virtual void Dash()
     {
@@ -262,15 +298,17 @@ public abstract class CharacterBase : Behaviour
 
     public void PlayDashEffect() => _dashEffect.Play();
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (other.Tag == GameConst.TAG_BULLET) HitEvent();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.Tag == GameConst.TAG_BALL && _status != PlayerStatus.Cannon)
         {
+            CannonController.Instance?.CountBallKnockDown();
+            collision.SceneObject.GetComponent<BallHit>()?.KnockedDown(this);
             HitEvent();
         }
         if (collision.Tag == GameConst.TAG_PLAYER)
@@ -304,21 +342,30 @@ public abstract class CharacterBase : Behaviour
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
         GetComponent<CapsuleCollider>()!.IsTrigger = true;
-        StartRoutine(Respawn(HIT_RESPAWN_WAIT));
+        _knockedDown = true;
+        StartRespawn(HIT_RESPAWN_WAIT, fromHit: true);
         Haptics.Light();
         Audio.Play(SoundCues.HIT, IsPlayerRacer ? 1f : OTHER_RACER_VOLUME);
         _explosionEvent?.Invoke();
     }
 
-    private IEnumerator Respawn(float waitSecond)
+    private IEnumerator Respawn(float waitSecond, bool fromHit)
     {
         yield return new WaitSeconds(waitSecond);
-        LeaveSeat();
+        _respawnsPending--;
+        if (fromHit) _hitsPending--;
+        // Back at the start nobody operates from here: the seat, the status and the cannon's operator all go.
+        if (LeaveSeat() || _status == PlayerStatus.Cannon)
+        {
+            _status = PlayerStatus.Idle;
+            _caraAnimator.RuntimeAnimatorController = _idle;
+        }
         SetActiveTextMesh(true);
         _rigidbody.Velocity = Vector3.Zero;
         _rigidbody.AngularVelocity = Vector3.Zero;
         _rigidbody.IsKinematic = false;
         GetComponent<CapsuleCollider>()!.IsTrigger = false;
+        _knockedDown = false;
         _caraAnimator.ApplyRootMotion = true;
         RotateX(0f);
         RotateY(0f);

@@ -1,12 +1,13 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Racers;
 
 /// <summary>A boost pad: its tiles light one after another, and every racer who enters it in play dashes.</summary>
-public sealed class DashFloor : Behaviour
+public sealed class DashFloor : Behaviour, ITriggerHandler
 {
     // Scene data, set by the stage templates.
     internal List<SceneObject> _animationfloorObject = new();
@@ -37,7 +38,7 @@ public sealed class DashFloor : Behaviour
     private void SetTileMaterial(int index, Material material)
         => _animationfloorObject[index].GetComponent<MeshRenderer>()!.Material = material;
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (!InGameManager.Instance!.CanPlayGame() || other.Tag != GameConst.TAG_PLAYER) return;
         other.SceneObject.GetComponent<CharacterBase>()?.Dash();

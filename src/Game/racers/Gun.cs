@@ -1,6 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Sounds;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Racers;
 

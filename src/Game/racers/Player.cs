@@ -6,7 +6,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 

@@ -2,11 +2,10 @@ using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.UI;
 

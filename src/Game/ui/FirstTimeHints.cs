@@ -1,8 +1,10 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -59,6 +61,7 @@ public sealed class FirstTimeHints : Behaviour
     // Run-time state.
     private readonly bool[] _due = new bool[3];
     private readonly bool[] _doneThisMatch = new bool[3];
+    private readonly bool[] _countedThisMatch = new bool[3];
     private Vector3 _handRest;
     private Vector3 _keyRest;
     private Player? _player;
@@ -123,7 +126,17 @@ public sealed class FirstTimeHints : Behaviour
     {
         if (_doneThisMatch[(int)kind]) return;
         _doneThisMatch[(int)kind] = true;
-        HintProgress.RecordMatch(kind);
+        _countedThisMatch[(int)kind] = HintProgress.RecordMatch(kind);
+    }
+
+    /// <summary>A match left before its end counts for no hint: what it counted is taken back.</summary>
+    internal void TakeBackThisMatch()
+    {
+        for (int k = 0; k < _countedThisMatch.Length; k++)
+        {
+            if (_countedThisMatch[k]) HintProgress.UnrecordMatch((HintKind)k);
+            _countedThisMatch[k] = false;
+        }
     }
 
     private HintKind? Choose(bool seated)

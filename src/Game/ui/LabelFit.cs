@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using BastionRush.Engine.UI;
 
 namespace BastionRush.Game.UI;
@@ -26,6 +27,28 @@ public static class LabelFit
         float size = MathF.Max(minFontSize, fontSize * width / natural);
         label.FontSize = size;
         label.Text = events.MeasureTextWidth(text, size) <= width ? text : Shorten(events, text, size, width);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="text"/> whole on the label at <paramref name="fontSize"/> or as much smaller as it takes for
+    /// every line, its outline included, to fit the label's box when drawn at <paramref name="scale"/>.
+    /// </summary>
+    public static void Shrink(EventSystem events, Label label, string text, float fontSize, float scale = 1f)
+    {
+        float outline = label.Outline is Outline o ? MathF.Max(MathF.Abs(o.EffectDistance.X), MathF.Abs(o.EffectDistance.Y)) : 0f;
+        Vector2 box = label.RectTransform.SizeDelta / MathF.Max(1f, scale) - new Vector2(2f * outline);
+        float widest = 0f;
+        int lines = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            widest = MathF.Max(widest, events.MeasureTextWidth(line, fontSize));
+            lines++;
+        }
+        float size = fontSize;
+        if (widest > box.X && widest > 0f) size = fontSize * box.X / widest;
+        if (size * lines > box.Y) size = box.Y / lines;
+        label.FontSize = MathF.Max(1f, size);
+        label.Text = text;
     }
 
     /// <summary>The longest start of the text (whole characters, trailing spaces dropped) that fits with the ellipsis.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
-using BastionRush.Engine.Routines;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Game.UI;
 
@@ -39,7 +39,7 @@ public sealed class ScreenShot : Behaviour
         yield return WaitEndOfFrame.Instance;
         yield return WaitEndOfFrame.Instance;
         // Without a window there is nothing to capture.
-        byte[]? png = Runtime.ScreenCapture?.CapturePng();
+        byte[]? png = Runtime.Current.ScreenCapture?.CapturePng();
         if (png == null) yield break;
         string path = FilePathFor(LocalNow());
         try

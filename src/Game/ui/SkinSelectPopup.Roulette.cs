@@ -2,7 +2,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 

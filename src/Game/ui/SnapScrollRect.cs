@@ -1,5 +1,4 @@
 using System.Numerics;
-using BastionRush.Engine.Core;
 using BastionRush.Engine.UI;
 
 namespace BastionRush.Game.UI;
@@ -81,7 +80,7 @@ public sealed class SnapScrollRect : ScrollRect
         Vector2 target = new(PagedX ? targetPosition.X : position.X, PagedY ? targetPosition.Y : position.Y);
         if (!dragging && Vector2.DistanceSquared(position, target) >= SAME_POSITION_SQUARED)
         {
-            float t = Math.Clamp(smoothness * Runtime.Clock.DeltaTime, 0f, 1f);
+            float t = Math.Clamp(smoothness * Context.Clock.DeltaTime, 0f, 1f);
             Vector2 next = Vector2.Lerp(position, target, t);
             if (Vector2.Distance(next, target) < SNAP_DISTANCE) next = target;
             NormalizedPosition = next;

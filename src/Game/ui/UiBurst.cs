@@ -4,7 +4,6 @@ using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
-using BastionRush.Game.Content;
 
 namespace BastionRush.Game.UI;
 

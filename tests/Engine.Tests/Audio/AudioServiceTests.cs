@@ -1,4 +1,4 @@
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Sounds;
 using Facade = BastionRush.Engine.Sounds.Audio;
 

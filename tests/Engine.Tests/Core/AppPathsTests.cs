@@ -1,5 +1,5 @@
 using BastionRush.Engine.Assets;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Core;
 

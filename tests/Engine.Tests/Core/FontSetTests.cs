@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using BastionRush.Engine.Assets;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Core;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using BastionRush.Engine.Core;
-using BastionRush.Engine.Routines;
 
 namespace BastionRush.Engine.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 
 namespace BastionRush.Engine.Tests.Core;

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Core;
 
@@ -455,7 +456,7 @@ internal sealed class Marker : Component
 /// <summary>A scene singleton in the game's manner: a second one removes itself on creation.</summary>
 internal sealed class Solo : Behaviour
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, List<string>> Log = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RuntimeContext, List<string>> Log = new();
 
     private Solo? _registered;
 
@@ -463,12 +464,12 @@ internal sealed class Solo : Behaviour
 
     protected override void OnCreate()
     {
-        Solo? existing = Runtime.ActiveScene!.FindFirst<Solo>();
+        Solo? existing = Context.ActiveScene!.FindFirst<Solo>();
         _registered = existing;
         if (existing != null && existing != this) SceneObject.Destroy(this);
     }
 
-    protected override void OnUpdate() => Log.GetOrCreateValue(Runtime).Add(Name);
+    protected override void OnUpdate() => Log.GetOrCreateValue(Context).Add(Name);
 
     protected override void OnStart()
     {

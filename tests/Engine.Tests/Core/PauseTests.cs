@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
-using BastionRush.Engine.Routines;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Tweening;
 
 namespace BastionRush.Engine.Tests.Core;

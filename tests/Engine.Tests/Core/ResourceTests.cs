@@ -1,5 +1,6 @@
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Core;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using BastionRush.Engine.Core;
-using BastionRush.Engine.Routines;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Core;
 

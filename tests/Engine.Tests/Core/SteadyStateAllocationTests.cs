@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
-using BastionRush.Engine.Routines;
 
 namespace BastionRush.Engine.Tests.Core;
 

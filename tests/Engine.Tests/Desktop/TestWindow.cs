@@ -1,6 +1,7 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Desktop.Capture;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Desktop;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Rendering;
 

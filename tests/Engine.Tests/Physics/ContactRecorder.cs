@@ -4,7 +4,7 @@ using BastionRush.Engine.Simulation;
 namespace BastionRush.Engine.Tests.Physics;
 
 /// <summary>Writes down every contact report its object receives, as "enter X", "exit X" and "hit X".</summary>
-internal sealed class ContactRecorder : Behaviour
+internal sealed class ContactRecorder : Behaviour, ITriggerHandler, ICollisionHandler
 {
     public List<string> Log { get; } = new();
 
@@ -13,19 +13,19 @@ internal sealed class ContactRecorder : Behaviour
     /// <summary>Runs after each report is written down.</summary>
     public Action<ContactRecorder, Collider>? OnReport { get; set; }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         Log.Add("enter " + other.Name);
         OnReport?.Invoke(this, other);
     }
 
-    protected override void OnTriggerExit(Collider other)
+    void ITriggerHandler.OnTriggerExit(Collider other)
     {
         Log.Add("exit " + other.Name);
         OnReport?.Invoke(this, other);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         Log.Add("hit " + collision.Collider.Name);
         Collisions.Add(collision);

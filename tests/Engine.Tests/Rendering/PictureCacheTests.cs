@@ -52,13 +52,42 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData("cut short")]
     [InlineData("one byte changed")]
     [InlineData("not a picture")]
-    public void ADamagedFileIsIgnoredAndPaintedOver(string damage)
+    [InlineData("filtering byte changed")]
+    [InlineData("another picture's file under its name")]
+    [InlineData("a link to another picture's file")]
+    [InlineData("a named pipe")]
+    public async Task ADamagedFileIsIgnoredAndPaintedOver(string damage)
     {
         PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
         string file = Assert.Single(Directory.GetFiles(_folder));
         byte[] bytes = File.ReadAllBytes(file);
+        string other = Path.Combine(Path.GetDirectoryName(_folder)!, "other-" + Guid.NewGuid().ToString("N") + ".picture");
+        if (damage.Contains("another", StringComparison.Ordinal))
+        {
+            // A real picture of the cache, for a different name, smooth where this one is not.
+            PictureCache.GetOrPaint("Coin", "a", () => new Texture2D("ignored", 4, 3, new byte[48]) { Smooth = true });
+            string coin = Assert.Single(Directory.GetFiles(_folder), f => f != file);
+            File.Move(coin, other);
+            _painted = 1;
+        }
         switch (damage)
         {
+            case "filtering byte changed":
+                // After the magic, the key's length and its 32 characters, the width and the height.
+                bytes[4 + 4 + 32 + 4 + 4] ^= 1;
+                break;
+            case "another picture's file under its name":
+                bytes = File.ReadAllBytes(other);
+                break;
+            case "a link to another picture's file":
+                File.Delete(file);
+                File.CreateSymbolicLink(file, other);
+                break;
+            case "a named pipe":
+                if (OperatingSystem.IsWindows()) return;
+                File.Delete(file);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) await mkfifo.WaitForExitAsync();
+                break;
             case "cut short":
                 bytes = bytes[..(bytes.Length / 2)];
                 break;
@@ -69,14 +98,36 @@ public sealed class PictureCacheTests : IDisposable
                 bytes = "{ not a picture }"u8.ToArray();
                 break;
         }
-        File.WriteAllBytes(file, bytes);
+        if (damage is not ("a link to another picture's file" or "a named pipe")) File.WriteAllBytes(file, bytes);
 
-        Texture2D repainted = PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+        // Opening a pipe the plain way would wait here for good.
+        Texture2D repainted = await Task.Run(() => PictureCache.GetOrPaint("Icon", "a", () => Paint(10))).WaitAsync(TimeSpan.FromSeconds(10));
         PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
 
         Assert.Equal(2, _painted);
         Assert.Equal(10, repainted.Rgba[0]);
-        Assert.Single(Directory.GetFiles(_folder));
+        Assert.False(repainted.Smooth);
+        // The painted picture replaces the entry itself, never writing through a link.
+        Assert.Equal(file, Assert.Single(Directory.GetFiles(_folder)));
+        Assert.Null(new FileInfo(file).LinkTarget);
+        if (File.Exists(other)) File.Delete(other);
+    }
+
+    [Fact]
+    public void TemporariesACrashLeftGoOnceStale()
+    {
+        PictureCache.Folder = Path.Combine(_folder, "swept");
+        Directory.CreateDirectory(PictureCache.Folder);
+        string hex = new('a', 32);
+        string[] stale = [$"0123.picture.tmp-{hex}", $"0123.picture.{hex}.tmp"];
+        string[] kept = [$"4567.picture.tmp-{hex}", "notes.txt.tmp"];
+        foreach (string name in stale.Concat(kept)) File.WriteAllText(Path.Combine(PictureCache.Folder, name), "x");
+        foreach (string name in stale.Append("notes.txt.tmp")) File.SetLastWriteTimeUtc(Path.Combine(PictureCache.Folder, name), DateTime.UtcNow.AddHours(-1));
+
+        PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+
+        string[] left = Directory.GetFiles(PictureCache.Folder).Select(Path.GetFileName).Where(n => !n!.EndsWith(".picture", StringComparison.Ordinal)).Order().ToArray()!;
+        Assert.Equal(kept.Order(), left);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 
 namespace BastionRush.Engine.Tests.Storage;
@@ -56,6 +56,9 @@ public sealed class SettingsFileTests : IDisposable
         { "a number past every range", Utf8("""{"sound": false, "hints": 3, "volume": 1e999}""") },
         { "a lone surrogate", Utf8("""{"sound": false, "hints": 3, "name": "\ud800"}""") },
         { "a NaN literal", Utf8("""{"sound": false, "volume": NaN, "hints": 3, "windowX": -Infinity}""") },
+        { "a lone surrogate in a key", Utf8("""{"sound": false, "\ud800x": 1, "hints": 3}""") },
+        { "one invalid UTF-8 byte in one value", [.. Utf8("{\"sound\": false, \"name\": \"Zo"), 0xFF, .. Utf8("\", \"hints\": 3}")] },
+        { "an unknown key nested 70 deep", Utf8("""{"sound": false, "later": """ + new string('[', 70) + new string(']', 70) + """, "hints": 3}""") },
     };
 
     [Theory]
@@ -76,6 +79,29 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(3, Open().GetInt("hints", 0));
         Assert.Empty(_log);
         Assert.NotNull(what);
+    }
+
+    // Read back at its limit, the file must not grow past it when written: the next start would refuse it whole.
+    [Theory]
+    [InlineData("many keys that indentation lengthens")]
+    [InlineData("one value longer than the whole limit")]
+    public void WhatIsWrittenIsNeverRefusedByTheReader(string what)
+    {
+        var compact = new StringBuilder("{\"sound\":false,\"hints\":3");
+        int key = 0;
+        while (compact.Length < SettingsFile.MAX_FILE_BYTES - 40) compact.Append($",\"k{key++}\":\"\\u00e9\"");
+        File.WriteAllText(FilePath, compact.Append('}').ToString());
+        SettingsFile settings = Open();
+        Assert.Equal(3, settings.GetInt("hints", 0));
+        if (what.StartsWith("one value", StringComparison.Ordinal)) settings.SetString("big", new string('x', 70_000));
+        settings.SetBool("music", false);
+        settings.Save();
+
+        Assert.InRange(new FileInfo(FilePath).Length, 1, SettingsFile.MAX_FILE_BYTES);
+        _log.Clear();
+        SettingsFile again = Open();
+        Assert.Empty(_log);
+        Assert.Equal((false, false, 3), (again.GetBool("sound", true), again.GetBool("music", true), again.GetInt("hints", 0)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Tweening;
 

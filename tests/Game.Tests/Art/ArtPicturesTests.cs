@@ -1,3 +1,4 @@
+using BastionRush.Game.Common;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Art;
@@ -107,20 +108,20 @@ public class ArtPicturesTests
     }
 
     [Fact]
-    public void StagePaintingsAreThreeDifferentIllustratedScenesInTheirThemesColours()
+    public void StagePaintingsAreDifferentIllustratedScenesInTheirThemesColours()
     {
         var pictures = new List<Texture2D>();
-        for (int stage = 0; stage < 3; stage++)
+        foreach (StageDefinition stage in StageList.All)
         {
-            Texture2D t = ArtPictures.StageTexture(stage);
+            StageTheme theme = stage.Theme;
+            Texture2D t = ArtPictures.StageTexture(theme, stage.Picture);
             pictures.Add(t);
-            StageTheme theme = StageTheme.ForCycle(stage);
             Assert.Equal(ArtPictures.STAGE_PICTURE_SIZE, t.Width);
             // rounded corners, a white frame, sky at the top
             Assert.Equal(0f, Pixel(t, 0, 0).A);
             Assert.Equal(Color.White, Pixel(t, t.Width / 2, 2));
             Color sky = Pixel(t, t.Width / 2 - 40, 14);
-            Assert.True(MathF.Abs(sky.B - theme.SkyTop.B) < 0.15f && sky.B > sky.R);
+            Assert.True(MathF.Abs(sky.B - theme.SkyTop.B) < 0.15f && sky.B > sky.R, stage.Name + ": sky " + sky);
             var colours = new HashSet<int>();
             bool litTile = false;
             for (int i = 0; i < t.Rgba.Length; i += 4)
@@ -132,23 +133,28 @@ public class ArtPicturesTests
             Assert.True(colours.Count > 500, "an illustration, not a flat picture");
             Assert.True(litTile, "the dash tiles light up in the theme's colour");
         }
-        Assert.Equal(3, pictures.Select(t => Convert.ToBase64String(t.Rgba)).Distinct().Count());
+        Assert.Equal(StageList.Count, pictures.Select(t => Convert.ToBase64String(t.Rgba)).Distinct().Count());
     }
 
     [Fact]
-    public void EveryCyclePictureShowsTheThreeStagesInTheOrderTheyArePlayed()
+    public void EveryCyclePictureShowsItsThreeStagesInTheOrderTheyArePlayed()
     {
+        int count = StageList.CyclePictureCount;
+        // one picture per cycle until the cycles come round to the first stage again
+        Assert.Equal(0, count * GameConst.STAGE_CYCLE_COUNT % StageList.Count);
+        for (int c = 1; c < count; c++) Assert.NotEqual(0, c * GameConst.STAGE_CYCLE_COUNT % StageList.Count);
         var pictures = new List<Texture2D>();
-        for (int cycle = 0; cycle < 3; cycle++)
+        for (int cycle = 0; cycle < count; cycle++)
         {
-            Texture2D t = ArtPictures.StagePicture(cycle).Texture;
+            Texture2D t = StageList.CyclePicture(cycle).Texture;
             pictures.Add(t);
             Assert.Equal(0f, Pixel(t, 0, 0).A);
-            // Strip k is the middle of stage k's own painting, whatever the cycle: no stage of the cycle is missing.
-            for (int stage = 0; stage < 3; stage++)
+            // Strip k is the middle of the painting of the cycle's k-th stage: levels 3c+1 to 3c+3 play them.
+            for (int k = 0; k < GameConst.STAGE_CYCLE_COUNT; k++)
             {
-                Texture2D own = ArtPictures.StageTexture(stage);
-                int x = ArtPictures.CycleStripLeft[stage] + ArtPictures.CYCLE_STRIP_WIDTH / 2;
+                StageDefinition stage = StageList.At(cycle * GameConst.STAGE_CYCLE_COUNT + k);
+                Texture2D own = ArtPictures.StageTexture(stage.Theme, stage.Picture);
+                int x = ArtPictures.CycleStripLeft[k] + ArtPictures.CYCLE_STRIP_WIDTH / 2;
                 int ownX = ArtPictures.STAGE_PICTURE_SIZE / 2;
                 foreach (int y in new[] { 30, 100, 150 })
                 {
@@ -156,9 +162,9 @@ public class ArtPicturesTests
                 }
             }
         }
-        Assert.Same(ArtPictures.StagePicture(0), ArtPictures.StagePicture(3));
-        // The cycles tell themselves apart by their ribbons.
-        Assert.Equal(3, pictures.Select(t => Convert.ToBase64String(t.Rgba)).Distinct().Count());
+        Assert.Same(StageList.CyclePicture(0), StageList.CyclePicture(count));
+        Assert.Equal(count, StageList.CyclePictures().Length);
+        Assert.Equal(count, pictures.Select(t => Convert.ToBase64String(t.Rgba)).Distinct().Count());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using BastionRush.Engine.Mathematics;
 using BastionRush.Game.Art;
+using BastionRush.Game.Content;
 
 namespace BastionRush.Game.Tests.Art;
 
@@ -15,21 +16,22 @@ public class PaletteTests
     }
 
     [Fact]
-    public void StageCyclesWrapOntoTheThreeThemes()
+    public void StagesWrapRoundTheirListAndHaveNamesOfTheirOwn()
     {
-        Assert.Equal(["Meadow", "Desert", "Snowfield"], StageTheme.All.Select(t => t.Name));
-        Assert.Same(StageTheme.Meadow, StageTheme.ForCycle(3));
-        Assert.Same(StageTheme.Snowfield, StageTheme.ForCycle(-1));
-        Assert.Same(StageTheme.Desert, StageTheme.ForCycle(7));
+        Assert.Equal(StageList.Count, StageList.All.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(StageList.Count, StageList.All.Select(s => s.MusicCue).Distinct().Count());
+        Assert.Same(StageList.All[0], StageList.At(StageList.Count));
+        Assert.Same(StageList.All[^1], StageList.At(-1));
+        Assert.Same(StageList.All[1], StageList.At(2 * StageList.Count + 1));
     }
 
+    public static TheoryData<int> Stages() => new(Enumerable.Range(0, StageList.Count));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void ThemesKeepTracksLightWallsSaturatedAndLitTilesUnmistakable(int cycle)
+    [MemberData(nameof(Stages))]
+    public void ThemesKeepTracksLightWallsSaturatedAndLitTilesUnmistakable(int stage)
     {
-        StageTheme t = StageTheme.ForCycle(cycle);
+        StageTheme t = StageList.All[stage].Theme;
         Assert.True((t.Track.R + t.Track.G + t.Track.B) / 3f > 0.8f, "the track should be light");
         Assert.True(Saturation(t.Wall) > 0.5f && Saturation(t.Obstacle) > 0.5f);
         Assert.True(Distance(t.DashTileLit, t.DashTileUnlit) > 0.6f);

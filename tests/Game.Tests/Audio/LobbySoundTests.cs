@@ -1,7 +1,7 @@
 using System.Text.Json;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Storage;
-using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Tests.Support;
 using BastionRush.Game.UI;

@@ -1,10 +1,11 @@
+using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Storage;
-using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
@@ -75,7 +76,7 @@ public sealed class SoundInTheMatchTests
         game.Runtime.Resume();
         game.Seconds(1f);
         Assert.NotEmpty(game.Audio.Of(SoundCues.CANNON));
-        Assert.Equal(new MusicMix(SoundCues.MUSIC_MEADOW, 1f, null, 0f), game.Audio.Music);
+        Assert.Equal(new MusicMix(StageList.All[0].MusicCue, 1f, null, 0f), game.Audio.Music);
     }
 
     [Fact]
@@ -124,7 +125,7 @@ public sealed class SoundInTheMatchTests
         Assert.Equal(new MusicMix(SoundCues.MUSIC_LOBBY, 1f, null, 0f), game.Audio.Music);
 
         game.StartMatchAndRunToPlay();
-        Assert.Equal(SoundCues.MUSIC_MEADOW, game.Audio.Music.Loop);
+        Assert.Equal(StageList.All[0].MusicCue, game.Audio.Music.Loop);
         Assert.Equal(1f, game.Audio.Music.Level);
         Assert.Null(game.Audio.Music.FadingLoop);
 
@@ -145,12 +146,12 @@ public sealed class SoundInTheMatchTests
         game.Frames(6);
         MusicMix reload = game.Audio.Music;
         Assert.Equal(SoundCues.MUSIC_LOBBY, reload.Loop);
-        Assert.Equal(SoundCues.MUSIC_MEADOW, reload.FadingLoop);
+        Assert.Equal(StageList.All[0].MusicCue, reload.FadingLoop);
         Assert.InRange(reload.Level, 0.01f, 0.5f);
         Assert.InRange(reload.FadingLevel, 0.01f, InGameManager.RESULT_MUSIC_LEVEL);
         game.Seconds(1f);
         Assert.Equal(new MusicMix(SoundCues.MUSIC_LOBBY, 1f, null, 0f), game.Audio.Music);
-        Assert.Equal([SoundCues.MUSIC_LOBBY, SoundCues.MUSIC_MEADOW, SoundCues.MUSIC_LOBBY], game.Audio.LoopsStarted);
+        Assert.Equal([SoundCues.MUSIC_LOBBY, StageList.All[0].MusicCue, SoundCues.MUSIC_LOBBY], game.Audio.LoopsStarted);
     }
 
     [Fact]

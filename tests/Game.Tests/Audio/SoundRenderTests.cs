@@ -1,4 +1,5 @@
 using BastionRush.Engine.Sounds;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
 
 namespace BastionRush.Game.Tests.Audio;
@@ -28,7 +29,7 @@ public sealed class SoundRenderTests
         string[] named = typeof(SoundCues).GetFields().Where(f => f.IsLiteral && !f.Name.StartsWith("MUSIC_", StringComparison.Ordinal))
             .Select(f => (string)f.GetRawConstantValue()!).ToArray();
         Assert.Equal(named.Order(), Library.Cues.Keys.Order());
-        Assert.Equal([SoundCues.MUSIC_DESERT, SoundCues.MUSIC_LOBBY, SoundCues.MUSIC_MEADOW, SoundCues.MUSIC_SNOWFIELD], Library.Loops.Keys.Order());
+        Assert.Equal(StageList.All.Select(s => s.MusicCue).Append(SoundCues.MUSIC_LOBBY).Order(), Library.Loops.Keys.Order());
     }
 
     [Theory]

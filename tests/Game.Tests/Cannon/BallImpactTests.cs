@@ -4,8 +4,7 @@ using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Cannon;

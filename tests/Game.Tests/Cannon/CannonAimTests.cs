@@ -2,7 +2,7 @@ using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Cannon;

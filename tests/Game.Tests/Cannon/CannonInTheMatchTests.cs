@@ -1,3 +1,4 @@
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;
@@ -5,8 +6,6 @@ using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Content;
-using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 

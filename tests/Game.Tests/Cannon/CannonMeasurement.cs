@@ -1,5 +1,5 @@
 using System.Numerics;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Cannon;
 using BastionRush.Game.Match;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;

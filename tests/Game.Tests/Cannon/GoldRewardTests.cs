@@ -1,10 +1,10 @@
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Cannon;
 using BastionRush.Game.Content;
-using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Cannon;
@@ -107,6 +107,39 @@ public class GoldRewardTests
         Assert.All(coins, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
         Assert.All(coins, c => Assert.Equal(0f, c.ElapsedTime));
         Assert.All(coins, c => Assert.True(c.GetComponent<Rigidbody>()!.Velocity.Length() >= 1f / CannonContent.COIN_MASS - 1e-3f));
+    }
+
+    public static TheoryData<int, bool> BurstSeeds()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            data.Add(seed, false);
+            data.Add(seed, true);
+        }
+        return data;
+    }
+
+    // The flight sets the position; what the body keeps of its launch must not carry the coin off again.
+    [Theory]
+    [MemberData(nameof(BurstSeeds))]
+    public void EveryCoinOfABurstReachesTheCounter(int seed, bool raceView)
+    {
+        using var rig = new CannonRig(seed);
+        if (raceView)
+        {
+            // Low behind a racer, looking down the course, as the race camera does.
+            rig.Camera.Transform.Position = new Vector3(0f, 5f, -12f);
+            rig.Camera.Transform.EulerAngles = new Vector3(15f, 0f, 0f);
+        }
+        rig.Manager.HitGoldSpawn(HitPoint);
+        SpawnGold burst = Assert.Single(rig.Scene.FindAll<SpawnGold>());
+
+        // Braking takes under a second; smoothing over 0.125 s brings every coin home well within two more.
+        rig.Seconds(3f);
+
+        Assert.Equal(0, Coins(rig).Count(c => c.SceneObject.ActiveSelf));
+        Assert.False(burst.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Cannon;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 using BastionRush.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using BastionRush.Engine.Input;
 using BastionRush.Game.Cannon;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -92,24 +93,78 @@ public class PauseTests
     }
 
     [Fact]
-    public void InThePauseTheKeysChooseAButtonAndPressIt()
+    public void InThePauseTheKeysChooseAButtonAndQuitGameAsksFirst()
     {
         using var game = new GameHarness();
         game.StartMatchAndRunToPlay();
         PauseMenu menu = Menu(game);
         game.PressKey(Key.Escape);
+        Assert.Equal(PauseMenu.PAUSE_HINT, menu._hint.Text);
         Assert.False(menu.IsQuitChosen);
         game.PressKey(Key.Down);
+        Assert.True(menu.IsLeaveChosen);
+        game.PressKey(Key.S);
         Assert.True(menu.IsQuitChosen);
         game.PressKey(Key.W);
+        game.PressKey(Key.Up);
         Assert.False(menu.IsQuitChosen);
+        Assert.False(menu.IsLeaveChosen);
         game.PressKey(Key.Space);
         Assert.False(game.Runtime.IsPaused);
 
+        // Quit game in a match asks first; Escape goes back to the pause, not into the match.
         game.PressKey(Key.Escape);
         game.PressKey(Key.S);
+        game.PressKey(Key.S);
+        game.PressKey(Key.Enter);
+        Assert.False(game.Runtime.QuitRequested);
+        Assert.True(menu.IsAskingToQuit);
+        Assert.Equal(PauseMenu.QUIT_TITLE, menu._title.Text);
+        Assert.True(menu.IsQuitChosen);
+        game.PressKey(Key.Escape);
+        Assert.True(menu.IsOpen);
+        Assert.False(menu.IsAskingToQuit);
+        Assert.True(game.Runtime.IsPaused);
+        game.Tap(menu._quitButton);
+        Assert.True(menu.IsAskingToQuit);
         game.PressKey(Key.Enter);
         Assert.True(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void LeaveMatchReloadsTheLobbyKeepingTheHitGoldButNotTheLevelRecordOrHintCounts()
+    {
+        using var game = new GameHarness();
+        game.Save.useCannonTimeRecord = 3f;
+        int level = game.Save.clearCount;
+        int gold = game.Save.haveGold;
+        game.StartMatchAndRunToPlay();
+        // Running counts for the run hint; a hit at the cannon pays at once.
+        Vector2 finger = new(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.3f);
+        game.Press(finger);
+        game.Frames(3);
+        game.Release(finger);
+        Assert.Equal(1, HintProgress.MatchesDone(HintKind.Run));
+        game.Manager.Goal(game.Player.SceneObject);
+        game.Seconds(6f);
+        game.Manager.HitGoldSpawn(game.Player.Transform.Position);
+        InGameManager match = game.Manager;
+
+        game.PressKey(Key.Escape);
+        game.Tap(Menu(game)._leaveButton);
+        Assert.True(match.IsMatchAbandoned);
+        game.Frames(3);
+        Assert.NotSame(match, game.Manager);
+        Assert.Equal(GameState.START, game.State);
+        Assert.False(game.Runtime.IsPaused);
+        Assert.False(Menu(game).IsOpen);
+        Assert.Equal(level, game.Save.clearCount);
+        Assert.Equal(3f, game.Save.useCannonTimeRecord);
+        Assert.Equal(gold + game.Manager.GET_GOLD_COUNT, game.Save.haveGold);
+        Assert.Equal(0, HintProgress.MatchesDone(HintKind.Run));
+        // What was kept is on disk too.
+        string saved = File.ReadAllText(Path.Combine(game.DataFolder, SaveManager.SAVE_FILE_NAME));
+        Assert.Contains("\"haveGold\":" + (gold + game.Manager.GET_GOLD_COUNT), saved.Replace(" ", ""));
     }
 
     [Fact]

@@ -12,14 +12,14 @@ public sealed class BadSaveStartupTests
 {
     public static TheoryData<string> Kinds =>
     [
-        "zero-filled", "nested too deep", "a string at the top",
+        "zero-filled", "cut short", "a string at the top",
     ];
 
     private static byte[] BadBytes(string kind) => kind switch
     {
         // What a power cut leaves on some file systems: the length is there, the data is not.
         "zero-filled" => new byte[700],
-        "nested too deep" => Encoding.UTF8.GetBytes("{\"haveGold\":5,\"x\":" + new string('[', 5000) + new string(']', 5000) + "}"),
+        "cut short" => Encoding.UTF8.GetBytes("{\"haveGold\":5,\"x\":" + new string('[', 5000)),
         "a string at the top" => "\"haveGold\""u8.ToArray(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.Progression;
 using Xunit.Abstractions;
 

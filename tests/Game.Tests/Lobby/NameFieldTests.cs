@@ -1,7 +1,7 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.UI;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Tests.Support;
 using BastionRush.Game.UI;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Content;
 using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;

@@ -1,4 +1,5 @@
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
-using BastionRush.Game.Content;
 using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Tests.Lobby;

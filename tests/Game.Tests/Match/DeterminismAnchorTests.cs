@@ -6,6 +6,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Bot;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -24,7 +25,7 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     private const int MAX_FRAMES = 90 * 60;
 
     // Recorded from this test's own output. Re-record only when play changes on purpose (see the failure text).
-    private const string EXPECTED = "1c9c5f2409a86a1a";
+    private const string EXPECTED = "b9f89960f6153bcc";
 
     [Fact]
     public void AFixedSeedMatchEndsInTheRecordedState() => AssertRecorded(PlayOneMatch(frameTime: null), "one tick a frame");

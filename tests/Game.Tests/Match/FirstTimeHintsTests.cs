@@ -3,7 +3,7 @@ using System.Text.Json;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Storage;
 using BastionRush.Game.Bot;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Tests.Support;
 using BastionRush.Game.UI;

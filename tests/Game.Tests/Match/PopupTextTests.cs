@@ -1,6 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Tests.Support;
 

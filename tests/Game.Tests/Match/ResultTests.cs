@@ -1,6 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Content;
+using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -105,16 +107,20 @@ public class ResultTests
     }
 
     [Theory]
-    [InlineData(2, 0, 1, new[] { "1", "2", "3" })]
-    [InlineData(3, 1, 2, new[] { "4", "5", "6" })]
-    [InlineData(8, 2, 0, new[] { "7", "8", "9" })]
-    public void CyclePicturesAndLevelLabels(int clearCount, int current, int next, string[] labels)
+    [InlineData(2, new[] { "1", "2", "3" })]
+    [InlineData(3, new[] { "4", "5", "6" })]
+    [InlineData(8, new[] { "7", "8", "9" })]
+    [InlineData(19, new[] { "19", "20", "21" })]
+    public void CyclePicturesAndLevelLabels(int clearCount, string[] labels)
     {
         using var game = new GameHarness(prepareDataFolder: dir => MatchFlowTests.WriteSave(dir, clearCount));
         PlayToResult(game);
         InGameManager m = game.Manager;
-        Assert.Same(m._stageScreencaptureList[current], m._currentStageImage.Sprite);
-        Assert.Same(m._stageScreencaptureList[next], m._nextStageImage.Sprite);
+        // The picture of the cycle the level is in, showing the stages it plays, and the next cycle's.
+        int cycle = clearCount / GameConst.STAGE_CYCLE_COUNT;
+        Assert.Equal(StageList.CyclePictureCount, m._stageScreencaptureList.Length);
+        Assert.Same(StageList.CyclePicture(cycle), m._currentStageImage.Sprite);
+        Assert.Same(StageList.CyclePicture(cycle + 1), m._nextStageImage.Sprite);
         Assert.Equal(labels, m._progressTextList.Select(l => l.Text));
         Assert.Equal(clearCount + 1, game.Save.clearCount);
     }

@@ -1,5 +1,6 @@
 using BastionRush.Engine.Core;
-using BastionRush.Game.Match;
+using BastionRush.Engine.Hosting;
+using BastionRush.Game.Common;
 
 namespace BastionRush.Game.Tests.Match;
 

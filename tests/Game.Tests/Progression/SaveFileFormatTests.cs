@@ -34,12 +34,13 @@ public sealed class SaveFileFormatTests
         Assert.Contains("\"skinUnlockInfos\":[],\"usingSkinName\":\"\",", text);
     }
 
+    // A control character is written with its standard escape, but a loaded name never keeps one.
     [Theory]
-    [InlineData("Zoë \"Bo\" O'N", "\"Zoë \\\"Bo\\\" O'N\"")]
-    [InlineData("back\\sl/\ttab", "\"back\\\\sl/\\ttab\"")]
-    [InlineData("王様 <3 & co", "\"王様 <3 & co\"")]
-    [InlineData("line\nbreak", "\"line\\nbreak\"")]
-    public void PlayerNamesSurviveWithStandardEscapes(string name, string written)
+    [InlineData("Zoë \"Bo\" O'N", "\"Zoë \\\"Bo\\\" O'N\"", "Zoë \"Bo\" O'N")]
+    [InlineData("back\\sl/\ttab", "\"back\\\\sl/\\ttab\"", "back\\sl/tab")]
+    [InlineData("王様 <3 & co", "\"王様 <3 & co\"", "王様 <3 & co")]
+    [InlineData("line\nbreak", "\"line\\nbreak\"", "linebreak")]
+    public void PlayerNamesSurviveWithStandardEscapes(string name, string written, string loaded)
     {
         using var sandbox = new ProgressionSandbox();
         SaveManager.GetSaveData().playerName = name;
@@ -48,7 +49,7 @@ public sealed class SaveFileFormatTests
         Assert.Contains("\"playerName\":" + written + ",", sandbox.ReadSaveText());
         sandbox.RestartProcess();
         SaveManager.Load();
-        Assert.Equal(name, SaveManager.GetSaveData().playerName);
+        Assert.Equal(loaded, SaveManager.GetSaveData().playerName);
     }
 
     [Theory]
@@ -110,8 +111,8 @@ public sealed class SaveFileFormatTests
 
         SaveData data = SaveManager.GetSaveData();
         Assert.Equal("player", data.playerName);
-        Assert.Equal(-7, data.clearCount);
-        Assert.Equal(1, AppUtils.PositiveModulo(data.clearCount, 4));
+        // A level below 0 reads as 0, the first stage.
+        Assert.Equal(0, data.clearCount);
         Assert.Equal(9999, data.maxSpeedIndex);
         Assert.Equal(AppUtils.MaxSpeedMPH(AppUtils.LIMIT_MAX_SPEED), AppUtils.MaxSpeedMPH(data.maxSpeedIndex));
         Assert.Equal(AppUtils.BoostSpeedMPH(0), AppUtils.BoostSpeedMPH(data.boostSpeedIndex));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;

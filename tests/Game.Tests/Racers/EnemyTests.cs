@@ -3,8 +3,8 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
-using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;

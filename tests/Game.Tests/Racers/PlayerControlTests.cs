@@ -3,7 +3,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Vibration;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 

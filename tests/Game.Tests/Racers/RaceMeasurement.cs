@@ -1,6 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;

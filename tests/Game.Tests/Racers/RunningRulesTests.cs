@@ -1,7 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
-using BastionRush.Game.Match;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 

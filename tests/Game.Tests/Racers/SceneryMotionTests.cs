@@ -2,7 +2,6 @@ using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
-using BastionRush.Game.Art;
 using BastionRush.Game.Content;
 using BastionRush.Game.Racers;
 using Plane = BastionRush.Game.Racers.Plane;
@@ -51,7 +50,7 @@ public sealed class SceneryMotionTests
         RotateCamera turner = null!;
         using var world = new RaceWorld(scene =>
         {
-            SceneObject root = SceneryContent.BuildLobbyScenery(new SceneObject("Stage").Transform, StageTheme.Meadow);
+            SceneObject root = SceneryContent.BuildLobbyScenery(new SceneObject("Stage").Transform, StageList.All[0]);
             plane = root.GetComponentInChildren<Plane>()!;
             turner = root.Transform.FindDeep("Sails")!.SceneObject.GetComponent<RotateCamera>()!;
         });

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
-using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Tests.Racers;

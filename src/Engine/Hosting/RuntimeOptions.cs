@@ -1,7 +1,7 @@
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Vibration;
 
-namespace BastionRush.Engine.Core;
+namespace BastionRush.Engine.Hosting;
 
 /// <summary>How a runtime is set up: the seed, the haptics and audio backends and folders that override the defaults.</summary>
 public sealed class RuntimeOptions

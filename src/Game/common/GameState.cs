@@ -1,4 +1,4 @@
-namespace BastionRush.Game.Match;
+namespace BastionRush.Game.Common;
 
 /// <summary>State of the match.</summary>
 public enum GameState

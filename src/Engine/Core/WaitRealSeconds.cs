@@ -1,4 +1,4 @@
-namespace BastionRush.Engine.Routines;
+namespace BastionRush.Engine.Core;
 
 /// <summary>Yield from a routine to resume after this many unscaled seconds, on a later frame.</summary>
 public sealed class WaitRealSeconds(float seconds)

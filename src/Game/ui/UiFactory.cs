@@ -4,7 +4,7 @@ using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
 
-namespace BastionRush.Game.Content;
+namespace BastionRush.Game.UI;
 
 /// <summary>Short ways to lay out UI objects on the canvas (reference units, 750 × 1334).</summary>
 public static class UiFactory

@@ -1,4 +1,4 @@
-namespace BastionRush.Game.Content;
+namespace BastionRush.Game.Common;
 
 /// <summary>The names of the game's sounds and music loops, as the audio library knows them.</summary>
 public static class SoundCues
@@ -29,16 +29,6 @@ public static class SoundCues
     public const string FANFARE = "fanfare";
     public const string NEW_BEST = "new_best";
 
+    /// <summary>The lobby's loop; each stage names its own in its definition.</summary>
     public const string MUSIC_LOBBY = "lobby";
-    public const string MUSIC_MEADOW = "meadow";
-    public const string MUSIC_DESERT = "desert";
-    public const string MUSIC_SNOWFIELD = "snowfield";
-
-    /// <summary>The loop of a stage theme's name ("Meadow", "Desert", "Snowfield").</summary>
-    public static string StageMusic(string themeName) => themeName switch
-    {
-        "Desert" => MUSIC_DESERT,
-        "Snowfield" => MUSIC_SNOWFIELD,
-        _ => MUSIC_MEADOW,
-    };
 }

@@ -1,4 +1,4 @@
-namespace BastionRush.Engine.Routines;
+namespace BastionRush.Engine.Core;
 
 /// <summary>Yield from a routine to resume after this frame has been drawn (screen capture happens there).</summary>
 public sealed class WaitEndOfFrame

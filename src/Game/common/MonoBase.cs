@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using BastionRush.Engine.Core;
 
-namespace BastionRush.Game.Match;
+namespace BastionRush.Game.Common;
 
 /// <summary>
 /// Base of a scene singleton: <see cref="Instance"/> returns the one registered component of type T,
@@ -14,7 +14,7 @@ public abstract class MonoBase<T> : Behaviour where T : MonoBase<T>
     {
         get
         {
-            Runtime? runtime = Runtime.CurrentOrNull;
+            RuntimeContext? runtime = RuntimeContext.CurrentOrNull;
             T? instance = runtime == null ? null : Live(Registration(runtime));
             if (instance == null && runtime != null)
             {
@@ -30,7 +30,7 @@ public abstract class MonoBase<T> : Behaviour where T : MonoBase<T>
     }
 
     // One registration per closed type and runtime, as the scene reloads replace it.
-    private static MonoBaseRegistration<T> Registration(Runtime runtime) => runtime.Services.Get<MonoBaseRegistration<T>>();
+    private static MonoBaseRegistration<T> Registration(RuntimeContext runtime) => runtime.Services.Get<MonoBaseRegistration<T>>();
 
     private static T? Live(MonoBaseRegistration<T> registration)
     {
@@ -44,7 +44,7 @@ public abstract class MonoBase<T> : Behaviour where T : MonoBase<T>
     /// <summary>Registers this component, or removes it when another instance is already registered.</summary>
     protected bool CheckInstance()
     {
-        Runtime? runtime = SceneObject.Scene?.Runtime ?? Runtime.CurrentOrNull;
+        RuntimeContext? runtime = SceneObject.Scene?.Runtime ?? RuntimeContext.CurrentOrNull;
         if (runtime == null) return false;
         MonoBaseRegistration<T> registration = Registration(runtime);
         T? registered = Live(registration);
@@ -59,5 +59,5 @@ public abstract class MonoBase<T> : Behaviour where T : MonoBase<T>
     }
 
     /// <summary>Forgets the current runtime's registration; tests only.</summary>
-    internal static void ResetInstanceForTests() => Runtime.CurrentOrNull?.Services.Reset<MonoBaseRegistration<T>>();
+    internal static void ResetInstanceForTests() => RuntimeContext.CurrentOrNull?.Services.Reset<MonoBaseRegistration<T>>();
 }

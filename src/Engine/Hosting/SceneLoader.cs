@@ -1,4 +1,6 @@
-namespace BastionRush.Engine.Core;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Hosting;
 
 /// <summary>The runtime's scenes: builders registered by name, the active scene, and loads requested during a frame.</summary>
 public sealed class SceneLoader

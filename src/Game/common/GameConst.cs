@@ -1,6 +1,6 @@
 using BastionRush.Engine.Mathematics;
 
-namespace BastionRush.Game.Match;
+namespace BastionRush.Game.Common;
 
 /// <summary>Tags, ranking colours and the length of a stage cycle, shared by the whole game.</summary>
 public static class GameConst

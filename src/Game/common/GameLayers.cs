@@ -1,6 +1,6 @@
 using BastionRush.Engine.Core;
 
-namespace BastionRush.Game.Content;
+namespace BastionRush.Game.Common;
 
 /// <summary>The game's named physics layers.</summary>
 public static class GameLayers

@@ -1,7 +1,6 @@
 using System.Collections;
-using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine.Routines;
+namespace BastionRush.Engine.Core;
 
 /// <summary>
 /// Runs the timed routines of a runtime, in start order. A routine stops when its owner's object is
@@ -9,11 +8,11 @@ namespace BastionRush.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeContext _runtime;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _endOfFrame = new();
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(RuntimeContext runtime) => _runtime = runtime;
 
     public int Count => _routines.Count;
 

@@ -1,8 +1,8 @@
 using BastionRush.Engine.Assets;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
-using BastionRush.Engine.Routines;
 using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Storage;
@@ -10,18 +10,17 @@ using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
 
-namespace BastionRush.Engine.Core;
+namespace BastionRush.Engine.Hosting;
 
 /// <summary>
 /// Owns everything that runs: the clock, input, the random generator, scenes, routines, tweens, physics, the UI
 /// event system, haptics, audio, resources and our settings. The static conveniences (<see cref="Time"/>, <see cref="Pointer"/>,
 /// <see cref="GameRandom"/>, ...) resolve to the runtime current on this thread, so tests can run side by side.
+/// The composition root: it builds every subsystem and hangs each one's service on <see cref="RuntimeContext.Services"/>,
+/// where the subsystems find one another.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : RuntimeContext
 {
-    [ThreadStatic]
-    private static Runtime? _current;
-
     private const int LOOKS_SALT = 0x10C5;
 
     /// <summary>At most this many physics steps per frame; the backlog beyond is dropped.</summary>
@@ -29,7 +28,6 @@ public sealed class Runtime
 
     // Double, so that 60 frames of 1/60 s hold exactly 50 steps of 0.02 s.
     private double _fixedAccumulator;
-    private SettingsFile? _settings;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -44,56 +42,49 @@ public sealed class Runtime
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         LogSink = options.LogSink;
         if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
-        Routines = new RoutineScheduler(this);
         Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload };
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
-        Events = new EventSystem(this);
+        Events = new EventSystem(this, Input);
+        Services.Set(Input);
+        Services.Set(Screen);
+        Services.Set(Haptics);
+        Services.Set(Audio);
+        Services.Set(Resources);
+        Services.Set(Tweens);
+        Services.Set(Physics);
+        Services.Set(Events);
+        Services.Set(new Lazy<SettingsFile>(OpenSettings));
         MakeCurrent();
     }
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+    public static new Runtime Current => (Runtime)RuntimeContext.Current;
 
-    public static Runtime? CurrentOrNull => _current;
-
-    public GameClock Clock { get; } = new();
-
-    /// <summary>The process's seed (<c>--seed</c>); each match's play stream is derived from it and the match's number.</summary>
-    public int Seed { get; }
-
-    /// <summary>The play stream: everything that can change a match draws from it, and nothing else does.</summary>
-    public RandomSource Random { get; }
-
-    /// <summary>The looks stream: particles, shake, coins' flight, decoration. No draw from it can move a match.</summary>
-    public RandomSource Looks { get; }
+    public static new Runtime? CurrentOrNull => (Runtime?)RuntimeContext.CurrentOrNull;
 
     /// <summary>Scene loads before the current one: the match's number within this process.</summary>
     public int MatchNumber { get; private set; }
+
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
     public HapticsService Haptics { get; }
     public AudioService Audio { get; }
     public ResourceStore Resources { get; } = new();
-    public RoutineScheduler Routines { get; }
     public SceneLoader Scenes { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public EventSystem Events { get; }
 
-    /// <summary>The game's own state for this runtime, one instance per type (see <see cref="RuntimeServices"/>).</summary>
-    public RuntimeServices Services { get; } = new();
-
-    public Scene? ActiveScene => Scenes.Active;
+    public override Scene? ActiveScene => Scenes.Active;
 
     /// <summary>Our settings file beside the save, read on first use.</summary>
-    public SettingsFile Settings => _settings ??= SettingsFile.Open(Path.Combine(PersistentDataOverride ?? AppPaths.PersistentData, SettingsFile.FILE_NAME));
+    public SettingsFile Settings => Services.Require<Lazy<SettingsFile>>().Value;
+
+    private SettingsFile OpenSettings() => SettingsFile.Open(Path.Combine(PersistentDataOverride ?? AppPaths.PersistentData, SettingsFile.FILE_NAME));
 
     /// <summary>The host's screen capture (absent without a window).</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
-    public string? PersistentDataOverride { get; set; }
-    public string? StreamingAssetsOverride { get; set; }
-    public Action<string>? LogSink { get; set; }
 
     /// <summary>
     /// Game time stands still: frames still take input, run the UI events and the behaviours that
@@ -159,9 +150,6 @@ public sealed class Runtime
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return (int)(z ^ (z >> 31));
     }
-
-    /// <summary>Makes this the runtime that the static conveniences use on this thread.</summary>
-    public void MakeCurrent() => _current = this;
 
     /// <summary>
     /// Runs now, on the calling thread, the starts the next frame would begin with; what they create starts on that
@@ -302,6 +290,6 @@ public sealed class Runtime
         MakeCurrent();
         Scenes.Unload();
         Audio.Shutdown();
-        if (_current == this) _current = null;
+        ForgetCurrent();
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.UI;
 
-namespace BastionRush.Game.Match;
+namespace BastionRush.Game.Common;
 
 /// <summary>
 /// The keyboard and the first gamepad as the game's controls, beside the mouse: Up, W or Space (pad A) held runs,
@@ -50,6 +50,23 @@ internal static class KeyControls
 
     /// <summary>The aim of the cannon: x turns (right positive), y raises the barrel.</summary>
     public static Vector2 Aim => new(Sideways, Vertical);
+
+    /// <summary>How far the stick must lean to count as a held direction.</summary>
+    private const float STICK_HELD = 0.5f;
+
+    /// <summary>Whether anything that aims the cannon <paramref name="direction"/> is held now.</summary>
+    public static bool AimHeld(AimDirection direction)
+    {
+        if (Typing) return false;
+        Vector2 stick = Input.GamepadStick;
+        return direction switch
+        {
+            AimDirection.Right => Input.KeyHeld(Key.Right) || Input.KeyHeld(Key.D) || stick.X > STICK_HELD,
+            AimDirection.Left => Input.KeyHeld(Key.Left) || Input.KeyHeld(Key.A) || stick.X < -STICK_HELD,
+            AimDirection.Up => Input.KeyHeld(Key.Up) || Input.KeyHeld(Key.W) || stick.Y > STICK_HELD,
+            _ => Input.KeyHeld(Key.Down) || Input.KeyHeld(Key.S) || stick.Y < -STICK_HELD,
+        };
+    }
 
     public static bool TapPressed => !Typing
         && (Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space) || Input.GamepadPressed(GamepadButton.A));

@@ -1,6 +1,6 @@
 using BastionRush.Engine.Core;
 
-namespace BastionRush.Game.Content;
+namespace BastionRush.Game.Match;
 
 /// <summary>
 /// The stage templates, each built on a worker when first wanted: a match needs one stage, so start-up builds

@@ -1,7 +1,6 @@
 using System.Collections;
-using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine.Routines;
+namespace BastionRush.Engine.Core;
 
 /// <summary>Handle of a running timed routine. A routine may yield null (next frame), <see cref="WaitSeconds"/>,
 /// <see cref="WaitRealSeconds"/>, <see cref="WaitEndOfFrame"/>, another enumerator (run to its end) or a routine

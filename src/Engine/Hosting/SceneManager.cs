@@ -1,4 +1,6 @@
-namespace BastionRush.Engine.Core;
+using BastionRush.Engine.Core;
+
+namespace BastionRush.Engine.Hosting;
 
 /// <summary>Static view of the scene loader of the runtime running on this thread.</summary>
 public static class SceneManager
