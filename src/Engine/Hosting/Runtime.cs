@@ -42,7 +42,7 @@ public sealed class Runtime : RuntimeContext
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         LogSink = options.LogSink;
         if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
-        Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload };
+        Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload, LoadCount = options.FirstMatchNumber };
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Events = new EventSystem(this, Input);
@@ -129,7 +129,7 @@ public sealed class Runtime : RuntimeContext
 
     /// <summary>
     /// A scene is about to be built: each match is self-contained, so the play stream is reseeded from the process's
-    /// seed and the match's number, and the physics accumulator starts empty. The third match of a process then
+    /// seed and the match's number, the physics accumulator starts empty and the game's clock at zero. The third match of a process then
     /// plays the same on its own.
     /// </summary>
     internal void BeginMatch(int matchNumber)
@@ -138,6 +138,7 @@ public sealed class Runtime : RuntimeContext
         Random.Reseed(MatchSeed(Seed, matchNumber));
         Looks.Reseed(MatchSeed(Seed ^ LOOKS_SALT, matchNumber));
         _fixedAccumulator = 0;
+        Clock.BeginMatch();
     }
 
     /// <summary>The play stream's seed for a match of a process seeded with <paramref name="seed"/>.</summary>

@@ -31,6 +31,7 @@ public sealed class InputState
     private string _typed = string.Empty;
     private bool _keyboardPending;
     private bool _keyboardLastUsed;
+    private readonly InputRecord _fed = new();
 
     // --- what the game reads (stable through a frame) ---
 
@@ -86,6 +87,65 @@ public sealed class InputState
     {
         get => _keyboardLastUsed;
         set => _keyboardLastUsed = _keyboardPending = value;
+    }
+
+    /// <summary>
+    /// When set, every tick reads its input from the feed and what the host reports is dropped (a replay). Once the
+    /// feed runs dry, nothing is held and <see cref="FeedEnded"/> is true.
+    /// </summary>
+    public IInputFeed? Feed { get; set; }
+
+    /// <summary>The feed had no tick left for the latest tick.</summary>
+    public bool FeedEnded { get; private set; }
+
+    /// <summary>Called once a tick's input is latched (what logs it goes here).</summary>
+    public Action<InputState>? Latched { get; set; }
+
+    /// <summary>Copies what the game reads this tick into <paramref name="record"/>.</summary>
+    public void CopyTo(InputRecord record)
+    {
+        record.Position = PointerPosition;
+        record.Down = PointerDown;
+        record.Up = PointerUp;
+        record.Held = PointerHeld;
+        record.FocusLost = FocusLost;
+        record.KeyboardLastUsed = _keyboardLastUsed;
+        int keys = 0;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_heldThisFrame[i]) keys |= 1 << i;
+        }
+        record.KeysHeld = keys;
+        int pad = 0;
+        for (int i = 0; i < PadButtonCount; i++)
+        {
+            if (_padThisFrame[i]) pad |= 1 << i;
+        }
+        record.PadHeld = pad;
+        record.Stick = GamepadStick;
+        record.Pressed.Clear();
+        for (int i = 0; i < _keysThisFrame.Count; i++) record.Pressed.Add(_keysThisFrame[i]);
+        record.Typed = _typed;
+    }
+
+    /// <summary>Replaces whatever the host reported since the last tick with the feed's next tick.</summary>
+    private void TakeFromFeed(IInputFeed feed)
+    {
+        _fed.Clear();
+        FeedEnded = !feed.TryRead(_fed);
+        _downPending = _fed.Down;
+        _upPending = _fed.Up;
+        _held = _fed.Held;
+        _position = _fed.Position;
+        _typedPending.Clear();
+        _typedPending.Append(_fed.Typed);
+        _keysPending.Clear();
+        for (int i = 0; i < _fed.Pressed.Count; i++) _keysPending.Add(_fed.Pressed[i]);
+        for (int i = 0; i < KeyCount; i++) _heldPending[i] = (_fed.KeysHeld & (1 << i)) != 0;
+        for (int i = 0; i < PadButtonCount; i++) _padPending[i] = (_fed.PadHeld & (1 << i)) != 0;
+        _stickPending = _fed.Stick;
+        _focusLostPending = _fed.FocusLost;
+        _keyboardPending = _fed.KeyboardLastUsed;
     }
 
     // --- what the host reports ---
@@ -157,6 +217,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        if (Feed != null) TakeFromFeed(Feed);
         PointerDown = _downPending;
         PointerUp = _upPending;
         PointerHeld = _held;
@@ -175,5 +236,6 @@ public sealed class InputState
         FocusLost = _focusLostPending;
         _focusLostPending = false;
         _keyboardLastUsed = _keyboardPending;
+        Latched?.Invoke(this);
     }
 }
