@@ -8,6 +8,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Game;
 using BastionRush.Game.Content;
+using BastionRush.Game.Replay;
 
 namespace BastionRush.App;
 
@@ -44,6 +45,8 @@ public static class GameLauncher
         // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
         PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         GameBootstrap.Install(runtime);
+        // Every match is logged into the data folder's replays (a replay itself runs apart, see ReplayRun).
+        MatchRecorder.Attach(runtime, dataDir ?? AppPaths.PersistentData);
         return runtime;
     }
 

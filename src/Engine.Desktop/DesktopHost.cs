@@ -72,6 +72,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The game area inside the window this frame.</summary>
     public Viewport Viewport => _viewport;
 
+    /// <summary>How fast real time turns into ticks (a replay runs at double speed on a key).</summary>
+    public float Speed { get; set; } = 1f;
+
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -194,7 +197,7 @@ public sealed class DesktopHost : IDisposable
         float dt = (float)((now - _lastTimestamp) / (double)Stopwatch.Frequency);
         _lastTimestamp = now;
         if (_firstFrame) dt = 1f / 60f;
-        return RunFrame(Math.Clamp(dt, 0f, Options.MaxFrameTime));
+        return RunFrame(Math.Clamp(dt, 0f, Options.MaxFrameTime) * Speed);
     }
 
     /// <summary>
