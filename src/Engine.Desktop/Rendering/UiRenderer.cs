@@ -11,7 +11,7 @@ namespace BastionRush.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the canvas's commands over the 3D view: rounded rectangles, sprites and text with outlines, rotated
 /// about their centres, clipped by nested clip rectangles and always by the game area. Commands are in screen
-/// points (viewport pixels, origin bottom-left, y up); they are turned into window pixels here, once.
+/// points (reference units, origin bottom-left, y up); they are turned into window pixels here, once, sizes included.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -94,7 +94,7 @@ public sealed class UiRenderer : IDisposable
         switch (c.Kind)
         {
             case UiDrawKind.Rect:
-                DrawRect(r, c);
+                DrawRect(r, c, _viewport.PixelsPerUnit);
                 break;
             case UiDrawKind.Sprite:
                 DrawSprite(r, c);
@@ -106,15 +106,16 @@ public sealed class UiRenderer : IDisposable
         if (rotated) Rlgl.PopMatrix();
     }
 
-    private static void DrawRect(Rectangle r, in UiDrawCommand c)
+    private static void DrawRect(Rectangle r, in UiDrawCommand c, float k)
     {
+        float corner = c.CornerRadius * k;
         if (c.OutlineColor.A > 0f && c.OutlineDistance > 0f)
         {
-            float d = c.OutlineDistance;
-            RoundedRect(new Rectangle(r.X - d, r.Y - d, r.Width + 2 * d, r.Height + 2 * d), c.CornerRadius > 0f ? c.CornerRadius + d : 0f,
+            float d = c.OutlineDistance * k;
+            RoundedRect(new Rectangle(r.X - d, r.Y - d, r.Width + 2 * d, r.Height + 2 * d), corner > 0f ? corner + d : 0f,
                 RaylibConvert.ToRaylib(c.OutlineColor));
         }
-        RoundedRect(r, c.CornerRadius, RaylibConvert.ToRaylib(c.Color));
+        RoundedRect(r, corner, RaylibConvert.ToRaylib(c.Color));
     }
 
     private static void RoundedRect(Rectangle r, float radius, RlColor color)
@@ -143,7 +144,8 @@ public sealed class UiRenderer : IDisposable
         string? text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0f || c.Color.A <= 0f) return;
         DisplayFont font = _fonts.Display;
-        float size = c.FontSize;
+        float k = _viewport.PixelsPerUnit;
+        float size = c.FontSize * k;
         float blockHeight = DisplayFont.LineCount(text) * size;
         float top = c.VerticalAlignment switch
         {
@@ -162,7 +164,7 @@ public sealed class UiRenderer : IDisposable
             RlColor outline = RaylibConvert.ToRaylib(c.OutlineColor, c.Color.A);
             for (int i = 0; i < OutlineOffsets.Length; i++)
             {
-                DrawLines(font, text, r, top, size, c.Alignment, OutlineOffsets[i] * c.OutlineDistance, outline);
+                DrawLines(font, text, r, top, size, c.Alignment, OutlineOffsets[i] * (c.OutlineDistance * k), outline);
             }
         }
         DrawLines(font, text, r, top, size, c.Alignment, Vector2.Zero, RaylibConvert.ToRaylib(c.Color));
