@@ -7,6 +7,7 @@ using BastionRush.Game.Bot;
 using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
+using BastionRush.Game.Replay;
 using BastionRush.Game.UI;
 using BastionRush.Engine.Desktop.Window;
 using BastionRush.Engine.Desktop.Fonts;
@@ -46,7 +47,8 @@ public static class Program
             Console.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
         }
-        int code = options.Headless ? RunHeadless(options) : RunWindow(options);
+        int code = options.ReplayPath != null ? ReplayRun.Run(options)
+            : options.Headless ? RunHeadless(options) : RunWindow(options);
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") StartupProbe.ReportExit();
         return code;
     }
@@ -58,6 +60,8 @@ public static class Program
         try
         {
             runtime = GameLauncher.Start(options);
+            // As the window does on its set-up thread, so a match logged in one replays in the other.
+            runtime.RunPendingStarts();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -84,6 +88,7 @@ public static class Program
         }
         finally
         {
+            MatchRecorder.Of(runtime)?.Finish();
             runtime.Shutdown();
         }
     }
@@ -166,6 +171,7 @@ public static class Program
         }
         finally
         {
+            MatchRecorder.Of(runtime)?.Finish();
             runtime.Shutdown();
         }
         if (options.ScreenshotPath != null) Console.WriteLine($"screenshot: {TerminalText.Escape(Path.GetFullPath(options.ScreenshotPath))}");
@@ -204,7 +210,7 @@ public static class Program
     private static Autoplay StartAutoplay(Runtime runtime, AppOptions options, DesktopHost? window)
     {
         // Its own choices are seeded from the game's seed, so a seeded run replays exactly.
-        var bot = new Autoplay(runtime, runtime.Random.Seed ^ AUTOPLAY_SEED_SALT);
+        var bot = new Autoplay(runtime, runtime.Seed ^ AUTOPLAY_SEED_SALT);
         bot.Watcher.MatchFinished += match =>
         {
             Console.WriteLine(match.ToLine());
