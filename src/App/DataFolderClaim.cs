@@ -1,5 +1,5 @@
 using BastionRush.Engine.Assets;
-using BastionRush.Engine.Desktop.Window;
+using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Storage;
 using BastionRush.Game;
 

@@ -46,15 +46,16 @@ public static class GameLauncher
         // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
         PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         GameBootstrap.Install(runtime);
+        // Every match is logged into the data folder's replays (a replay itself runs apart, see ReplayRun).
+        MatchRecorder recorder = MatchRecorder.Attach(runtime, dataDir ?? AppPaths.PersistentData);
         if (DataFolderClaim.ProgressNotKept)
         {
             // The player has been told once; every save failing again need not be said again.
             runtime.MakeCurrent();
             SaveManager.ExpectWriteFailures();
             runtime.Settings.ExpectWriteFailures();
+            recorder.Library.ExpectWriteFailures();
         }
-        // Every match is logged into the data folder's replays (a replay itself runs apart, see ReplayRun).
-        MatchRecorder.Attach(runtime, dataDir ?? AppPaths.PersistentData);
         return runtime;
     }
 

@@ -1,7 +1,8 @@
 using BastionRush.Engine.Desktop.Capture;
+using BastionRush.Engine.Desktop.Window;
 using Raylib_cs;
 
-namespace BastionRush.Engine.Desktop.Window;
+namespace BastionRush.Engine.Desktop;
 
 /// <summary>
 /// A small window with a few lines of text, for what must reach a player who started the game from the desktop
