@@ -75,6 +75,8 @@ internal static class DesertStage
         c.Bunker(-5f, 13f + r, 3f);
         c.Bunker(5f, 13f + r, 3f);
         c.DashFloor(0f, 17f + r, 8f, 5f, y);
+        c.Capsule(new Vector3(-4.5f, y, 21f + r), 1f, 2.8f);
+        c.Capsule(new Vector3(4.5f, y, 21f + r), 1f, 2.8f);
         c.Block(new Vector3(0f, y, 37f + r), new Vector3(1.4f, 1f, 22f), 1.6f, 0f);
         c.Pendulum(new Vector3(-4.4f, y + 8.4f, 31f + r), 7f, 1.2f, 22f, 7.4f);
         c.Pendulum(new Vector3(4.4f, y + 8.4f, 31f + r), 7f, 1.1f, 22f, 7.4f);
