@@ -111,6 +111,9 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     public bool GetOperatePlayer() => _operatePlayer;
 
+    /// <summary>The racer in the seat now, if any: the king.</summary>
+    internal CharacterBase? Operator => _operatorPoint.ChildCount > 0 ? _operatorPoint.GetChild(0).SceneObject.GetComponent<CharacterBase>() : null;
+
     /// <summary>
     /// Takes <paramref name="racer"/> off the seat, where it stays in the world, and leaves the seat empty: nobody
     /// operates until the next racer reaches the goal. A racer elsewhere stays where it is.
@@ -213,7 +216,7 @@ public sealed partial class CannonController : MonoBase<CannonController>
     {
         Transform muzzle = _shootPoint.Transform;
         SceneObject ball = Instantiate(_ball, muzzle.Position, muzzle.Rotation);
-        ball.GetComponent<Renderer>()!.Material = _materialsList[GameRandom.Range(0, _materialsList.Count)];
+        ball.GetComponent<Renderer>()!.Material = _materialsList[LooksRandom.Range(0, _materialsList.Count)];
         // The player's own shots up front, a computer operator's further off.
         Audio.Play(SoundCues.CANNON, _operatePlayer ? 0.8f : 0.45f);
         if (_operatePlayer)

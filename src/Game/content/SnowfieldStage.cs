@@ -15,8 +15,9 @@ internal static class SnowfieldStage
         Theme = new StageTheme
         {
             Name = "Snowfield",
-            Track = Color.FromHex(0xF4F9FF),
-            TrackEdge = Color.FromHex(0xD3E4F3),
+            // An ice-blue track with clear blue markings: white racers and the white land around stand apart from it.
+            Track = Color.FromHex(0xD8E8F7),
+            TrackEdge = Color.FromHex(0x86B2DC),
             Wall = Color.FromHex(0x3C9EE0),
             Obstacle = Color.FromHex(0xFF3F73),
             ObstacleAccent = Color.FromHex(0xFFFFFF),

@@ -28,6 +28,8 @@ public static partial class StageContent
 
     /// <summary>Half the width of the course between the inner faces of the side walls.</summary>
     public const float HALF_WIDTH = 8f;
+    private const float LANE_DASH_LENGTH = 1.6f;
+    private const float LANE_DASH_STEP = 3.6f;
 
     public const float START_FLOOR_Y = -1f;
     public const float TRACK_Y = 0.5f;
@@ -116,6 +118,12 @@ public static partial class StageContent
         {
             course.Stripe(new Vector3(s * (w - 0.4f), TRACK_Y + 0.015f, (TRACK_START_Z + rampTop) * 0.5f),
                 new Vector3(0.3f, 0.04f, rampTop - TRACK_START_Z), theme.TrackEdge);
+            // Dashed lane lines: the near track, seen just below the race camera, is never a blank field.
+            for (float z = TRACK_START_Z + 1f; z < goalZ - 1.5f; z += LANE_DASH_STEP)
+            {
+                course.Stripe(new Vector3(s * w / 3f, TRACK_Y + 0.012f, z + LANE_DASH_LENGTH * 0.5f),
+                    new Vector3(0.22f, 0.04f, LANE_DASH_LENGTH), theme.TrackEdge);
+            }
         }
 
         // goal, ramp and platform
