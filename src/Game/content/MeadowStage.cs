@@ -69,9 +69,6 @@ internal static class MeadowStage
     {
         float y = StageContent.TRACK_Y;
         const float r = RUN_UP;
-        c.Bunker(-4.5f, 8f + r, 4f);
-        c.Bunker(4.5f, 8f + r, 4f);
-        c.Bunker(0f, 15f + r, 4f);
         c.DashFloor(-4f, 18f + r, 4f, 6f, y);
         c.DashFloor(4f, 18f + r, 4f, 6f, y);
         c.Capsule(new Vector3(-5f, y, 22f + r), 1.1f, 3f);
