@@ -200,12 +200,21 @@ internal sealed class CourseBuilder
     /// </summary>
     public void Block(Vector3 foot, Vector3 size, float frontDepth = 0f, float pointX = 0f)
     {
+        // An object of its own, colliders and look together, so the race camera fades the whole of it while it
+        // stands between the camera and the player's racer.
+        var block = new SceneObject("Block" + Next(), Root);
+        var parts = new List<MeshPart>();
+        (_blockParent, _blockParts) = (block.Transform, parts);
         Solid("Block", foot + new Vector3(0f, size.Y * 0.5f, 0f), size, WALL_FRICTION);
         Vector3 centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
         _blockParts.Add(MeshPart.At(CourseMeshes.ShadedBox(size, EDGE_BEVEL), Theme.Obstacle, centre));
         _blockParts.Add(MeshPart.At(CourseMeshes.ShadedBox(new Vector3(size.X + 0.06f, size.Y * 0.12f, size.Z + 0.06f), 0.02f),
             Theme.ObstacleAccent, centre + new Vector3(0f, size.Y * 0.25f, 0f)));
         if (frontDepth > 0f) BlockFront(foot, size, frontDepth, pointX);
+        (_blockParent, _blockParts) = (Root, _wallParts);
+        MeshRenderer renderer = block.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshCombiner.Combine(Theme.Name + ".Block", parts);
+        renderer.Material = _shared;
     }
 
     /// <summary>
@@ -214,18 +223,7 @@ internal sealed class CourseBuilder
     /// it, so a racer running in its lee is safe from them.
     /// </summary>
     public void Bunker(float x, float z, float width)
-    {
-        // An object of its own, colliders and look together, so the race camera fades the whole of it while it
-        // stands between the camera and the player's racer: it is taller than the racer.
-        var bunker = new SceneObject("Bunker" + Next(), Root);
-        var parts = new List<MeshPart>();
-        (_blockParent, _blockParts) = (bunker.Transform, parts);
-        Block(new Vector3(x, StageContent.TRACK_Y, z), new Vector3(width, BUNKER_HEIGHT, BUNKER_DEPTH), width * 0.5f * BUNKER_POINT_SLOPE, 0f);
-        (_blockParent, _blockParts) = (Root, _wallParts);
-        MeshRenderer renderer = bunker.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshCombiner.Combine(Theme.Name + ".Bunker", parts);
-        renderer.Material = _shared;
-    }
+        => Block(new Vector3(x, StageContent.TRACK_Y, z), new Vector3(width, BUNKER_HEIGHT, BUNKER_DEPTH), width * 0.5f * BUNKER_POINT_SLOPE, 0f);
 
     private void BlockFront(Vector3 foot, Vector3 size, float depth, float pointX)
     {
