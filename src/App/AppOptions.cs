@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Write a PNG of the window after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A match log to play back instead of playing.</summary>
+    public string? ReplayPath { get; init; }
+
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 

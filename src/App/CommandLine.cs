@@ -20,6 +20,8 @@ public static class CommandLine
           --height H             window height in pixels (default 960, or the size the window was left at)
           --autoplay             let the bot play the human's part; headless it prints a line per match
           --matches N            with --autoplay, exit after N matches (headless default 1)
+          --replay FILE          play a logged match back (from the replays folder; F doubles the speed, Esc
+                                 leaves) and say whether it ended as recorded; with --headless, without a window
         Keys: Up/W/Space run, Left/Right or A/D steer and turn the cannon, Up/Down or W/S raise and lower it,
         Enter or Space taps; Esc pauses a match (and asks before quitting in the lobby); F11 or Alt+Enter
         switches fullscreen; F12 saves a screenshot into the streaming-assets folder.
@@ -69,6 +71,9 @@ public static class CommandLine
                 case "--data-dir":
                     if (Text(Value(args, ref i, inline, name, ref error), name, ref error) is string dir) o = o with { DataDir = dir };
                     break;
+                case "--replay":
+                    if (Text(Value(args, ref i, inline, name, ref error), name, ref error) is string log) o = o with { ReplayPath = log };
+                    break;
                 case "--screenshot":
                     if (Text(Value(args, ref i, inline, name, ref error), name, ref error) is string path) o = o with { ScreenshotPath = path };
                     break;
@@ -85,6 +90,10 @@ public static class CommandLine
         if (o.Headless && o.ScreenshotPath != null)
         {
             return new CommandLineResult(null, "--screenshot needs a window and cannot be combined with --headless");
+        }
+        if (o.ReplayPath != null && (o.Autoplay || o.Seed != null || o.DataDir != null || o.ScreenshotPath != null || o.Frames != null))
+        {
+            return new CommandLineResult(null, "--replay plays the match as it was logged and takes only --headless, --width and --height");
         }
         if (o.Matches != null && !o.Autoplay)
         {

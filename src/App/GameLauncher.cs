@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using BastionRush.Engine.Assets;
+using BastionRush.Engine.Input;
 using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Game;
 using BastionRush.Game.Content;
-using BastionRush.Engine.Desktop.Window;
+using BastionRush.Game.Replay;
 
 namespace BastionRush.App;
 
@@ -31,19 +32,21 @@ public static class GameLauncher
         string? dataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir);
         // The data folder is the runtime's own; everything that keeps files asks the runtime for it.
         if (dataDir != null) Directory.CreateDirectory(dataDir);
-        Viewport screen = Viewport.Letterbox(options.Width, options.Height);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed ?? NewSeed(),
             PersistentDataFolder = dataDir,
             Audio = audio,
-            ScreenWidth = screen.Width,
-            ScreenHeight = screen.Height,
+            // The game reads the reference size whatever the window's, so a match replays in any window.
+            ScreenWidth = ScreenInfo.REFERENCE_WIDTH,
+            ScreenHeight = ScreenInfo.REFERENCE_HEIGHT,
             CollectAfterSceneUnload = true,
         });
         // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
         PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         GameBootstrap.Install(runtime);
+        // Every match is logged into the data folder's replays (a replay itself runs apart, see ReplayRun).
+        MatchRecorder.Attach(runtime, dataDir ?? AppPaths.PersistentData);
         return runtime;
     }
 

@@ -43,6 +43,6 @@ public sealed class HeadlessHost
         string? state = DescribeState?.Invoke();
         string stateText = string.IsNullOrWhiteSpace(state) ? string.Empty : $" state={state}";
         string data = _runtime.PersistentDataOverride ?? AppPaths.PersistentData;
-        return $"headless: frames={frames} scene={scene}{stateText} seed={_runtime.Random.Seed} data={data}";
+        return $"headless: frames={frames} scene={scene}{stateText} seed={_runtime.Seed} data={data}";
     }
 }

@@ -8,6 +8,7 @@ using BastionRush.Game.Bot;
 using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
+using BastionRush.Game.Replay;
 using BastionRush.Game.UI;
 using BastionRush.Engine.Desktop.Window;
 using BastionRush.Engine.Desktop.Fonts;
@@ -43,7 +44,8 @@ public static class Program
             Console.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
         }
-        int code = options.Headless ? RunHeadless(options) : RunWindow(options);
+        int code = options.ReplayPath != null ? ReplayRun.Run(options)
+            : options.Headless ? RunHeadless(options) : RunWindow(options);
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") StartupProbe.ReportExit();
         return code;
     }
@@ -54,6 +56,8 @@ public static class Program
         try
         {
             runtime = GameLauncher.Start(options);
+            // As the window does on its set-up thread, so a match logged in one replays in the other.
+            runtime.RunPendingStarts();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,6 +84,7 @@ public static class Program
         }
         finally
         {
+            MatchRecorder.Of(runtime)?.Finish();
             runtime.Shutdown();
         }
     }
@@ -139,7 +144,7 @@ public static class Program
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
             if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
-            Wire(host, runtime, icon);
+            Wire(host, icon);
             // The sound device opens once the first frame is on screen.
             Action? presented = host.FramePresented;
             host.FramePresented = () =>
@@ -161,6 +166,7 @@ public static class Program
         }
         finally
         {
+            MatchRecorder.Of(runtime)?.Finish();
             runtime.Shutdown();
         }
         if (options.ScreenshotPath != null) Console.WriteLine($"screenshot: {TerminalText.Escape(Path.GetFullPath(options.ScreenshotPath))}");
@@ -174,15 +180,15 @@ public static class Program
     }
 
     /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
-    private static void Wire(DesktopHost host, Runtime runtime, Task<Texture2D> icon)
+    private static void Wire(DesktopHost host, Task<Texture2D> icon)
     {
         host.SetIcon(icon.Result);
         // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
         host.OnScreenshotKey = rt =>
         {
             rt.MakeCurrent();
-            if (rt.ActiveScene == null) return;
-            new SceneObject("ScreenShot").AddComponent<ScreenShot>();
+            if (rt.ActiveScene is not Scene scene) return;
+            new SceneObject(scene, "ScreenShot").AddComponent<ScreenShot>();
         };
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
     }
@@ -194,7 +200,7 @@ public static class Program
     private static Autoplay StartAutoplay(Runtime runtime, AppOptions options, DesktopHost? window)
     {
         // Its own choices are seeded from the game's seed, so a seeded run replays exactly.
-        var bot = new Autoplay(runtime, runtime.Random.Seed ^ AUTOPLAY_SEED_SALT);
+        var bot = new Autoplay(runtime, runtime.Seed ^ AUTOPLAY_SEED_SALT);
         bot.Watcher.MatchFinished += match =>
         {
             Console.WriteLine(match.ToLine());

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Storage;
 using BastionRush.Engine.UI;
@@ -70,6 +71,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The game area inside the window this frame.</summary>
     public Viewport Viewport => _viewport;
+
+    /// <summary>How fast real time turns into ticks (a replay runs at double speed on a key).</summary>
+    public float Speed { get; set; } = 1f;
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -193,7 +197,7 @@ public sealed class DesktopHost : IDisposable
         float dt = (float)((now - _lastTimestamp) / (double)Stopwatch.Frequency);
         _lastTimestamp = now;
         if (_firstFrame) dt = 1f / 60f;
-        return RunFrame(Math.Clamp(dt, 0f, Options.MaxFrameTime));
+        return RunFrame(Math.Clamp(dt, 0f, Options.MaxFrameTime) * Speed);
     }
 
     /// <summary>
@@ -323,8 +327,9 @@ public sealed class DesktopHost : IDisposable
     {
         _viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_runtime == null) return;
-        _runtime.Screen.Width = _viewport.Width;
-        _runtime.Screen.Height = _viewport.Height;
+        // The game reads the reference size in every window; only the drawing scales to the area.
+        _runtime.Screen.Width = ScreenInfo.REFERENCE_WIDTH;
+        _runtime.Screen.Height = ScreenInfo.REFERENCE_HEIGHT;
     }
 
     /// <summary>The frame's drawing after its ticks: the 3D view, then the canvas, then any capture, then present.</summary>

@@ -25,15 +25,16 @@ internal static class RaylibConvert
 
     public static Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
 
-    public static Vector4 ToVector4(Color c) => new(c.R, c.G, c.B, c.A);
-
     public static byte ToByte(float channel) => Color32.ToByte(channel);
 
     public static RlColor ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>A rectangle given by its bottom-left and top-right screen points, as window pixels from the top-left.</summary>
+    /// <summary>A rectangle given by its bottom-left and top-right screen points (reference units), as window pixels from the top-left.</summary>
     public static Rectangle ToWindowRect(in Viewport viewport, Vector2 min, Vector2 max)
-        => new(viewport.X + min.X, viewport.Y + viewport.Height - max.Y, max.X - min.X, max.Y - min.Y);
+    {
+        float k = viewport.PixelsPerUnit;
+        return new(viewport.X + min.X * k, viewport.Y + viewport.Height - max.Y * k, (max.X - min.X) * k, (max.Y - min.Y) * k);
+    }
 
     /// <summary>A sprite's pixel rectangle (x, y, width, height from the top-left) as a raylib source rectangle.</summary>
     public static Rectangle ToSourceRect(Vector4 rect) => new(rect.X, rect.Y, rect.Z, rect.W);

@@ -11,7 +11,7 @@ namespace BastionRush.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the canvas's commands over the 3D view: rounded rectangles, sprites and text with outlines, rotated
 /// about their centres, clipped by nested clip rectangles and always by the game area. Commands are in screen
-/// points (viewport pixels, origin bottom-left, y up); they are turned into window pixels here, once.
+/// points (reference units, origin bottom-left, y up); they are turned into window pixels here, once, sizes included.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -94,7 +94,7 @@ public sealed class UiRenderer : IDisposable
         switch (c.Kind)
         {
             case UiDrawKind.Rect:
-                DrawRect(r, c);
+                DrawRect(r, c, _viewport.PixelsPerUnit);
                 break;
             case UiDrawKind.Sprite:
                 DrawSprite(r, c);
@@ -106,15 +106,16 @@ public sealed class UiRenderer : IDisposable
         if (rotated) Rlgl.PopMatrix();
     }
 
-    private static void DrawRect(Rectangle r, in UiDrawCommand c)
+    private static void DrawRect(Rectangle r, in UiDrawCommand c, float k)
     {
+        float corner = c.CornerRadius * k;
         if (c.OutlineColor.A > 0f && c.OutlineDistance > 0f)
         {
-            float d = c.OutlineDistance;
-            RoundedRect(new Rectangle(r.X - d, r.Y - d, r.Width + 2 * d, r.Height + 2 * d), c.CornerRadius > 0f ? c.CornerRadius + d : 0f,
+            float d = c.OutlineDistance * k;
+            RoundedRect(new Rectangle(r.X - d, r.Y - d, r.Width + 2 * d, r.Height + 2 * d), corner > 0f ? corner + d : 0f,
                 RaylibConvert.ToRaylib(c.OutlineColor));
         }
-        RoundedRect(r, c.CornerRadius, RaylibConvert.ToRaylib(c.Color));
+        RoundedRect(r, corner, RaylibConvert.ToRaylib(c.Color));
     }
 
     private static void RoundedRect(Rectangle r, float radius, RlColor color)
@@ -143,7 +144,8 @@ public sealed class UiRenderer : IDisposable
         string? text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0f || c.Color.A <= 0f) return;
         DisplayFont font = _fonts.Display;
-        float size = c.FontSize;
+        float k = _viewport.PixelsPerUnit;
+        float size = c.FontSize * k;
         float blockHeight = DisplayFont.LineCount(text) * size;
         float top = c.VerticalAlignment switch
         {
@@ -162,7 +164,7 @@ public sealed class UiRenderer : IDisposable
             RlColor outline = RaylibConvert.ToRaylib(c.OutlineColor, c.Color.A);
             for (int i = 0; i < OutlineOffsets.Length; i++)
             {
-                DrawLines(font, text, r, top, size, c.Alignment, OutlineOffsets[i] * c.OutlineDistance, outline);
+                DrawLines(font, text, r, top, size, c.Alignment, OutlineOffsets[i] * (c.OutlineDistance * k), outline);
             }
         }
         DrawLines(font, text, r, top, size, c.Alignment, Vector2.Zero, RaylibConvert.ToRaylib(c.Color));
@@ -185,8 +187,16 @@ public sealed class UiRenderer : IDisposable
         float alpha = Math.Clamp(c.Color.A, 0f, 1f);
         // The outline's own strength without the fade, which the layer applies once.
         float outlineAlpha = alpha > 0f ? Math.Clamp(c.OutlineColor.A / alpha, 0f, 1f) : 0f;
+        // Only the text's own box is cleared, drawn and laid over: the whole window would cost a full-screen blend
+        // for every fading text (most of a frame at 1080 x 1920 on a software rasteriser).
+        (int ax, int ay, int aw, int ah) = TextArea(r, c, font, text, top, size, width, height);
+        if (aw <= 0 || ah <= 0) return;
         Raylib.EndScissorMode();
         Raylib.BeginTextureMode(_layer);
+        // GL counts rows from the bottom of the layer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(ax, height - ay - ah, aw, ah);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -197,14 +207,33 @@ public sealed class UiRenderer : IDisposable
         }
         DrawLines(font, text, r, top, size, c.Alignment, Vector2.Zero, RaylibConvert.ToRaylib(c.Color with { A = 1f }));
         Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
         ApplyClip(_clips[_clipDepth]);
-        // The layer holds colour times coverage; laid over premultiplied, tinted by the fade.
+        // The layer holds colour times coverage; laid over premultiplied, tinted by the fade. Its rows run bottom
+        // up, so the box's source rectangle is flipped.
         byte a = RaylibConvert.ToByte(alpha);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_layer.Texture, new Rectangle(0f, 0f, width, -height), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f,
+        Raylib.DrawTexturePro(_layer.Texture, new Rectangle(ax, height - ay - ah, aw, -ah), new Rectangle(ax, ay, aw, ah), Vector2.Zero, 0f,
             new RlColor(a, a, a, a));
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>The window pixels a text's letters and outline can cover, whatever its alignment, inside the window.</summary>
+    private static (int X, int Y, int Width, int Height) TextArea(Rectangle r, in UiDrawCommand c, DisplayFont font, string text, float top,
+        float size, int width, int height)
+    {
+        Vector2 extent = font.Measure(text, size);
+        float margin = c.OutlineDistance + 2f;
+        float left = MathF.Min(r.X, r.X + r.Width - extent.X) - margin;
+        float right = MathF.Max(r.X + r.Width, r.X + extent.X) + margin;
+        float upper = MathF.Min(r.Y, top) - margin;
+        // A line's glyphs can reach below its line height (descenders at a tight spacing).
+        float lower = MathF.Max(r.Y + r.Height, top + extent.Y + size * 0.5f) + margin;
+        int x0 = Math.Clamp((int)MathF.Floor(left), 0, width), x1 = Math.Clamp((int)MathF.Ceiling(right), 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor(upper), 0, height), y1 = Math.Clamp((int)MathF.Ceiling(lower), 0, height);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     public void Dispose()

@@ -1,10 +1,12 @@
 using System.Numerics;
+using BastionRush.Engine.Input;
 
 namespace BastionRush.Engine.Desktop.Window;
 
 /// <summary>
 /// The game's area inside the window: the largest 9:16 rectangle that fits, centred, with bars around it.
-/// <see cref="X"/> and <see cref="Y"/> are window pixels from the top-left, as raylib counts them.
+/// <see cref="X"/> and <see cref="Y"/> are window pixels from the top-left, as raylib counts them. Screen points are the
+/// game's reference units (<see cref="ScreenInfo.REFERENCE_WIDTH"/> across the area), whatever the window's size.
 /// </summary>
 public readonly record struct Viewport(int X, int Y, int Width, int Height)
 {
@@ -26,11 +28,18 @@ public readonly record struct Viewport(int X, int Y, int Width, int Height)
         return new Viewport(0, (windowHeight - h) / 2, windowWidth, h);
     }
 
-    /// <summary>Window pixel (top-left origin, y down) to a screen point (viewport pixels, bottom-left origin, y up).</summary>
-    public Vector2 WindowToScreen(Vector2 window) => new(window.X - X, Y + Height - window.Y);
+    /// <summary>Window pixels per reference unit.</summary>
+    public float PixelsPerUnit => Width / (float)ScreenInfo.REFERENCE_WIDTH;
 
-    /// <summary>Screen point (bottom-left origin, y up) to a window pixel (top-left origin, y down).</summary>
-    public Vector2 ScreenToWindow(Vector2 screen) => new(screen.X + X, Y + Height - screen.Y);
+    /// <summary>Window pixel (top-left origin, y down) to a screen point (reference units, bottom-left origin, y up).</summary>
+    public Vector2 WindowToScreen(Vector2 window) => new Vector2(window.X - X, Y + Height - window.Y) / PixelsPerUnit;
+
+    /// <summary>Screen point (reference units, bottom-left origin, y up) to a window pixel (top-left origin, y down).</summary>
+    public Vector2 ScreenToWindow(Vector2 screen)
+    {
+        Vector2 pixels = screen * PixelsPerUnit;
+        return new(pixels.X + X, Y + Height - pixels.Y);
+    }
 
     /// <summary>Whether a window pixel lies inside the game area.</summary>
     public bool ContainsWindowPoint(Vector2 window)

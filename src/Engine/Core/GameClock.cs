@@ -43,5 +43,16 @@ public sealed class GameClock
         FrameCount++;
     }
 
+    /// <summary>
+    /// A match starts: its times count from zero, so a match replayed on its own sums the same floats. Ticks keep
+    /// counting (only their differences are read).
+    /// </summary>
+    internal void BeginMatch()
+    {
+        _time = 0;
+        _realTime = 0;
+        _fixedTime = 0;
+    }
+
     internal void AdvanceFixed() => _fixedTime += FIXED_DELTA_TIME;
 }

@@ -2,7 +2,7 @@ using BastionRush.Engine.Mathematics;
 
 namespace BastionRush.Engine.Core;
 
-/// <summary>The game's one random generator, owned by the runtime running on this thread.</summary>
+/// <summary>The play stream of the runtime running on this thread: draws that decide a match (see <see cref="LooksRandom"/>).</summary>
 public static class GameRandom
 {
     private static RandomSource Source => RuntimeContext.Current.Random;

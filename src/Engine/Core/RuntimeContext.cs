@@ -18,8 +18,17 @@ public abstract class RuntimeContext
     public static RuntimeContext? CurrentOrNull => _current;
 
     public GameClock Clock { get; } = new();
-    /// <summary>Set by the deriving runtime's constructor, from its seed.</summary>
+    /// <summary>The process's seed (<c>--seed</c>); each match's play stream is derived from it and the match's number.</summary>
+    public int Seed { get; protected init; }
+
+    /// <summary>
+    /// The play stream: everything that can change a match draws from it, and nothing else does. Set by the
+    /// deriving runtime's constructor, from its seed.
+    /// </summary>
     public RandomSource Random { get; protected init; } = null!;
+
+    /// <summary>The looks stream: particles, shake, coins' flight, decoration. No draw from it can move a match.</summary>
+    public RandomSource Looks { get; protected init; } = null!;
     public RoutineScheduler Routines { get; }
 
     /// <summary>State hung on this runtime, one instance per type: the subsystems' services and the game's own.</summary>

@@ -149,9 +149,13 @@ public sealed class Scene
     private static bool IsFindable(Component c)
         => !c.IsDestroyed && !c.IsDestroyPending && c.SceneObject.ActiveInHierarchy;
 
+    /// <summary>Batches of starts run so far (a log notes whether the first ran before the first tick).</summary>
+    public int StartRuns { get; private set; }
+
     internal void RunStarts()
     {
         if (_startQueue.Count == 0) return;
+        StartRuns++;
         // Starts queued by a start run wait for the next frame, like any object created during a frame.
         (_startQueue, _startBatch) = (_startBatch, _startQueue);
         List<Behaviour> batch = _startBatch;

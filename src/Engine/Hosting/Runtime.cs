@@ -21,6 +21,8 @@ namespace BastionRush.Engine.Hosting;
 /// </summary>
 public sealed class Runtime : RuntimeContext
 {
+    private const int LOOKS_SALT = 0x10C5;
+
     /// <summary>At most this many physics steps per frame; the backlog beyond is dropped.</summary>
     public const int MAX_FIXED_STEPS_PER_FRAME = 4;
 
@@ -30,7 +32,9 @@ public sealed class Runtime : RuntimeContext
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        Seed = options.Seed;
         Random = new RandomSource(options.Seed);
+        Looks = new RandomSource(options.Seed ^ LOOKS_SALT);
         Haptics = new HapticsService { Backend = options.Haptics ?? new NullHaptics() };
         Audio = new AudioService(this, options.Audio ?? new SilentAudio());
         PersistentDataOverride = options.PersistentDataFolder;
@@ -38,7 +42,7 @@ public sealed class Runtime : RuntimeContext
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         LogSink = options.LogSink;
         if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
-        Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload };
+        Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload, LoadCount = options.FirstMatchNumber };
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Events = new EventSystem(this, Input);
@@ -57,6 +61,9 @@ public sealed class Runtime : RuntimeContext
     public static new Runtime Current => (Runtime)RuntimeContext.Current;
 
     public static new Runtime? CurrentOrNull => (Runtime?)RuntimeContext.CurrentOrNull;
+
+    /// <summary>Scene loads before the current one: the match's number within this process.</summary>
+    public int MatchNumber { get; private set; }
 
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
@@ -119,6 +126,31 @@ public sealed class Runtime : RuntimeContext
 
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFixedSteps { get; private set; }
+
+    /// <summary>
+    /// A scene is about to be built: each match is self-contained, so the play stream is reseeded from the process's
+    /// seed and the match's number, the physics accumulator starts empty and the game's clock at zero. The third match of a process then
+    /// plays the same on its own.
+    /// </summary>
+    internal void BeginMatch(int matchNumber)
+    {
+        MatchNumber = matchNumber;
+        Random.Reseed(MatchSeed(Seed, matchNumber));
+        Looks.Reseed(MatchSeed(Seed ^ LOOKS_SALT, matchNumber));
+        _fixedAccumulator = 0;
+        Clock.BeginMatch();
+    }
+
+    /// <summary>The play stream's seed for a match of a process seeded with <paramref name="seed"/>.</summary>
+    public static int MatchSeed(int seed, int matchNumber)
+    {
+        // The first match plays from the seed as given.
+        if (matchNumber == 0) return seed;
+        ulong z = ((ulong)(uint)seed << 32 | (uint)matchNumber) * 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
+    }
 
     /// <summary>
     /// Runs now, on the calling thread, the starts the next frame would begin with; what they create starts on that

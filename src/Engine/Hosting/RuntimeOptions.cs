@@ -7,6 +7,9 @@ namespace BastionRush.Engine.Hosting;
 public sealed class RuntimeOptions
 {
     public int Seed { get; init; } = 1;
+
+    /// <summary>The number of the first scene load (a replay of a process's third match starts at 2).</summary>
+    public int FirstMatchNumber { get; init; }
     public IHapticsBackend? Haptics { get; init; }
 
     /// <summary>Where cues and music go; silent when absent.</summary>

@@ -16,8 +16,11 @@ public sealed class SceneLoader
     /// <summary>See <see cref="RuntimeOptions.CollectAfterSceneUnload"/>.</summary>
     internal bool CollectAfterUnload { get; set; }
 
-    /// <summary>Counts completed loads; a test can wait for a reload with it.</summary>
-    public int LoadCount { get; private set; }
+    /// <summary>Counts completed loads (from the first match's number); a test can wait for a reload with it.</summary>
+    public int LoadCount { get; internal set; }
+
+    /// <summary>A scene is about to be loaded: called with its name while the old scene is still there (a log of the match ends here).</summary>
+    public Action<string>? Loading { get; set; }
 
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
@@ -40,10 +43,12 @@ public sealed class SceneLoader
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         }
         _pending = null;
+        Loading?.Invoke(name);
         bool reload = Active != null;
         Unload();
         // Between matches nobody is playing: the one moment where a full, compacting collection costs nothing seen.
         if (reload && CollectAfterUnload) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _runtime.BeginMatch(LoadCount);
         var scene = new Scene(_runtime, name);
         Active = scene;
         builder(scene);

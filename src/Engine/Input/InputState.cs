@@ -4,8 +4,8 @@ using System.Text;
 namespace BastionRush.Engine.Input;
 
 /// <summary>
-/// Input as the game sees it in one frame. The host (window, headless script, test) reports events between
-/// frames; <see cref="BeginFrame"/> latches them. Screen points are pixels, origin bottom-left, y up.
+/// Input as the game sees it in one tick. The host (window, headless script, test) reports events between
+/// ticks; <see cref="BeginFrame"/> latches them, so each edge belongs to exactly one tick. Screen points are pixels, origin bottom-left, y up.
 /// Key presses are kept in order and counted one by one (a key pressed twice between two frames counts twice);
 /// held keys and the first gamepad are states the host sets whenever they change.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class InputState
     private bool _held;
     private Vector2 _position;
     private string _typed = string.Empty;
+    private bool _keyboardPending;
+    private bool _keyboardLastUsed;
+    private readonly InputRecord _fed = new();
 
     // --- what the game reads (stable through a frame) ---
 
@@ -77,24 +80,87 @@ public sealed class InputState
     public bool FocusLost { get; private set; }
 
     /// <summary>
-    /// The keyboard or the gamepad was used more recently than the mouse (the hints name keys then). Set by the
-    /// reporting methods below; a host may also set it.
+    /// The keyboard or the gamepad was used more recently than the mouse (the hints name keys then), as of this
+    /// tick. Set by the reporting methods below and latched with the rest; a host may also set it (at once).
     /// </summary>
-    public bool KeyboardLastUsed { get; set; }
+    public bool KeyboardLastUsed
+    {
+        get => _keyboardLastUsed;
+        set => _keyboardLastUsed = _keyboardPending = value;
+    }
+
+    /// <summary>
+    /// When set, every tick reads its input from the feed and what the host reports is dropped (a replay). Once the
+    /// feed runs dry, nothing is held and <see cref="FeedEnded"/> is true.
+    /// </summary>
+    public IInputFeed? Feed { get; set; }
+
+    /// <summary>The feed had no tick left for the latest tick.</summary>
+    public bool FeedEnded { get; private set; }
+
+    /// <summary>Called once a tick's input is latched (what logs it goes here).</summary>
+    public Action<InputState>? Latched { get; set; }
+
+    /// <summary>Copies what the game reads this tick into <paramref name="record"/>.</summary>
+    public void CopyTo(InputRecord record)
+    {
+        record.Position = PointerPosition;
+        record.Down = PointerDown;
+        record.Up = PointerUp;
+        record.Held = PointerHeld;
+        record.FocusLost = FocusLost;
+        record.KeyboardLastUsed = _keyboardLastUsed;
+        int keys = 0;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_heldThisFrame[i]) keys |= 1 << i;
+        }
+        record.KeysHeld = keys;
+        int pad = 0;
+        for (int i = 0; i < PadButtonCount; i++)
+        {
+            if (_padThisFrame[i]) pad |= 1 << i;
+        }
+        record.PadHeld = pad;
+        record.Stick = GamepadStick;
+        record.Pressed.Clear();
+        for (int i = 0; i < _keysThisFrame.Count; i++) record.Pressed.Add(_keysThisFrame[i]);
+        record.Typed = _typed;
+    }
+
+    /// <summary>Replaces whatever the host reported since the last tick with the feed's next tick.</summary>
+    private void TakeFromFeed(IInputFeed feed)
+    {
+        _fed.Clear();
+        FeedEnded = !feed.TryRead(_fed);
+        _downPending = _fed.Down;
+        _upPending = _fed.Up;
+        _held = _fed.Held;
+        _position = _fed.Position;
+        _typedPending.Clear();
+        _typedPending.Append(_fed.Typed);
+        _keysPending.Clear();
+        for (int i = 0; i < _fed.Pressed.Count; i++) _keysPending.Add(_fed.Pressed[i]);
+        for (int i = 0; i < KeyCount; i++) _heldPending[i] = (_fed.KeysHeld & (1 << i)) != 0;
+        for (int i = 0; i < PadButtonCount; i++) _padPending[i] = (_fed.PadHeld & (1 << i)) != 0;
+        _stickPending = _fed.Stick;
+        _focusLostPending = _fed.FocusLost;
+        _keyboardPending = _fed.KeyboardLastUsed;
+    }
 
     // --- what the host reports ---
 
     public void MovePointer(Vector2 screenPoint)
     {
         // The window reports the pointer every frame; only a real move counts as using the mouse.
-        if (screenPoint != _position) KeyboardLastUsed = false;
+        if (screenPoint != _position) _keyboardPending = false;
         _position = screenPoint;
     }
 
     public void PressPointer(Vector2 screenPoint)
     {
         _position = screenPoint;
-        KeyboardLastUsed = false;
+        _keyboardPending = false;
         if (!_held) _downPending = true;
         _held = true;
     }
@@ -116,13 +182,13 @@ public sealed class InputState
     public void PressKey(Key key)
     {
         _keysPending.Add(key);
-        KeyboardLastUsed = true;
+        _keyboardPending = true;
     }
 
     /// <summary>The key is now held or no longer held.</summary>
     public void SetKeyHeld(Key key, bool held)
     {
-        if (held && !_heldPending[(int)key]) KeyboardLastUsed = true;
+        if (held && !_heldPending[(int)key]) _keyboardPending = true;
         _heldPending[(int)key] = held;
     }
 
@@ -137,13 +203,13 @@ public sealed class InputState
 
     public void SetGamepadButton(GamepadButton button, bool held)
     {
-        if (held && !_padPending[(int)button]) KeyboardLastUsed = true;
+        if (held && !_padPending[(int)button]) _keyboardPending = true;
         _padPending[(int)button] = held;
     }
 
     public void SetGamepadStick(Vector2 stick)
     {
-        if (stick != Vector2.Zero && stick != _stickPending) KeyboardLastUsed = true;
+        if (stick != Vector2.Zero && stick != _stickPending) _keyboardPending = true;
         _stickPending = stick;
     }
 
@@ -151,6 +217,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        if (Feed != null) TakeFromFeed(Feed);
         PointerDown = _downPending;
         PointerUp = _upPending;
         PointerHeld = _held;
@@ -168,5 +235,7 @@ public sealed class InputState
         GamepadStick = _stickPending;
         FocusLost = _focusLostPending;
         _focusLostPending = false;
+        _keyboardLastUsed = _keyboardPending;
+        Latched?.Invoke(this);
     }
 }

@@ -9,7 +9,7 @@ namespace BastionRush.Engine.Rendering;
 /// A particle emitter simulated headless in world space: bursts and a steady rate, random lifetime, speed and
 /// size, a start colour, gravity, and a fade and shrink over each particle's life. The renderer draws the
 /// particles as camera-facing quads (soft discs) or, with <see cref="Mesh"/> set, as small meshes.
-/// Randomness comes from the runtime's generator, so effects replay with the seed.
+/// Randomness comes from the runtime's looks stream, so effects replay with the seed and never move a match.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -198,7 +198,7 @@ public sealed class ParticleEffect : Behaviour
     private void Emit()
     {
         if (_count == _particles.Length) Grow(Math.Max(16, _particles.Length * 2));
-        RandomSource rng = Context.Random;
+        RandomSource rng = Context.Looks;
         Vector3 dir = Shape switch
         {
             ParticleShape.Cone => ConeDirection(rng),

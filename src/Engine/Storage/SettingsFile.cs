@@ -132,6 +132,9 @@ public sealed class SettingsFile
 
     internal byte[] Serialize() => Serialize(WriterOptions);
 
+    /// <summary>Every value as the file would hold it now (a match log keeps the settings it started from).</summary>
+    public byte[] Snapshot() => SerializeWithinLimit();
+
     private byte[] Serialize(JsonWriterOptions options)
     {
         using var buffer = new MemoryStream();

@@ -216,7 +216,7 @@ public sealed partial class CannonController : MonoBase<CannonController>
     {
         Transform muzzle = _shootPoint.Transform;
         SceneObject ball = Instantiate(_ball, muzzle.Position, muzzle.Rotation);
-        ball.GetComponent<Renderer>()!.Material = _materialsList[GameRandom.Range(0, _materialsList.Count)];
+        ball.GetComponent<Renderer>()!.Material = _materialsList[LooksRandom.Range(0, _materialsList.Count)];
         // The player's own shots up front, a computer operator's further off.
         Audio.Play(SoundCues.CANNON, _operatePlayer ? 0.8f : 0.45f);
         if (_operatePlayer)

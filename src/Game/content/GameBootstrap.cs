@@ -52,8 +52,11 @@ public static class GameBootstrap
     private static int FirstStage()
     {
         int clearCount = SaveManager.isNotLoaded() ? SaveManager.PeekClearCount() : SaveManager.GetSaveData().clearCount;
-        return AppUtils.PositiveModulo(clearCount, StageList.Count);
+        return StageOf(clearCount);
     }
+
+    /// <summary>The stage a level plays on, as the match picks it.</summary>
+    public static int StageOf(int clearCount) => AppUtils.PositiveModulo(clearCount, StageList.Count);
 
     /// <summary>A stage template with its podium points and music on a <see cref="StageInfo"/>.</summary>
     private static SceneObject BuildStage(int index)
@@ -63,7 +66,9 @@ public static class GameBootstrap
         CannonContent.WireBallWalls(stage.Transform);
         StageInfo info = stage.AddComponent<StageInfo>();
         info._resultPointList = StageContent.GetResultPointList(stage);
-        info._musicCue = StageList.At(index).MusicCue;
+        StageDefinition definition = StageList.At(index);
+        info._musicCue = definition.MusicCue;
+        info._sky = (definition.Theme.SkyTop, definition.Theme.SkyBottom, definition.Theme.Fog);
         return stage;
     }
 

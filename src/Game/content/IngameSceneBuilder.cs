@@ -27,7 +27,7 @@ public static class IngameSceneBuilder
     {
         GameContent content = GameContent.Current;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        var cameraObject = new SceneObject(scene, "Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 400f;
@@ -41,17 +41,17 @@ public static class IngameSceneBuilder
         cameraObject.Transform.Position = LOBBY_CAMERA_POSITION;
         cameraObject.Transform.EulerAngles = LOBBY_CAMERA_EULER;
 
-        var lightObject = new SceneObject("Directional Light");
+        var lightObject = new SceneObject(scene, "Directional Light");
         Light light = lightObject.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.92f);
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.5f, 0.53f, 0.6f);
         lightObject.Transform.EulerAngles = new Vector3(55f, 30f, 0f);
 
-        var canvasObject = new SceneObject("Canvas", null, isUi: true);
+        var canvasObject = new SceneObject(scene, "Canvas", isUi: true);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
 
-        var managerObject = new SceneObject("InGameManager");
+        var managerObject = new SceneObject(scene, "InGameManager");
         InGameManager m = managerObject.AddComponent<InGameManager>();
         m._canvas = canvas;
         m._light = lightObject;

@@ -171,7 +171,7 @@ public static class LobbyContent
         {
             UiBurst burst = UiBurst.Build("PurchaseBurst" + k, parent.Transform, new Vector2((k - 1) * 238f, 20f), star, Gold, 10, 34f);
             burst._popTarget = icons[k].Transform;
-            icons[k]._purchaseBurst = burst;
+            icons[k]._purchased = burst.Play;
         }
         m._upGradeIconList = icons;
     }
@@ -329,7 +329,7 @@ public static class LobbyContent
         popup._skinSelectCheckMark = check.SceneObject;
         popup._skinUnLockEffect = glow.SceneObject;
         popup._skinUnLockCountUpEffect = countUp.SceneObject;
-        popup._unLockParticle = BuildUnlockParticle();
+        popup._unLockParticle = BuildUnlockParticle(canvasRoot.SceneObject.Scene!);
         return popup;
     }
 
@@ -429,9 +429,9 @@ public static class LobbyContent
     }
 
     /// <summary>A burst of golden sparks around the lobby racer's chest.</summary>
-    private static ParticleEffect BuildUnlockParticle()
+    private static ParticleEffect BuildUnlockParticle(Scene scene)
     {
-        var obj = new SceneObject("SkinUnlockParticle");
+        var obj = new SceneObject(scene, "SkinUnlockParticle");
         obj.Transform.Position = new Vector3(0f, 1.1f, 0f);
         ParticleEffect effect = obj.AddComponent<ParticleEffect>();
         effect.BurstCount = 48;

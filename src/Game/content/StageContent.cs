@@ -106,7 +106,8 @@ public static partial class StageContent
         StartArch(course, 2.5f);
 
         // the track up to the goal
-        course.Floor("Track", -w, w, TRACK_START_Z - 0.3f, rampTop + 0.3f, TRACK_Y, theme.Track);
+        // from exactly where the start ramp ends, so the joint is flush
+        course.Floor("Track", -w, w, TRACK_START_Z, rampTop + 0.3f, TRACK_Y, theme.Track);
         course.SideWall(-wallX, TRACK_START_Z, rampTop, TRACK_Y);
         course.SideWall(wallX, TRACK_START_Z, rampTop, TRACK_Y);
         for (float z = TRACK_START_Z + 4f; z < goalZ - 2f; z += 8f)
@@ -128,7 +129,7 @@ public static partial class StageContent
         // goal, ramp and platform
         course.Goal(-w, w, goalZ, goalZ + GOAL_DEPTH, TRACK_Y);
         course.Ramp("GoalRamp", -w, w, rampTop, TRACK_Y, platformZ, PLATFORM_Y, theme.Landmark);
-        course.Floor("Platform", -w, w, platformZ - 0.3f, endZ, PLATFORM_Y, theme.Landmark);
+        course.Floor("Platform", -w, w, platformZ, endZ, PLATFORM_Y, theme.Landmark);
         Color tile = ArtPalette.Lighten(theme.Landmark, 0.22f);
         for (int row = 0; row < (int)(PLATFORM_LENGTH / 2f); row++)
         {

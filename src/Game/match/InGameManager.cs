@@ -161,6 +161,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         SceneObject stage = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         stage.Transform.LocalScale = Vector3.One;
         _stageInfo = stage.GetComponent<StageInfo>();
+        _stageInfo?.ApplySky(Camera.Main);
         _courseBounds = CourseBounds.Of(stage);
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;

@@ -34,7 +34,7 @@ public sealed class FlyGold : Behaviour
         _delayTime = delayTime;
         _rigidbody ??= GetComponent<Rigidbody>();
         if (_rigidbody == null) return;
-        _rigidbody.AddForce(Transform.Up * GameRandom.Range(1f, SPEED), ForceMode.Impulse);
+        _rigidbody.AddForce(Transform.Up * LooksRandom.Range(1f, SPEED), ForceMode.Impulse);
         _rigidbody.AddTorque(new Vector3(0f, 3.1415927f, 0f), ForceMode.Impulse);
     }
 
@@ -57,6 +57,9 @@ public sealed class FlyGold : Behaviour
             }
             else
             {
+                // In flight the spring alone moves the coin: a launch speed left in the body would fight it, and a
+                // fast coin could hover short of the counter for good.
+                if (_rigidbody.Velocity != Vector3.Zero) _rigidbody.Velocity = Vector3.Zero;
                 Transform.LocalScale += (SCALE_DOWN_BASE - Transform.LocalScale) * SCALE_DOWN_MULTIPLIER;
                 // The smoothing alone moves the coin now: what the body kept of its launch would carry it on and,
                 // close to the counter, balance the smoothing outside the arrival radius for good.

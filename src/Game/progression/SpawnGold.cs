@@ -84,8 +84,8 @@ public sealed class SpawnGold : Behaviour
     [SuppressMessage("Performance", "CA1822", Justification = "Part of the coin spawner's own operations.")]
     public void EjectGold(FlyGold gold, float delayTime)
     {
-        float a = GameRandom.Range(-MAX_DIFFUSION_COEFFICIENT, MAX_DIFFUSION_COEFFICIENT);
-        float b = GameRandom.Range(-MAX_DIFFUSION_COEFFICIENT, MAX_DIFFUSION_COEFFICIENT);
+        float a = LooksRandom.Range(-MAX_DIFFUSION_COEFFICIENT, MAX_DIFFUSION_COEFFICIENT);
+        float b = LooksRandom.Range(-MAX_DIFFUSION_COEFFICIENT, MAX_DIFFUSION_COEFFICIENT);
         gold.Transform.Rotate(0f, a, b, Space.World);
         gold.Eject(delayTime + DELAY_TIME_BASE);
     }

@@ -27,8 +27,8 @@ public sealed class CameraShake : Behaviour
     /// <summary>One shake step: a random offset on the camera's x and y; nothing here moves it back.</summary>
     public void ShakeCamera()
     {
-        float a = GameRandom.Range(-SHAKE_POWER, SHAKE_POWER);
-        float b = GameRandom.Range(-SHAKE_POWER, SHAKE_POWER);
+        float a = LooksRandom.Range(-SHAKE_POWER, SHAKE_POWER);
+        float b = LooksRandom.Range(-SHAKE_POWER, SHAKE_POWER);
         Transform.Position += new System.Numerics.Vector3(a, b, 0f);
     }
 }

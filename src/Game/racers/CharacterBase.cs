@@ -232,7 +232,7 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
     {
         if (_notHaveDanceMotion || _status == PlayerStatus.Dance) return;
         _status = PlayerStatus.Dance;
-        _caraAnimator.RuntimeAnimatorController = _danceList[GameRandom.Range(0, _danceList.Count)];
+        _caraAnimator.RuntimeAnimatorController = _danceList[LooksRandom.Range(0, _danceList.Count)];
     }
 
     public void DanceMotionCheck(int danceIndex)
@@ -298,8 +298,6 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
         _dashTime = DASH_TIME;
         _dashEffect.Play();
     }
-
-    public void PlayDashEffect() => _dashEffect.Play();
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {

@@ -80,18 +80,25 @@ public class InputTests
     public void TheKeyboardOrPadIsTheLastInputUsedUntilTheMouseMovesOrPresses()
     {
         InputState input = _rt.Input;
+        // Latched with the rest of the tick's input, so every handler of a tick reads the same.
+        bool NextTick()
+        {
+            _rt.Step(TestWorld.FRAME);
+            return input.KeyboardLastUsed;
+        }
         input.MovePointer(new Vector2(5, 5));
-        Assert.False(input.KeyboardLastUsed);
+        Assert.False(NextTick());
         input.PressKey(Key.Enter);
-        Assert.True(input.KeyboardLastUsed);
+        Assert.False(input.KeyboardLastUsed);
+        Assert.True(NextTick());
         // The window reports the pointer every frame; standing still is no use of the mouse.
         input.MovePointer(new Vector2(5, 5));
-        Assert.True(input.KeyboardLastUsed);
+        Assert.True(NextTick());
         input.MovePointer(new Vector2(6, 5));
-        Assert.False(input.KeyboardLastUsed);
+        Assert.False(NextTick());
         input.SetGamepadButton(GamepadButton.A, true);
-        Assert.True(input.KeyboardLastUsed);
+        Assert.True(NextTick());
         input.PressPointer(new Vector2(6, 5));
-        Assert.False(input.KeyboardLastUsed);
+        Assert.False(NextTick());
     }
 }

@@ -60,7 +60,8 @@ public sealed class WindowTests
         for (int i = 0; i < 60 && window.Host.Viewport.Width == 540; i++) window.Host.RunFrame(FRAME);
         Viewport vp = window.Host.Viewport;
         Assert.Equal(Viewport.Letterbox(900, 800), vp);
-        Assert.Equal((450, 800), (window.Runtime.Screen.Width, window.Runtime.Screen.Height));
+        // The game keeps reading the reference size; only the drawing scales.
+        Assert.Equal((540, 960), (window.Runtime.Screen.Width, window.Runtime.Screen.Height));
         CapturedImage image = window.Capture();
         Assert.Equal((900, 800), (image.Width, image.Height));
         AssertBlack(image.GetPixel(20, 400));

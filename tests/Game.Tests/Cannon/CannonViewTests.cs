@@ -30,6 +30,11 @@ public sealed class CannonViewTests
         game.Frames(2);
         game.StartMatchAndRunToPlay();
         game.Manager.Goal(game.Player.SceneObject);
+        // The view is the subject: no computer racer takes the cannon back while the aims are tried.
+        foreach (SceneObject racer in game.Manager.CharList!)
+        {
+            if (racer != game.Player.SceneObject) racer.SetActive(false);
+        }
         CannonController cannon = game.Cannon;
         float goalZ = game.Scene.FindFirst<Goal>()!.Transform.Position.Z;
         var middle = new Vector3(0f, StageContent.TRACK_Y, goalZ * 0.5f);

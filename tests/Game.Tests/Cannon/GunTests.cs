@@ -174,7 +174,8 @@ public class GunTests
         wall.Transform.Position = new Vector3(0f, 1f, -3f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 4f, 1f);
         gun.EnableGun(true);
-        rig.Seconds(1.5f);
+        // Long enough for the most splashes that ever play at once (their particles live a random while).
+        rig.Seconds(3f);
         HashSet<SceneObject> Copies() => rig.Scene.Objects.Where(o => !o.IsDestroyed && o.Name is "Bullet" or "BulletSplash").ToHashSet();
         HashSet<SceneObject> copies = Copies();
         int splashes = 0;

@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Common;
 using BastionRush.Game.Match;
@@ -24,7 +26,7 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     private const int MAX_FRAMES = 90 * 60;
 
     // Recorded from this test's own output. Re-record only when play changes on purpose (see the failure text).
-    private const string EXPECTED = "f823f945940cb9d5";
+    private const string EXPECTED = "b9f89960f6153bcc";
 
     [Fact]
     public void AFixedSeedMatchEndsInTheRecordedState() => AssertRecorded(PlayOneMatch(frameTime: null), "one tick a frame");
@@ -40,6 +42,24 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     [InlineData(60f, 0.2f)]
     public void EveryDisplayRateEndsInTheRecordedState(float hertz, float jitter)
         => AssertRecorded(PlayOneMatch(frameTime: JitteredFrames(hertz, jitter)), $"{hertz} Hz, jitter {jitter:P0}");
+
+    /// <summary>Looks draw from a stream of their own: more particles (every effect one more a second and per burst) move nothing.</summary>
+    [Fact]
+    public void MoreParticlesLeaveTheMatchAsRecorded()
+    {
+        var changed = new HashSet<ParticleEffect>();
+        void MoreParticles(Scene scene)
+        {
+            foreach (ParticleEffect effect in scene.FindAll<ParticleEffect>())
+            {
+                if (!changed.Add(effect)) continue;
+                if (effect.Rate > 0f) effect.Rate += 1f;
+                effect.BurstCount += 1;
+            }
+        }
+        AssertRecorded(PlayOneMatch(frameTime: null, eachTick: MoreParticles), "one more particle");
+        Assert.NotEmpty(changed);
+    }
 
     private static Func<float> JitteredFrames(float hertz, float jitter)
     {
@@ -62,7 +82,8 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
 
     /// <summary>The match's final state as text: racers where time ran out, then the result and the save file.</summary>
     /// <param name="frameTime">Display frames of these lengths through the window's tick loop; absent steps one tick at a time.</param>
-    private static string PlayOneMatch(Func<float>? frameTime)
+    /// <param name="eachTick">Called after each tick with the scene (a change that must not move the match).</param>
+    private static string PlayOneMatch(Func<float>? frameTime, Action<Scene>? eachTick = null)
     {
         using var game = new GameHarness(seed: SEED);
         var bot = new Autoplay(game.Runtime, seed: SEED);
@@ -74,6 +95,7 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
         void AfterTick()
         {
             bot.AfterFrame();
+            eachTick?.Invoke(game.Scene);
             ticks++;
             bool playing = game.State == GameState.PLAYING;
             if (playing) lastPlaying = Racers(game.Manager);

@@ -17,7 +17,8 @@ public sealed class RespawnSlotTests
         game.StartMatchAndRunToPlay();
         Player player = game.Player;
         Vector3 slot = player.Transform.Position;
-        Assert.Equal(StageContent.START_FLOOR_Y, slot.Y, 2);
+        // A racer at rest sinks up to a centimetre into the floor, by slot.
+        Assert.InRange(slot.Y, StageContent.START_FLOOR_Y - 0.02f, StageContent.START_FLOOR_Y + 0.02f);
         Assert.NotEqual(0f, slot.X);
 
         game.Runtime.Input.PressPointer(new Vector2(270f, 300f));
@@ -38,7 +39,7 @@ public sealed class RespawnSlotTests
         game.RunUntil(() => !player.GetComponent<CapsuleCollider>()!.IsTrigger, 3f, "the respawn");
         Assert.Equal(slot.X, player.Transform.Position.X, 3);
         Assert.Equal(slot.Z, player.Transform.Position.Z, 3);
-        Assert.Equal(slot.Y, player.Transform.Position.Y, 2);
+        Assert.InRange(player.Transform.Position.Y, slot.Y - 0.02f, slot.Y + 0.02f);
 
         game.Seconds(1f);
         Vector3 after = player.Transform.Position;

@@ -1,0 +1,132 @@
+using BastionRush.Engine.Hosting;
+using BastionRush.Engine.Input;
+using BastionRush.Engine.Storage;
+using BastionRush.Game.Content;
+using BastionRush.Game.Match;
+using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
+
+namespace BastionRush.Game.Replay;
+
+/// <summary>
+/// Logs every match of a runtime, from its scene load (the lobby included, so a roulette spin or a purchase
+/// replays too) to the next: what it starts from, then each tick's input as the game read it. A finished match
+/// goes into the <see cref="ReplayLibrary"/>. Per tick it only appends a few bytes to a buffer it reuses.
+/// </summary>
+public sealed class MatchRecorder : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly ReplayLibrary _library;
+    private readonly MemoryStream _buffer = new(16 * 1024);
+    private readonly BinaryWriter _writer;
+    private InputRecord _now = new();
+    private InputRecord _before = new();
+    private bool _recording;
+    private int _ticks;
+    private bool _startsBeforeFirstTick;
+    private int _seed;
+    private int _matchNumber;
+    private int _stage;
+    private byte[]? _save;
+    private byte[] _settings = [];
+
+    private MatchRecorder(Runtime runtime, ReplayLibrary library)
+    {
+        _runtime = runtime;
+        _library = library;
+        _writer = new BinaryWriter(_buffer);
+    }
+
+    /// <summary>The last match written, if any (the result screen offers it).</summary>
+    public string? LastWritten { get; private set; }
+
+    /// <summary>Starts logging the runtime's matches into <c>replays</c> of <paramref name="dataFolder"/>; call before the first scene load.</summary>
+    public static MatchRecorder Attach(Runtime runtime, string dataFolder)
+    {
+        var recorder = new MatchRecorder(runtime, new ReplayLibrary(dataFolder));
+        runtime.Input.Latched = recorder.OnLatched;
+        Action<string>? loading = runtime.Scenes.Loading;
+        runtime.Scenes.Loading = name =>
+        {
+            loading?.Invoke(name);
+            recorder.OnLoading();
+        };
+        runtime.Services.Set(recorder);
+        return recorder;
+    }
+
+    /// <summary>The runtime's recorder, if it logs.</summary>
+    public static MatchRecorder? Of(Runtime runtime) => runtime.Services.Find<MatchRecorder>();
+
+    /// <summary>The program closes: the match being played is written as it stands.</summary>
+    public void Finish()
+    {
+        if (_recording) End(endedByLoad: false);
+    }
+
+    private void OnLoading()
+    {
+        if (_recording) End(endedByLoad: true);
+        Begin();
+    }
+
+    private void Begin()
+    {
+        _runtime.MakeCurrent();
+        _seed = _runtime.Seed;
+        // The load about to happen takes this number.
+        _matchNumber = _runtime.Scenes.LoadCount;
+        _save = SaveManager.isLoaded() ? ProgressionJson.Serialize(SaveManager.GetSaveData()) : StoredFile.TryRead(SaveManager.FilePath, SaveManager.MAX_SAVE_FILE_BYTES, out _);
+        _settings = _runtime.Settings.Snapshot();
+        _stage = SaveManager.isLoaded() ? GameBootstrap.StageOf(SaveManager.GetSaveData().clearCount) : GameBootstrap.StageOf(SaveManager.PeekClearCount());
+        _buffer.SetLength(0);
+        _now.Clear();
+        _before.Clear();
+        _ticks = 0;
+        _recording = true;
+    }
+
+    private void OnLatched(InputState input)
+    {
+        if (!_recording) return;
+        // The program's start may run the first scene's starts before its first tick; a replay must do the same.
+        if (_ticks == 0) _startsBeforeFirstTick = _runtime.ActiveScene?.StartRuns > 0;
+        input.CopyTo(_now);
+        TickCodec.Write(_writer, _now, _before);
+        (_now, _before) = (_before, _now);
+        _ticks++;
+    }
+
+    private void End(bool endedByLoad)
+    {
+        _recording = false;
+        if (_ticks == 0) return;
+        _writer.Flush();
+        var log = new MatchLog
+        {
+            Build = BuildVersion.Current,
+            Seed = _seed,
+            MatchNumber = _matchNumber,
+            ScreenWidth = _runtime.Screen.Width,
+            ScreenHeight = _runtime.Screen.Height,
+            Save = _save,
+            Settings = _settings,
+            Stage = _stage,
+            CannonTime = PlayerCannonTime(),
+            EndedByLoad = endedByLoad,
+            StartsBeforeFirstTick = _startsBeforeFirstTick,
+            EndHash = MatchFingerprint.Of(_runtime),
+            TickCount = _ticks,
+            Ticks = _buffer.ToArray(),
+        };
+        LastWritten = _library.Keep(log, DateTime.Now) ?? LastWritten;
+    }
+
+    public void Dispose() => _writer.Dispose();
+
+    private float PlayerCannonTime()
+    {
+        InGameManager? manager = _runtime.ActiveScene?.FindFirst<InGameManager>();
+        return manager?.PlayerObject?.GetComponent<CharacterBase>()?.GetCannonUseTime() ?? 0f;
+    }
+}
