@@ -16,8 +16,8 @@ internal static class SnowfieldStage
         {
             Name = "Snowfield",
             // An ice-blue track with clear blue markings: white racers and the white land around stand apart from it.
-            Track = Color.FromHex(0xD8E8F7),
-            TrackEdge = Color.FromHex(0x86B2DC),
+            Track = Color.FromHex(0xC6DBF0),
+            TrackEdge = Color.FromHex(0x76A3D4),
             Wall = Color.FromHex(0x3C9EE0),
             Obstacle = Color.FromHex(0xFF3F73),
             ObstacleAccent = Color.FromHex(0xFFFFFF),
