@@ -9,7 +9,7 @@ namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The volcano: dark basalt and glowing lava under an indigo dusk with a fiery horizon; two hammers out of step,
-/// a triangle of jumping capsules, a ring with fast lanes beside it, a long sweeper and a narrow gate before the goal.
+/// a triangle of jumping capsules, a ring with fast lanes beside it, a long sweeper and a gate of bunkers before the goal.
 /// </summary>
 internal static class VolcanoStage
 {
@@ -69,25 +69,37 @@ internal static class VolcanoStage
         },
     };
 
+    // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
+    // reaches the goal after 11 s or more.
+    private const float RUN_UP = 6f;
+
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
+        const float r = RUN_UP;
         float gantry = 2 * StageContent.HALF_WIDTH + 1.5f;
-        c.DashFloor(0f, 16f, 8f, 4f, y);
+        c.DashFloor(0f, 16f + r, 8f, 4f, y);
         // two hammers out of step: the gap after the first is rarely the gap of the second
-        c.Pendulum(new Vector3(0f, y + 9f, 24f), 7.6f, 1.0f, 38f, gantry);
-        c.Pendulum(new Vector3(0f, y + 9f, 31f), 7.6f, 1.5f, 45f, gantry);
-        c.Capsule(new Vector3(-5f, y, 38f), 1f, 2.8f);
-        c.Capsule(new Vector3(5f, y, 38f), 1f, 2.8f);
-        c.Capsule(new Vector3(0f, y, 41.5f), 1f, 2.8f);
-        c.Ring(new Vector3(0f, y + 3.4f, 50f), 2.8f, 3.4f, y);
-        c.DashFloor(-6f, 50f, 3f, 6f, y);
-        c.DashFloor(6f, 50f, 3f, 6f, y);
-        c.Sweeper(new Vector3(0f, y, 60f), 13f, -70f);
-        c.Block(new Vector3(-5.6f, y, 72f), new Vector3(4.8f, 1.2f, 2f), 3.5f, -2.4f);
-        c.Block(new Vector3(5.6f, y, 72f), new Vector3(4.8f, 1.2f, 2f), 3.5f, 2.4f);
-        c.DashFloor(0f, 76f, 5f, 4f, y);
-        return 81f;
+        c.Pendulum(new Vector3(0f, y + 9f, 24f + r), 7.6f, 1.0f, 38f, gantry);
+        c.Pendulum(new Vector3(0f, y + 9f, 31f + r), 7.6f, 1.5f, 45f, gantry);
+        c.Capsule(new Vector3(-5f, y, 38f + r), 1f, 2.8f);
+        c.Capsule(new Vector3(5f, y, 38f + r), 1f, 2.8f);
+        c.Capsule(new Vector3(0f, y, 41.5f + r), 1f, 2.8f);
+        c.Bunker(-4.5f, 45f + r, 4f);
+        c.Bunker(4.5f, 45f + r, 4f);
+        c.Ring(new Vector3(0f, y + 3.4f, 50f + r), 2.8f, 3.4f, y);
+        c.DashFloor(-6f, 50f + r, 3f, 6f, y);
+        c.DashFloor(6f, 50f + r, 3f, 6f, y);
+        c.Sweeper(new Vector3(0f, y, 60f + r), 11f, -70f);
+        // a gate of two bunkers, then one in the middle: cover from the cannon before the goal
+        c.Bunker(0f, 68.5f + r, 2f);
+        c.Bunker(-4.5f, 71f + r, 4f);
+        c.Bunker(4.5f, 71f + r, 4f);
+        c.DashFloor(0f, 71.5f + r, 4f, 3f, y);
+        c.Bunker(-4.5f, 78f + r, 3f);
+        c.Bunker(0f, 75.5f + r, 2f);
+        c.Bunker(4.5f, 78f + r, 3f);
+        return 82f + r;
     }
 
     private static readonly Color Basalt = Color.FromHex(0x3A3040);
