@@ -95,8 +95,8 @@ internal static class CandyStage
         c.DashFloor(0f, 70f + r, 4f, 3f, y);
         c.Bunker(-4.5f, 72.5f + r, 3.5f);
         c.Bunker(4.5f, 72.5f + r, 3.5f);
-        c.Bunker(-4.5f, 78f + r, 3f);
         c.Bunker(0f, 75.5f + r, 2f);
+        c.Bunker(-4.5f, 78f + r, 3f);
         c.Bunker(4.5f, 78f + r, 3f);
         return 81f + r;
     }

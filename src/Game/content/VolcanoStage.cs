@@ -91,13 +91,13 @@ internal static class VolcanoStage
         c.DashFloor(-6f, 50f + r, 3f, 6f, y);
         c.DashFloor(6f, 50f + r, 3f, 6f, y);
         c.Sweeper(new Vector3(0f, y, 60f + r), 11f, -70f);
-        // a gate of two bunkers, then one in the middle: cover from the cannon before the goal
+        // cover from the cannon before the goal: a small bunker with a gate of two behind it, the same again
         c.Bunker(0f, 68.5f + r, 2f);
         c.Bunker(-4.5f, 71f + r, 4f);
         c.Bunker(4.5f, 71f + r, 4f);
         c.DashFloor(0f, 71.5f + r, 4f, 3f, y);
-        c.Bunker(-4.5f, 78f + r, 3f);
         c.Bunker(0f, 75.5f + r, 2f);
+        c.Bunker(-4.5f, 78f + r, 3f);
         c.Bunker(4.5f, 78f + r, 3f);
         return 82f + r;
     }
