@@ -78,6 +78,8 @@ internal static class SnowfieldStage
         const float r = RUN_UP;
         // Free of the walls, with a lane beside each, and pointed steeply: a block against a wall makes a corner
         // that holds whoever runs into it, and a shallow slant holds a racer heading straight at it.
+        c.Capsule(new Vector3(-4f, y, 10f + r), 0.9f, 2.6f);
+        c.Capsule(new Vector3(4f, y, 10f + r), 0.9f, 2.6f);
         c.Block(new Vector3(-4f, y, 19f + r), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
         c.Block(new Vector3(4f, y, 26f + r), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
         c.DashFloor(-4f, 27f + r, 4f, 5f, y);
