@@ -14,7 +14,7 @@ public static class BalanceProbe
 {
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
-    public static int Run(TextWriter output, int seeds, int threads)
+    public static int Run(TextWriter output, int seeds, int threads, bool perMatch)
     {
         int stages = MatchProbe.StageCount();
         var jobs = new List<(ProbePlayer Player, int Stage, int Seed)>();
@@ -58,6 +58,13 @@ public static class BalanceProbe
         PrintTable(output, all);
         output.WriteLine();
         PrintGoals(output, all);
+        if (perMatch)
+        {
+            foreach (ProbeMatch r in all.Where(r => r.Player == ProbePlayer.Bot))
+            {
+                output.WriteLine(string.Create(C, $"{r.StageName} seed {r.Seed}: first {r.FirstArrival:0.0}, overthrown {r.Overthrown}, changes {r.OperatorChanges}, cannon {r.CannonTime:0.0} vs best rival {r.BestRivalTime:0.0}, place {r.Place}, hits {r.PaidHits}"));
+            }
+        }
         foreach (string f in failures) output.WriteLine("FAILED: " + f);
         return failures.IsEmpty ? 0 : 1;
     }
@@ -119,6 +126,12 @@ public static class BalanceProbe
         lines.Add((ghosts == 0, $"ghost takeovers: {ghosts} (goal 0)"));
         lines.Add((unpaid == 0, $"unpaid knock-downs: {unpaid} (goal 0)"));
         lines.Add((true, $"bump launches above 15 m/s: {all.Sum(r => r.Launches)} in {all.Count} matches"));
+        foreach (IGrouping<int, ProbeMatch> g in all.Where(r => r.Player == ProbePlayer.Bot).GroupBy(r => r.Stage))
+        {
+            var d = g.SelectMany(r => r.KnockDownsFromGoal).Select(v => (double)v).ToList();
+            if (d.Count == 0) continue;
+            lines.Add((true, string.Create(C, $"{g.First().StageName}: the bot's knock-downs {Stats.Percentile(d, 0.1):0}, {Stats.Percentile(d, 0.5):0}, {Stats.Percentile(d, 0.9):0} m before the goal (10th, 50th, 90th percentile of {d.Count})")));
+        }
         output.WriteLine($"Goals: {lines.Count(l => l.Met)} of {lines.Count} met");
         foreach ((bool met, string text) in lines) output.WriteLine((met ? "  met    " : "  NOT    ") + text);
     }

@@ -11,7 +11,8 @@ namespace BastionRush.Bench;
 /// same UI rectangles and texts), uncapped, and prints the median frame time of the interval. It loads nothing of
 /// the game. Its shading is the game's look in its simplest form, so the ratio is our overhead and not our look:
 /// one small program for meshes and quads alike (texture times colours, ambient plus one Lambert light, distance
-/// fog), soft blob shadows as textured ground quads, outlined text as offset copies.
+/// fog), soft blob shadows as textured ground quads, outlined text as offset copies, a fading outlined text drawn
+/// into a layer over its own box and laid over at its alpha.
 /// Usage: <c>--bare-frame DUMP SECONDS</c>.
 /// </summary>
 public static class BareFrame
@@ -148,6 +149,7 @@ public static class BareFrame
         Material material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Font font = Raylib.GetFontDefault();
+        RenderTexture2D layer = Raylib.LoadRenderTexture(f.Width, f.Height);
         // Billboards face the eye: its right and up in the world, from the view matrix's rows (column-major here).
         var right = new Vector3(f.View.M11, f.View.M12, f.View.M13);
         var up = new Vector3(f.View.M21, f.View.M22, f.View.M23);
@@ -156,7 +158,7 @@ public static class BareFrame
         long last = Stopwatch.GetTimestamp();
         for (int frame = 0; ; frame++)
         {
-            Draw(f, look, material, quadTexture, font, right, up);
+            Draw(f, look, material, quadTexture, font, layer, right, up);
             long now = Stopwatch.GetTimestamp();
             if (frame == WARM_UP_FRAMES) end = now + (long)(seconds * Stopwatch.Frequency);
             else if (frame > WARM_UP_FRAMES) times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
@@ -165,7 +167,7 @@ public static class BareFrame
         }
         if (Environment.GetEnvironmentVariable(WindowFrameBench.SHOT_VARIABLE) is { Length: > 0 } shots)
         {
-            Draw(f, look, material, quadTexture, font, right, up);
+            Draw(f, look, material, quadTexture, font, layer, right, up);
             Image shot = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(shot, Path.Combine(shots, $"peer-{f.Width}x{f.Height}.png"));
             Raylib.UnloadImage(shot);
@@ -173,6 +175,7 @@ public static class BareFrame
         foreach (Mesh m in f.Meshes) Raylib.UnloadMesh(m);
         Raylib.UnloadTexture(quadTexture);
         Raylib.UnloadShader(shader);
+        Raylib.UnloadRenderTexture(layer);
         Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{RESULT_PREFIX}{Stats.Of(times).Median:0.000} frames={times.Count} meshes={f.Placements.Length} quads={f.Quads.Length} ui={f.Commands.Length}"));
         return 0;
@@ -219,7 +222,7 @@ public static class BareFrame
         }
     }
 
-    private static void Draw(Frame f, Look look, Material material, Texture2D quadTexture, Font font, Vector3 right, Vector3 up)
+    private static void Draw(Frame f, Look look, Material material, Texture2D quadTexture, Font font, RenderTexture2D layer, Vector3 right, Vector3 up)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(f.SkyBottom);
@@ -294,14 +297,11 @@ public static class BareFrame
                 case 1:
                     Raylib.DrawTexturePro(quadTexture, new Rectangle(0, 0, 64, 64), c.Rect, Vector2.Zero, 0f, c.Color);
                     break;
+                case 2 when c.Outlined && c.Color.A < 254:
+                    FadingText(c, font, layer, f.Height);
+                    break;
                 case 2:
-                    var at = new Vector2(c.Rect.X, c.Rect.Y);
-                    // Outlined text is drawn as eight offset copies under the text, as the game does.
-                    if (c.Outlined)
-                    {
-                        for (int k = 0; k < 8; k++) Raylib.DrawTextEx(font, c.Text, at + new Vector2(k % 3 - 1, k / 3 - 1), c.FontSize, 1f, Color.Black);
-                    }
-                    Raylib.DrawTextEx(font, c.Text, at, c.FontSize, 1f, c.Color);
+                    OutlinedText(c, font, new Vector2(c.Rect.X, c.Rect.Y), c.Color);
                     break;
                 case 3:
                     Raylib.BeginScissorMode((int)c.Rect.X, (int)c.Rect.Y, (int)c.Rect.Width, (int)c.Rect.Height);
@@ -312,6 +312,37 @@ public static class BareFrame
             }
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Outlined text as eight offset copies under the letters, as the game draws it.</summary>
+    private static void OutlinedText(Command c, Font font, Vector2 at, Color color)
+    {
+        if (c.Outlined)
+        {
+            for (int k = 0; k < 8; k++) Raylib.DrawTextEx(font, c.Text, at + new Vector2(k % 3 - 1, k / 3 - 1), c.FontSize, 1f, Color.Black);
+        }
+        Raylib.DrawTextEx(font, c.Text, at, c.FontSize, 1f, color);
+    }
+
+    /// <summary>A fading outlined text fades as one piece, as in the game: drawn opaque into a layer over its own box, laid over at its alpha.</summary>
+    private static void FadingText(Command c, Font font, RenderTexture2D layer, int height)
+    {
+        Vector2 extent = Raylib.MeasureTextEx(font, c.Text, c.FontSize, 1f);
+        int x = Math.Max(0, (int)c.Rect.X - 2), y = Math.Max(0, (int)c.Rect.Y - 2);
+        int w = Math.Min(layer.Texture.Width - x, (int)MathF.Max(c.Rect.Width, extent.X) + 4), h = Math.Min(height - y, (int)MathF.Max(c.Rect.Height, extent.Y) + 4);
+        if (w <= 0 || h <= 0) return;
+        Raylib.BeginTextureMode(layer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, height - y - h, w, h);
+        Raylib.ClearBackground(Color.Blank);
+        OutlinedText(c, font, new Vector2(c.Rect.X, c.Rect.Y), c.Color with { A = 255 });
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(layer.Texture, new Rectangle(x, height - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, new Color(c.Color.A, c.Color.A, c.Color.A, c.Color.A));
+        Raylib.EndBlendMode();
     }
 
     private static void Corner(Vector3 p, float u, float v)

@@ -16,6 +16,8 @@ public static class BuildSettings
     [
         "System.Runtime.TieredPGO",
         "System.Runtime.TieredCompilation",
+        "System.Runtime.TieredCompilation.QuickJit",
+        "System.Runtime.TieredCompilation.CallCountingDelayMs",
         "System.GC.Server",
         "System.GC.Concurrent",
         "System.GC.LOHThreshold",

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
@@ -29,7 +30,9 @@ public static class FrameDump
     {
         int width = viewport.Width, height = viewport.Height;
         Camera? camera = Renderer3D.FindCamera(scene);
-        CameraFrame? view = camera == null ? null : new CameraFrame(camera, viewport, PoseBlend.None);
+        // Poses as the renderer draws them, between the last two ticks.
+        PoseBlend blend = scene.Runtime is Runtime runtime ? runtime.PoseBlend : PoseBlend.None;
+        CameraFrame? view = camera == null ? null : new CameraFrame(camera, viewport, blend);
         var meshes = new Dictionary<Mesh, int>();
         var placements = new List<(int Mesh, Matrix4x4 World, Color Color, byte Flags)>();
         var quads = new List<(Vector3 Position, float Size, Color Color, bool Flat)>();
@@ -38,15 +41,15 @@ public static class FrameDump
         {
             switch (components[i])
             {
-                case MeshRenderer mr when mr.IsVisible && mr.Mesh != null && mr.Mesh.TriangleCount > 0 && InView(view, mr):
+                case MeshRenderer mr when mr.IsVisible && mr.Mesh != null && mr.Mesh.TriangleCount > 0 && InView(view, mr, blend):
                     if (!meshes.TryGetValue(mr.Mesh, out int index)) meshes.Add(mr.Mesh, index = meshes.Count);
-                    placements.Add((index, mr.Transform.LocalToWorldMatrix, mr.Material?.Color ?? Color.White, Flags(mr.Material)));
+                    placements.Add((index, mr.Transform.BlendedLocalToWorld(blend), mr.Material?.Color ?? Color.White, Flags(mr.Material)));
                     break;
                 case SpriteRenderer sr when sr.IsVisible && sr.Sprite != null:
-                    quads.Add((sr.Transform.Position, 1f, sr.Color, sr.Flat));
+                    quads.Add((sr.Transform.BlendedPosition(blend), 1f, sr.Color, sr.Flat));
                     break;
                 case BlobShadow bs when bs.Enabled && bs.IsLive:
-                    quads.Add((bs.Transform.Position, bs.Radius * 2f, new Color(0f, 0f, 0f, bs.Opacity), true));
+                    quads.Add((bs.Transform.BlendedPosition(blend), bs.Radius * 2f, new Color(0f, 0f, 0f, bs.Opacity), true));
                     break;
                 case ParticleEffect pe when pe.IsLive:
                     foreach (Particle p in pe.Particles)
@@ -63,7 +66,7 @@ public static class FrameDump
                     }
                     break;
                 case TextMesh tm when tm.IsVisible:
-                    for (int k = 0; k < tm.Text.Length; k++) quads.Add((tm.Transform.Position, 0.3f, tm.Color, false));
+                    for (int k = 0; k < tm.Text.Length; k++) quads.Add((tm.Transform.BlendedPosition(blend), 0.3f, tm.Color, false));
                     break;
             }
         }
@@ -136,11 +139,11 @@ public static class FrameDump
     }
 
     /// <summary>The renderer's own culling: the mesh's bounding sphere against the view volume.</summary>
-    private static bool InView(CameraFrame? view, MeshRenderer r)
+    private static bool InView(CameraFrame? view, MeshRenderer r, PoseBlend blend)
     {
         if (view is not CameraFrame cam) return true;
         Mesh mesh = r.Mesh!;
-        Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+        Matrix4x4 world = r.Transform.BlendedLocalToWorld(blend);
         Vector3 centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));

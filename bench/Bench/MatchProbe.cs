@@ -36,12 +36,14 @@ internal sealed class MatchProbe
         public bool LostCounted;
         public bool GhostStatus;
         public bool Launched;
+        public bool Down;
     }
 
     private readonly ProbePlayer _player;
     private readonly int _stage;
     private readonly int _seed;
     private readonly List<StuckMoment> _stuck = new();
+    private readonly List<float> _knockDownsFromGoal = new();
     private readonly Dictionary<CharacterBase, RacerWatch> _watch = new();
     private InGameManager? _manager;
     private CannonController? _cannon;
@@ -143,6 +145,8 @@ internal sealed class MatchProbe
             CharacterBase racer = racers[i].GetComponent<CharacterBase>()!;
             if (!_watch.TryGetValue(racer, out RacerWatch? w)) _watch[racer] = w = new RacerWatch();
             bool down = racer.GetComponent<CapsuleCollider>()!.IsTrigger;
+            if (down && !w.Down && seated is Player && racer is Enemy) _knockDownsFromGoal.Add(_manager.GoalPosition.Z - racer.Transform.Position.Z);
+            w.Down = down;
             bool onSeat = racer == seated;
             CharacterBase.PlayerStatus status = racer.GetStatus();
             Vector3 p = racer.Transform.Position;
@@ -231,6 +235,7 @@ internal sealed class MatchProbe
             OperatorChanges = _changes,
             Overthrown = _overthrown,
             CannonTime = player?.GetCannonUseTime() ?? 0f,
+            BestRivalTime = racers.Select(r => r.GetComponent<CharacterBase>()!).Where(c => c is Enemy).Max(c => c.GetCannonUseTime()),
             Place = place,
             PaidHits = _cannon!.PaidHits,
             UnpaidKnockDowns = Math.Max(0, _cannon.PlayerBallKnockDowns - _cannon.PaidHits),
@@ -239,6 +244,7 @@ internal sealed class MatchProbe
             Lost = _lost,
             Ghosts = _ghosts,
             Launches = _launches,
+            KnockDownsFromGoal = _knockDownsFromGoal,
         };
     }
 

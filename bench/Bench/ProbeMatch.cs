@@ -21,6 +21,9 @@ public sealed record ProbeMatch
 
     public float CannonTime { get; init; }
 
+    /// <summary>The longest cannon time of a computer racer.</summary>
+    public float BestRivalTime { get; init; }
+
     /// <summary>The player's place on the final board, 1 to 4.</summary>
     public int Place { get; init; }
 
@@ -40,6 +43,9 @@ public sealed record ProbeMatch
 
     /// <summary>Racers seated in the cannon while down from a hit, or holding the cannon's status off the seat.</summary>
     public int Ghosts { get; init; }
+
+    /// <summary>How far before the goal each computer racer stood when the player's cannon knocked it down.</summary>
+    public IReadOnlyList<float> KnockDownsFromGoal { get; init; } = [];
 
     /// <summary>Bump launches above 15 m/s.</summary>
     public int Launches { get; init; }

@@ -23,7 +23,8 @@ public static class Program
           frame             the window frame with the full scene beside its bare peer: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
           balance           the bot, a player who holds run and one who does nothing on every stage: --seeds N
-                            (default 20), --threads T (default half the cores, at most 8)
+                            (default 20), --threads T (default half the cores, at most 8), --matches 1 to
+                            list the bot's matches one by one
         """;
 
     public static int Main(string[] args)
@@ -58,7 +59,7 @@ public static class Program
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
             "audio" => AudioBench.Run(Console.Out, AppBuilds.Plain(Configuration), Option("runs", 5)),
             "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
-            "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8))),
+            "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8)), Option("matches", 0) > 0),
             "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
             _ => Usage($"unknown command '{command}'"),
         };

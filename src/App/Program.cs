@@ -144,7 +144,7 @@ public static class Program
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
             if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
-            Wire(host, runtime, icon);
+            Wire(host, icon);
             // The sound device opens once the first frame is on screen.
             Action? presented = host.FramePresented;
             host.FramePresented = () =>
@@ -180,15 +180,15 @@ public static class Program
     }
 
     /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
-    private static void Wire(DesktopHost host, Runtime runtime, Task<Texture2D> icon)
+    private static void Wire(DesktopHost host, Task<Texture2D> icon)
     {
         host.SetIcon(icon.Result);
         // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
         host.OnScreenshotKey = rt =>
         {
             rt.MakeCurrent();
-            if (rt.ActiveScene == null) return;
-            new SceneObject("ScreenShot").AddComponent<ScreenShot>();
+            if (rt.ActiveScene is not Scene scene) return;
+            new SceneObject(scene, "ScreenShot").AddComponent<ScreenShot>();
         };
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
     }

@@ -25,8 +25,6 @@ internal static class RaylibConvert
 
     public static Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
 
-    public static Vector4 ToVector4(Color c) => new(c.R, c.G, c.B, c.A);
-
     public static byte ToByte(float channel) => Color32.ToByte(channel);
 
     public static RlColor ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);

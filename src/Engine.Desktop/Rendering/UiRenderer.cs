@@ -187,8 +187,16 @@ public sealed class UiRenderer : IDisposable
         float alpha = Math.Clamp(c.Color.A, 0f, 1f);
         // The outline's own strength without the fade, which the layer applies once.
         float outlineAlpha = alpha > 0f ? Math.Clamp(c.OutlineColor.A / alpha, 0f, 1f) : 0f;
+        // Only the text's own box is cleared, drawn and laid over: the whole window would cost a full-screen blend
+        // for every fading text (most of a frame at 1080 x 1920 on a software rasteriser).
+        (int ax, int ay, int aw, int ah) = TextArea(r, c, font, text, top, size, width, height);
+        if (aw <= 0 || ah <= 0) return;
         Raylib.EndScissorMode();
         Raylib.BeginTextureMode(_layer);
+        // GL counts rows from the bottom of the layer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(ax, height - ay - ah, aw, ah);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -199,14 +207,33 @@ public sealed class UiRenderer : IDisposable
         }
         DrawLines(font, text, r, top, size, c.Alignment, Vector2.Zero, RaylibConvert.ToRaylib(c.Color with { A = 1f }));
         Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
         ApplyClip(_clips[_clipDepth]);
-        // The layer holds colour times coverage; laid over premultiplied, tinted by the fade.
+        // The layer holds colour times coverage; laid over premultiplied, tinted by the fade. Its rows run bottom
+        // up, so the box's source rectangle is flipped.
         byte a = RaylibConvert.ToByte(alpha);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_layer.Texture, new Rectangle(0f, 0f, width, -height), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f,
+        Raylib.DrawTexturePro(_layer.Texture, new Rectangle(ax, height - ay - ah, aw, -ah), new Rectangle(ax, ay, aw, ah), Vector2.Zero, 0f,
             new RlColor(a, a, a, a));
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>The window pixels a text's letters and outline can cover, whatever its alignment, inside the window.</summary>
+    private static (int X, int Y, int Width, int Height) TextArea(Rectangle r, in UiDrawCommand c, DisplayFont font, string text, float top,
+        float size, int width, int height)
+    {
+        Vector2 extent = font.Measure(text, size);
+        float margin = c.OutlineDistance + 2f;
+        float left = MathF.Min(r.X, r.X + r.Width - extent.X) - margin;
+        float right = MathF.Max(r.X + r.Width, r.X + extent.X) + margin;
+        float upper = MathF.Min(r.Y, top) - margin;
+        // A line's glyphs can reach below its line height (descenders at a tight spacing).
+        float lower = MathF.Max(r.Y + r.Height, top + extent.Y + size * 0.5f) + margin;
+        int x0 = Math.Clamp((int)MathF.Floor(left), 0, width), x1 = Math.Clamp((int)MathF.Ceiling(right), 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor(upper), 0, height), y1 = Math.Clamp((int)MathF.Ceiling(lower), 0, height);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     public void Dispose()

@@ -43,12 +43,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>The window has shown its first frame: the device may open now.</summary>
     public void FirstFramePresented() => _deviceMayOpen.Set();
 
-    /// <summary>The device is open and every sound and loop is built.</summary>
-    public bool IsReady => _ready;
-
-    /// <summary>The worker has finished, ready or not (tests and the bench wait for it).</summary>
-    public bool WaitUntilBuilt(TimeSpan timeout) => _worker == null || _worker.Join(timeout);
-
     /// <summary>Opens the device and builds the sounds on a worker; returns at once.</summary>
     public void Start(AudioLibrary library)
     {

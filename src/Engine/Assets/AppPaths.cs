@@ -3,14 +3,11 @@ using BastionRush.Engine.Core;
 namespace BastionRush.Engine.Assets;
 
 /// <summary>
-/// Where the game keeps files. Persistent data is the OS's per-user data folder unless overridden
-/// (<c>--data-dir</c>); streaming assets sit beside the program.
+/// Where the game keeps files. Persistent data is the OS's per-user data folder unless the current runtime's
+/// options name one (<c>--data-dir</c>); streaming assets sit beside the program unless they name a folder too.
 /// </summary>
 public static class AppPaths
 {
-    private static string? _persistentOverride;
-    private static string? _streamingOverride;
-
     public const string APP_FOLDER = "BastionRush";
 
     public static string PersistentData
@@ -19,7 +16,6 @@ public static class AppPaths
         {
             string? own = RuntimeContext.CurrentOrNull?.PersistentDataOverride;
             if (own != null) return own;
-            if (_persistentOverride != null) return _persistentOverride;
             string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
             if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "bastionrush-data");
             return Path.Combine(root, APP_FOLDER);
@@ -30,37 +26,28 @@ public static class AppPaths
     /// Where the game keeps what it can make again (generated pictures): the per-user cache folder, or a
     /// <c>cache</c> folder inside an overridden data folder, so runs with their own data never share one.
     /// </summary>
-    public static string Cache
+    public static string Cache => CacheFor(RuntimeContext.CurrentOrNull?.PersistentDataOverride, Environment.GetEnvironmentVariable("XDG_CACHE_HOME"));
+
+    /// <summary>The cache folder for a data folder of its own (or none) and the XDG cache home as given.</summary>
+    internal static string CacheFor(string? data, string? xdg)
     {
-        get
+        if (data != null) return Path.Combine(data, "cache");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? root = null;
+        if (OperatingSystem.IsWindows())
         {
-            string? data = RuntimeContext.CurrentOrNull?.PersistentDataOverride ?? _persistentOverride;
-            if (data != null) return Path.Combine(data, "cache");
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            string? root = null;
-            if (OperatingSystem.IsWindows())
-            {
-                root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-                return Path.Combine(string.IsNullOrEmpty(root) ? Path.GetTempPath() : root, APP_FOLDER, "Cache");
-            }
-            if (OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(home)) root = Path.Combine(home, "Library", "Caches");
-            string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            // XDG ignores a relative cache path.
-            if (root == null && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
-            if (root == null && !string.IsNullOrEmpty(home)) root = Path.Combine(home, ".cache");
-            return Path.Combine(root ?? Path.Combine(Path.GetTempPath(), "bastionrush-cache"), APP_FOLDER);
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+            return Path.Combine(string.IsNullOrEmpty(root) ? Path.GetTempPath() : root, APP_FOLDER, "Cache");
         }
+        if (OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(home)) root = Path.Combine(home, "Library", "Caches");
+        // XDG ignores a relative cache path.
+        if (root == null && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
+        if (root == null && !string.IsNullOrEmpty(home)) root = Path.Combine(home, ".cache");
+        return Path.Combine(root ?? Path.Combine(Path.GetTempPath(), "bastionrush-cache"), APP_FOLDER);
     }
 
     public static string StreamingAssets
-    {
-        get
-        {
-            string? own = RuntimeContext.CurrentOrNull?.StreamingAssetsOverride;
-            if (own != null) return own;
-            return _streamingOverride ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        }
-    }
+        => RuntimeContext.CurrentOrNull?.StreamingAssetsOverride ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
     /// <summary>The folder with the game's shipped files (resources, fonts).</summary>
     public static string Assets
@@ -78,8 +65,4 @@ public static class AppPaths
             return beside;
         }
     }
-
-    public static void OverridePersistentData(string? folder) => _persistentOverride = folder;
-
-    public static void OverrideStreamingAssets(string? folder) => _streamingOverride = folder;
 }

@@ -38,8 +38,5 @@ internal sealed class CopyPool
         return fresh;
     }
 
-    /// <summary>Copies of <paramref name="template"/> the pool holds, in use or free.</summary>
-    public int CountOf(SceneObject template) => _copies.TryGetValue(template, out List<SceneObject>? copies) ? copies.Count : 0;
-
     public void Clear() => _copies.Clear();
 }

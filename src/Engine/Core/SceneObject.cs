@@ -15,11 +15,25 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the current runtime's scene.</summary>
+    /// <summary>
+    /// Creates an object under <paramref name="parent"/>, in its parent's scene, or at the root of the current
+    /// runtime's scene; without a parent on a thread with no scene it is an error (a template is made with
+    /// <see cref="CreateTemplate"/>, a scene's root with the constructor that takes the scene).
+    /// </summary>
     public SceneObject(string name = "Object", Transform? parent = null, bool isUi = false)
-        : this(name, parent, isUi, parent == null ? RuntimeContext.CurrentOrNull?.ActiveScene : parent.SceneObject.Scene)
+        : this(name, parent, isUi, parent == null ? CurrentScene() : parent.SceneObject.Scene)
     {
     }
+
+    /// <summary>Creates an object at the root of <paramref name="scene"/>, whichever scene is current on this thread.</summary>
+    public SceneObject(Scene scene, string name = "Object", bool isUi = false)
+        : this(name, null, isUi, scene ?? throw new ArgumentNullException(nameof(scene)))
+    {
+    }
+
+    private static Scene CurrentScene()
+        => RuntimeContext.CurrentOrNull?.ActiveScene
+           ?? throw new InvalidOperationException("No scene is current on this thread: give the object its scene or make it a template.");
 
     private SceneObject(string name, Transform? parent, bool isUi, Scene? scene)
     {

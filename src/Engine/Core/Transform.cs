@@ -170,9 +170,6 @@ public class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public void Translate(Vector3 delta, Space space = Space.Self)
-        => Position += space == Space.Self ? TransformDirection(delta) : delta;
-
     /// <summary>Turns by Euler angles (degrees), about the object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {

@@ -29,9 +29,11 @@ public static class PictureCache
     public static string? Folder { get; set; }
 
     /// <summary>The picture named <paramref name="name"/> made from <paramref name="inputs"/>: read back if kept, otherwise painted and kept.</summary>
-    public static Texture2D GetOrPaint(string name, string inputs, Func<Texture2D> paint)
+    public static Texture2D GetOrPaint(string name, string inputs, Func<Texture2D> paint) => GetOrPaint(Folder, name, inputs, paint);
+
+    /// <summary>As <see cref="GetOrPaint(string, string, Func{Texture2D})"/>, kept in <paramref name="folder"/> (tests keep their own).</summary>
+    internal static Texture2D GetOrPaint(string? folder, string name, string inputs, Func<Texture2D> paint)
     {
-        string? folder = Folder;
         if (folder == null) return paint();
         SweepOnce(folder);
         string key = Key(name, inputs, paint);

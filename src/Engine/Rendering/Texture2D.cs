@@ -3,13 +3,28 @@ namespace BastionRush.Engine.Rendering;
 /// <summary>An RGBA picture made in memory (generated art) that the desktop renderer uploads on first use.</summary>
 public sealed class Texture2D
 {
+    private byte[]? _rgba;
+    private Task<byte[]>? _painting;
+
     public Texture2D(string name, int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("RGBA data does not match the size.");
         Name = name;
         Width = width;
         Height = height;
-        Rgba = rgba;
+        _rgba = rgba;
+    }
+
+    /// <summary>
+    /// A picture of a known size whose pixels are still being painted on a worker: only the first read of
+    /// <see cref="Rgba"/> waits for them, so a run that never draws it (headless) never waits.
+    /// </summary>
+    public Texture2D(string name, int width, int height, Task<byte[]> painting)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        _painting = painting;
     }
 
     public string Name { get; }
@@ -17,7 +32,7 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>Rows from the top, four bytes a pixel.</summary>
-    public byte[] Rgba { get; }
+    public byte[] Rgba => _rgba ?? Finish();
 
     /// <summary>Bumped when the pixels change so the renderer uploads them again.</summary>
     public int Version { get; private set; }
@@ -25,4 +40,13 @@ public sealed class Texture2D
     public bool Smooth { get; set; } = true;
 
     public void MarkChanged() => Version++;
+
+    private byte[] Finish()
+    {
+        byte[] rgba = _painting!.GetAwaiter().GetResult();
+        if (rgba.Length != Width * Height * 4) throw new InvalidOperationException($"The picture '{Name}' was painted at another size.");
+        _rgba = rgba;
+        _painting = null;
+        return rgba;
+    }
 }

@@ -81,8 +81,6 @@ internal sealed class PhysicsBody
 
     public Quaternion TransformRotation { get; set; }
 
-    public bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
-
     private void OnBeginCollide(Arbiter arbiter)
     {
         // Raised on both bodies of a new contact; the lower body reports it once.

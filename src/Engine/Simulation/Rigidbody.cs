@@ -134,8 +134,6 @@ public sealed class Rigidbody : Component
     /// <summary>True while the body rests asleep (it wakes when touched, pushed or moved).</summary>
     public bool IsSleeping => Body != null && !_isKinematic && !Body.IsAwake;
 
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
-
     /// <summary>Change of velocity waiting for the next physics step.</summary>
     internal Vector3 PendingVelocity { get; set; }
 

@@ -101,8 +101,6 @@ public class ScrollRect : Behaviour
         set => SetNormalized(1, value);
     }
 
-    public void StopMovement() => _velocity = Vector2.Zero;
-
     /// <summary>A drag began at <paramref name="screenPos"/> (the press point), in screen pixels.</summary>
     protected virtual void OnBeginDrag(Vector2 screenPos)
     {

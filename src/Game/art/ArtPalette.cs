@@ -25,7 +25,6 @@ public static class ArtPalette
     /// <summary>The dark outline around white texts and icons over the 3D view.</summary>
     public static Color Outline { get; } = Color.FromHex(0x23233A);
     public static Color Text { get; } = Color.White;
-    public static Color DarkText { get; } = Color.FromHex(0x2D3142);
 
     /// <summary>Eye pupils, mouths and other dark details of the figures.</summary>
     public static Color Ink { get; } = Color.FromHex(0x1D1D2C);

@@ -59,6 +59,27 @@ public static partial class ArtPictures
         return canvas.ToTexture("CheckMark");
     });
 
+    /// <summary>A gold crown with three points, gems and a dark outline: the king's mark on the board.</summary>
+    public static Sprite Crown() => Cached("Crown", () =>
+    {
+        using var canvas = new PixelCanvas(ICON, ICON);
+        Vector2[] outer = [V(10f, 34f), V(38f, 62f), V(64f, 18f), V(90f, 62f), V(118f, 34f), V(108f, 108f), V(20f, 108f)];
+        Vector2[] inner = [V(20f, 50f), V(40f, 72f), V(64f, 34f), V(88f, 72f), V(108f, 50f), V(100f, 100f), V(28f, 100f)];
+        canvas.StrokePolyline(outer, 10f, ArtPalette.Outline, closed: true);
+        canvas.FillPolygon(outer, ArtPalette.Outline);
+        canvas.FillPolygon(inner, ArtPalette.CoinGold);
+        canvas.FillRoundedRect(V(28f, 84f), V(72f, 14f), 6f, ArtPalette.CoinGoldDark);
+        canvas.FillCircle(V(64f, 91f), 6f, Color.FromHex(0xE63946));
+        canvas.FillCircle(V(40f, 91f), 4.5f, Color.FromHex(0x3DA5FF));
+        canvas.FillCircle(V(88f, 91f), 4.5f, Color.FromHex(0x3DA5FF));
+        foreach (Vector2 tip in (ReadOnlySpan<Vector2>)[V(16f, 32f), V(64f, 16f), V(112f, 32f)])
+        {
+            canvas.FillCircle(tip, 9f, ArtPalette.Outline);
+            canvas.FillCircle(tip, 5.5f, ArtPalette.CoinGoldLight);
+        }
+        return canvas.ToTexture("Crown");
+    });
+
     /// <summary>A padlock: grey shackle, gold body, dark keyhole, dark outline.</summary>
     public static Sprite Lock() => Cached("Lock", () =>
     {

@@ -18,7 +18,7 @@ public static partial class ArtPictures
         if (stages.Count != CycleStripLeft.Length) throw new ArgumentException("A cycle picture shows " + CycleStripLeft.Length + " stages.", nameof(stages));
         string name = "StageCycle" + cycle;
         foreach ((StageTheme theme, _) in stages) name += "." + theme.Name;
-        return Cached(name, () => CycleTexture(cycle, stages));
+        return CachedLater(name, STAGE_PICTURE_SIZE, STAGE_PICTURE_SIZE, () => CycleTexture(cycle, stages));
     }
 
     private static readonly Color[] CycleRibbons = [Color.FromHex(0x22C5B0), Color.FromHex(0xFF5A4E), Color.FromHex(0x8B5CF6)];

@@ -23,6 +23,21 @@ public static partial class ArtPictures
         }
     }
 
+    /// <summary>
+    /// A picture that is only shown late (the results screen's stage pictures): it is read from the cache or painted on
+    /// a worker, and only drawing it waits for that, so set-up does not, nor does a run that never draws it.
+    /// </summary>
+    private static Sprite CachedLater(string name, int width, int height, Func<Texture2D> paint)
+    {
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue(name, out Sprite? sprite)) return sprite;
+            sprite = new Sprite(name, new Texture2D(name, width, height, Task.Run(() => PictureCache.GetOrPaint(name, "", paint).Rgba)));
+            Cache[name] = sprite;
+            return sprite;
+        }
+    }
+
     private static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>Points of a regular star (or, with equal radii, a polygon), the first point straight up.</summary>

@@ -11,11 +11,9 @@ internal static class ArtShapes
     public static readonly Mesh UnitCoarseSphere = MeshFactory.IcoSphere(1f, 1);
     public static readonly Mesh UnitSmoothSphere = MeshFactory.Sphere(1f, 16, 10);
     public static readonly Mesh UnitCylinder = MeshFactory.Cylinder(1f, 1f, 1f, 14);
-    public static readonly Mesh UnitSmoothCylinder = MeshFactory.Cylinder(1f, 1f, 1f, 18, smooth: true);
     public static readonly Mesh UnitCone = MeshFactory.Cone(1f, 1f, 12);
     public static readonly Mesh UnitPyramid = MeshFactory.Cone(1f, 1f, 4);
     public static readonly Mesh UnitTriangle = MeshFactory.Cylinder(1f, 1f, 1f, 3);
-    public static readonly Mesh UnitBox = MeshFactory.Box(Vector3.One);
     public static readonly Mesh UnitBevelBox = MeshFactory.Box(Vector3.One, 0.12f);
     public static readonly Mesh UnitRoundedBox = MeshFactory.RoundedBox(Vector3.One, 0.25f, 2, flat: true);
     public static readonly Mesh UnitDome = MeshFactory.Dome(1f, 16, 5, flat: true);

@@ -23,6 +23,16 @@ public static class PropMeshes
     /// <summary>A chevron tile for dash floors, one unit wide, lying flat, pointing +z, white.</summary>
     public static Mesh ChevronTile { get; } = MeshFactory.Chevron(1f, 0.7f, 0.28f, 0.04f);
 
+    /// <summary>The king's crown, about 0.75 across, standing on its base at the origin.</summary>
+    public static Mesh KingCrown { get; } = BuildKingCrown();
+
+    private static Mesh BuildKingCrown()
+    {
+        var parts = new List<MeshPart>();
+        AccessoryBuilder.AddCrown(parts, Vector3.Zero, 1.5f, ArtPalette.CoinGold, Color.FromHex(0xE63946));
+        return MeshCombiner.Combine("KingCrown", parts);
+    }
+
     private static Mesh BuildCoin()
     {
         Quaternion face = Rot(Vector3.UnitX, 90f);

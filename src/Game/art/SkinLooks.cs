@@ -16,10 +16,6 @@ public static class SkinLooks
     private static readonly Color SkinWarm = Color.FromHex(0xF1C27D);
     private static readonly Color SkinTan = Color.FromHex(0xD9A273);
     private static readonly Color SkinDeep = Color.FromHex(0xA86B43);
-    private static readonly Color Gold = Color.FromHex(0xFFD23F);
-    private static readonly Color White = Color.FromHex(0xFFFFFF);
-    private static readonly Color Dark = Color.FromHex(0x2B2D42);
-    private static readonly Color Red = Color.FromHex(0xE63946);
 
     private static readonly SkinLook[] TableLooks =
     [

@@ -61,7 +61,7 @@ public sealed class MatchWatcher
         {
             case GameState.START_COUNT_DOWN:
             case GameState.PLAYING:
-                WatchSeat(m);
+                WatchSeat();
                 break;
             case GameState.RESULT:
                 if (!_reported && !m.IsFirstFinishLoop) Report(m);
@@ -84,7 +84,7 @@ public sealed class MatchWatcher
         _overthrown = 0;
     }
 
-    private void WatchSeat(InGameManager m)
+    private void WatchSeat()
     {
         if (_cannon == null) return;
         Transform seat = _cannon._operatorPoint;

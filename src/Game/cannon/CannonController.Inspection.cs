@@ -33,6 +33,9 @@ public sealed partial class CannonController
     /// <summary>The mark where the preview meets the ground.</summary>
     internal Transform? TargetMark => _targetMark;
 
+    /// <summary>The handler the cannon gives its balls (tests hand it to balls of their own).</summary>
+    internal Action<Vector3> HitHandler => OnBallHit;
+
     /// <summary>Hits that paid the player this match.</summary>
     internal int PaidHits { get; private set; }
 

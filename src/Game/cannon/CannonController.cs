@@ -111,6 +111,9 @@ public sealed partial class CannonController : MonoBase<CannonController>
 
     public bool GetOperatePlayer() => _operatePlayer;
 
+    /// <summary>The racer in the seat now, if any: the king.</summary>
+    internal CharacterBase? Operator => _operatorPoint.ChildCount > 0 ? _operatorPoint.GetChild(0).SceneObject.GetComponent<CharacterBase>() : null;
+
     /// <summary>
     /// Takes <paramref name="racer"/> off the seat, where it stays in the world, and leaves the seat empty: nobody
     /// operates until the next racer reaches the goal. A racer elsewhere stays where it is.

@@ -89,7 +89,10 @@ public static partial class CannonContent
         Bullet component = bullet.AddComponent<Bullet>();
         component._rigidbody = body;
         component._renderer = renderer;
-        component._splashEffect = BuildSplashTemplate("BulletSplash", 8, 0.45f);
+        component._trail = trail.Transform;
+        component._trailLength = BULLET_TRAIL_LENGTH;
+        // Where a shot lands reads from the race camera: a wider burst than a droplet's.
+        component._splashEffect = BuildSplashTemplate("BulletSplash", 8, 0.7f);
         return bullet;
     }
 }

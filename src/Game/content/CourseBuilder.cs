@@ -28,7 +28,13 @@ internal sealed class CourseBuilder
     public const float LAND_Y = -3.2f;
 
     private const float FLOOR_THICKNESS = 2f;
-    private const float FLOOR_FRICTION = 1f;
+    // Enough grip on the flat to run, too little to hold a racer still against anything it runs at. The ramps
+    // hold a racer that stops on them (tan 12° is 0.21).
+    private const float FLOOR_FRICTION = 0.05f;
+    private const float RAMP_FRICTION = 0.25f;
+
+    /// <summary>How far a ramp's slope runs on below its low end, under the floor there.</summary>
+    private const float RAMP_TAIL = 0.6f;
     // Walls and obstacles are slippery, so a racer pressed against one slides along it.
     private const float WALL_FRICTION = 0f;
     private const int DASH_TILE_STEPS = 6;
@@ -36,6 +42,20 @@ internal sealed class CourseBuilder
 
     /// <summary>The bevel along the edges of walls and blocks, drawn as a dark outline.</summary>
     private const float EDGE_BEVEL = 0.07f;
+
+    private const float BUNKER_HEIGHT = 2.4f;
+    private const float BUNKER_DEPTH = 1.5f;
+    /// <summary>tan 60°: how far a bunker's point reaches per metre of half-width.</summary>
+    private const float BUNKER_POINT_SLOPE = 1.732f;
+
+    /// <summary>The colliders of a block's slanted front.</summary>
+    public const string BLOCK_FRONT_NAME = "BlockFront";
+
+    /// <summary>The rounded point where a block's two slanted front faces meet.</summary>
+    public const string BLOCK_NOSE_NAME = "BlockNose";
+
+    /// <summary>Radius of that rounded point.</summary>
+    private const float NOSE_RADIUS = 0.15f;
 
     /// <summary>How thick the collider behind a block's slanted front is.</summary>
     private const float FRONT_SLAB = 0.8f;
@@ -82,7 +102,7 @@ internal sealed class CourseBuilder
     {
         var size = new Vector3(x1 - x0, FLOOR_THICKNESS, z1 - z0);
         var centre = new Vector3((x0 + x1) * 0.5f, topY - FLOOR_THICKNESS * 0.5f, (z0 + z1) * 0.5f);
-        GroundCollider(name, centre, Quaternion.Identity, size);
+        GroundCollider(name, centre, Quaternion.Identity, size, FLOOR_FRICTION);
         _floorParts.Add(MeshPart.At(CourseMeshes.ShadedUnitBox, color, centre, null, size));
         Supports(x0, x1, z0, z1, topY - FLOOR_THICKNESS);
     }
@@ -96,11 +116,14 @@ internal sealed class CourseBuilder
         float pitch = -MathF.Atan2(rise, run) * MathUtil.Rad2Deg;
         Quaternion rotation = MathUtil.FromEuler(pitch, 0f, 0f);
         Vector3 down = Vector3.Transform(-Vector3.UnitY, rotation);
-        // A little longer than the slope so the joints with the floors have no gap.
-        var size = new Vector3(x1 - x0, FLOOR_THICKNESS, length + 0.6f);
-        Vector3 topMiddle = new((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f);
+        // Longer than the slope at its low end only, which runs on under the lower floor so the joint has no gap.
+        // The high end stops where the upper floor begins: carried on, the slope would stand out of that floor as
+        // a ridge, and a floor laid over the slope's end would stand out of the slope as a lip.
+        var size = new Vector3(x1 - x0, FLOOR_THICKNESS, length + RAMP_TAIL);
+        Vector3 lowToHigh = new Vector3(0f, rise, run) / length * (rise >= 0f ? 1f : -1f);
+        Vector3 topMiddle = new Vector3((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f) - lowToHigh * (RAMP_TAIL * 0.5f);
         Vector3 centre = topMiddle + down * (FLOOR_THICKNESS * 0.5f);
-        GroundCollider(name, centre, rotation, size);
+        GroundCollider(name, centre, rotation, size, RAMP_FRICTION);
         _floorParts.Add(MeshPart.At(CourseMeshes.ShadedUnitBox, color, centre, rotation, size));
         Supports(x0, x1, z0, z1, MathF.Min(y0, y1) - FLOOR_THICKNESS);
     }
@@ -109,7 +132,7 @@ internal sealed class CourseBuilder
     public void Stripe(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null)
         => _floorParts.Add(MeshPart.At(CourseMeshes.Box, color, centre, rotation, size));
 
-    private void GroundCollider(string name, Vector3 centre, Quaternion rotation, Vector3 size)
+    private void GroundCollider(string name, Vector3 centre, Quaternion rotation, Vector3 size, float friction)
     {
         var obj = new SceneObject(name, Root)
         {
@@ -120,7 +143,7 @@ internal sealed class CourseBuilder
         obj.Transform.LocalRotation = rotation;
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
-        box.Friction = FLOOR_FRICTION;
+        box.Friction = friction;
     }
 
     // Pillars from under a raised floor down to the land.
@@ -180,6 +203,14 @@ internal sealed class CourseBuilder
         if (frontDepth > 0f) BlockFront(foot, size, frontDepth, pointX);
     }
 
+    /// <summary>
+    /// Cover from the cannon: a block taller than a racer, <paramref name="width"/> across, with a point steep enough
+    /// (60°) that a racer held into it at any heading slides round it. The cannon's balls come in low and burst on
+    /// it, so a racer running in its lee is safe from them.
+    /// </summary>
+    public void Bunker(float x, float z, float width)
+        => Block(new Vector3(x, StageContent.TRACK_Y, z), new Vector3(width, BUNKER_HEIGHT, BUNKER_DEPTH), width * 0.5f * BUNKER_POINT_SLOPE, 0f);
+
     private void BlockFront(Vector3 foot, Vector3 size, float depth, float pointX)
     {
         float front = foot.Z - size.Z * 0.5f;
@@ -191,6 +222,22 @@ internal sealed class CourseBuilder
         var left = new Vector3(foot.X - half, 0f, front);
         var right = new Vector3(foot.X + half, 0f, front);
         builder.AddFlatTriangleFacing(a3 + top, left + top, right + top, Vector3.UnitY);
+        // With a face on both sides the point is a round nose the two slabs run into: slab ends meeting at a
+        // point would leave a corner of each standing out past the other face, a step that pins a racer.
+        bool nose = MathF.Abs(left.X - apex.X) >= 0.01f && MathF.Abs(right.X - apex.X) >= 0.01f;
+        float trim = 0f;
+        float slab = FRONT_SLAB;
+        if (nose)
+        {
+            Vector2 toLeft = Vector2.Normalize(new Vector2(left.X - apex.X, left.Z - apex.Y));
+            Vector2 toRight = Vector2.Normalize(new Vector2(right.X - apex.X, right.Z - apex.Y));
+            float halfAngle = MathF.Acos(Math.Clamp(Vector2.Dot(toLeft, toRight), -1f, 1f)) * 0.5f;
+            trim = NOSE_RADIUS / MathF.Tan(halfAngle);
+            // thinner than the nose is wide, so each slab's inner corner lies inside the nose
+            slab = NOSE_RADIUS * 1.5f;
+            Vector2 centre = apex + Vector2.Normalize(toLeft + toRight) * (NOSE_RADIUS / MathF.Sin(halfAngle));
+            Nose(new Vector3(centre.X, foot.Y + size.Y * 0.5f, centre.Y), size.Y);
+        }
         foreach (Vector3 corner in (ReadOnlySpan<Vector3>)[left, right])
         {
             var edge = new Vector2(corner.X - apex.X, corner.Z - apex.Y);
@@ -202,13 +249,25 @@ internal sealed class CourseBuilder
             Vector3 out3 = new(outward.X, 0f, outward.Y);
             Vector3 footY = new(0f, foot.Y, 0f);
             builder.AddFlatQuadFacing(a3 + footY, corner + footY, corner + top, a3 + top, out3);
-            // the collider: a thin slab whose outer face lies on the slant, reaching back into the block
-            Vector2 mid = apex + edge * 0.5f - outward * (FRONT_SLAB * 0.5f);
+            // the collider: a slab whose outer face lies on the slant, reaching back into the block
+            Vector2 mid = apex + along * (trim + (length - trim) * 0.5f) - outward * (slab * 0.5f);
             float yaw = MathF.Atan2(-along.Y, along.X) * MathUtil.Rad2Deg;
-            Solid("BlockFront", new Vector3(mid.X, foot.Y + size.Y * 0.5f, mid.Y), new Vector3(length, size.Y, FRONT_SLAB),
+            Solid(BLOCK_FRONT_NAME, new Vector3(mid.X, foot.Y + size.Y * 0.5f, mid.Y), new Vector3(length - trim, size.Y, slab),
                 WALL_FRICTION, MathUtil.FromEuler(0f, yaw, 0f));
         }
         _wallParts.Add(MeshPart.At(CourseMeshes.Shaded(builder.ToMesh("BlockFront")), Theme.Obstacle, Vector3.Zero));
+    }
+
+    // The rounded point of a block's front: an upright post as tall as the block.
+    private void Nose(Vector3 centre, float height)
+    {
+        var obj = new SceneObject(BLOCK_NOSE_NAME, Root) { Layer = GameLayers.OBSTACLE };
+        obj.Transform.LocalPosition = centre;
+        CapsuleCollider post = obj.AddComponent<CapsuleCollider>();
+        post.Radius = NOSE_RADIUS;
+        post.Height = height + 2f * NOSE_RADIUS;
+        post.Friction = WALL_FRICTION;
+        BallWall(centre, new Vector3(2f * NOSE_RADIUS + BALL_SKIN, height, 2f * NOSE_RADIUS + BALL_SKIN));
     }
 
     private void Solid(string name, Vector3 centre, Vector3 size, float friction, Quaternion? rotation = null)

@@ -66,7 +66,9 @@ public static class GameBootstrap
         CannonContent.WireBallWalls(stage.Transform);
         StageInfo info = stage.AddComponent<StageInfo>();
         info._resultPointList = StageContent.GetResultPointList(stage);
-        info._musicCue = StageList.At(index).MusicCue;
+        StageDefinition definition = StageList.At(index);
+        info._musicCue = definition.MusicCue;
+        info._sky = (definition.Theme.SkyTop, definition.Theme.SkyBottom, definition.Theme.Fog);
         return stage;
     }
 

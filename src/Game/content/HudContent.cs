@@ -45,7 +45,14 @@ public static class HudContent
             26f, Color.White, TextAlignment.Left);
         Label score = UiFactory.Text("Score", plate.Transform, UiFactory.Center, new Vector2(94f, 0f), new Vector2(56f, 56f), "0",
             34f, Gold, TextAlignment.Right, Ink, 2f);
+        // The king's crown sits on the place number; the player's own row has a bright rim.
+        Image crown = UiFactory.Panel("Crown", plate.Transform, UiFactory.Center, new Vector2(-96f, 30f), new Vector2(40f, 40f), Color.White);
+        crown.Sprite = ArtPictures.Crown();
+        crown.RaycastTarget = false;
+        crown.SceneObject.SetActive(false);
         CharacterInfo info = row.AddComponent<CharacterInfo>();
+        info._plate = plate;
+        info._crown = crown.SceneObject;
         info._rankText = rank;
         info._nameText = name;
         info._scoreText = score;
@@ -86,6 +93,14 @@ public static class HudContent
         UiFactory.Text("Flag", bar.Transform, new Vector2(1f, 0.5f), new Vector2(28f, 0f), new Vector2(50f, 50f), "▶", 34f, Gold,
             TextAlignment.Center, Ink, 3f);
         bar.SetActive(false);
+
+        // The player's own place as the board orders it, beside the bar, at the cannon too.
+        Image chip = UiFactory.Panel("PlaceChip", canvas, UiFactory.TopCenter, new Vector2(-288f, -140f), new Vector2(116f, 56f),
+            new Color(0.08f, 0.1f, 0.18f, 0.7f), 28f);
+        chip.RaycastTarget = false;
+        m._placeText = UiFactory.FillText("Place", chip.Transform, "1ST", 38f, Color.White, TextAlignment.Center, Ink, 3f);
+        m._placeChip = chip.SceneObject;
+        chip.SceneObject.SetActive(false);
     }
 
     /// <summary>A bar's fill, pivoted on its left end so its x scale is the share filled.</summary>
@@ -123,6 +138,9 @@ public static class HudContent
         m._goldText = text;
     }
 
+    // The level circles' distance from the card's middle: the outer ones end clear of the stage pictures.
+    private const float LEVEL_CIRCLE_X = 108f;
+
     /// <summary>The result panel: record, stage pictures, level labels, the stage bar and the tap to go on.</summary>
     public static void BuildResult(InGameManager m, Transform canvas)
     {
@@ -140,8 +158,13 @@ public static class HudContent
         Image card = UiFactory.Panel("ResultCard", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 300f),
             new Vector2(660f, 500f), PanelLight, 40f, 10f);
         card.RaycastTarget = false;
-        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -54f), new Vector2(600f, 84f),
+        m._recordText = UiFactory.Text("Record", card.Transform, UiFactory.TopCenter, new Vector2(0f, -54f), new Vector2(340f, 84f),
             "NEW BEST", 66f, Accent, TextAlignment.Center, Color.White, 4f);
+        // The player's place in words on a ribbon over the card's top left corner.
+        Image place = UiFactory.Panel("PlaceBadge", card.Transform, UiFactory.TopLeft, new Vector2(94f, -8f), new Vector2(150f, 78f),
+            Ink, 24f, 6f);
+        place.RaycastTarget = false;
+        m._resultPlaceText = UiFactory.FillText("Place", place.Transform, "1ST", 50f, Color.White, TextAlignment.Center, Ink, 3f);
 
         // This match beside the record: the time at the cannon and the gold it earned.
         ResourceStore res = Runtime.Current.Resources;
@@ -186,14 +209,15 @@ public static class HudContent
         UiFactory.Text("NextCaption", m._nextStageImage.Transform, UiFactory.BottomCenter, new Vector2(0f, -20f),
             new Vector2(150f, 34f), "NEXT", 28f, Ink);
 
+        // Between the two pictures (their inner edges at 150 either side) with room to spare for the level circles.
         Image track = UiFactory.Panel("StageBarTrack", card.Transform, UiFactory.Center, new Vector2(0f, -30f),
-            new Vector2(260f, 22f), new Color(0.82f, 0.84f, 0.9f), 11f);
-        m._stageProgressBar = BarFill("StageBarFill", track.Transform, 0f, new Vector2(260f, 22f), 11f);
+            new Vector2(2f * LEVEL_CIRCLE_X, 22f), new Color(0.82f, 0.84f, 0.9f), 11f);
+        m._stageProgressBar = BarFill("StageBarFill", track.Transform, 0f, new Vector2(2f * LEVEL_CIRCLE_X, 22f), 11f);
         m._stageProgressBar.LocalScale = new Vector3(0f, 1f, 1f);
         var labels = new Label[GameConst.STAGE_CYCLE_COUNT];
         for (int k = 0; k < labels.Length; k++)
         {
-            float x = -130f + 130f * k;
+            float x = LEVEL_CIRCLE_X * (k - 1);
             Image dot = UiFactory.Panel("Level" + k, card.Transform, UiFactory.Center, new Vector2(x, 30f), new Vector2(58f, 58f),
                 Color.White, 29f);
             UiFactory.AddOutline(dot.SceneObject, Teal, 3f);

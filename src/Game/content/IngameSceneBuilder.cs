@@ -3,6 +3,7 @@ using BastionRush.Engine.Core;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.UI;
+using BastionRush.Game.Art;
 using BastionRush.Game.Match;
 using BastionRush.Game.Racers;
 
@@ -26,7 +27,7 @@ public static class IngameSceneBuilder
     {
         GameContent content = GameContent.Current;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        var cameraObject = new SceneObject(scene, "Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 400f;
@@ -36,20 +37,21 @@ public static class IngameSceneBuilder
         lens._cannonFieldOfView = CANNON_FIELD_OF_VIEW;
         lens._cannonLensShift = CANNON_LENS_SHIFT;
         cameraObject.AddComponent<OcclusionFade>();
+        cameraObject.AddComponent<NameLabelLayout>();
         cameraObject.Transform.Position = LOBBY_CAMERA_POSITION;
         cameraObject.Transform.EulerAngles = LOBBY_CAMERA_EULER;
 
-        var lightObject = new SceneObject("Directional Light");
+        var lightObject = new SceneObject(scene, "Directional Light");
         Light light = lightObject.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.92f);
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.5f, 0.53f, 0.6f);
         lightObject.Transform.EulerAngles = new Vector3(55f, 30f, 0f);
 
-        var canvasObject = new SceneObject("Canvas", null, isUi: true);
+        var canvasObject = new SceneObject(scene, "Canvas", isUi: true);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
 
-        var managerObject = new SceneObject("InGameManager");
+        var managerObject = new SceneObject(scene, "InGameManager");
         InGameManager m = managerObject.AddComponent<InGameManager>();
         m._canvas = canvas;
         m._light = lightObject;
@@ -76,6 +78,14 @@ public static class IngameSceneBuilder
         LobbyContent.BuildPopups(m, root);
         HudContent.BuildScreenshotNotice(root);
         PauseContent.Build(root);
+
+        var crown = new SceneObject("KingCrown");
+        var crownLook = new SceneObject("Look", crown.Transform);
+        MeshRenderer crownRenderer = crownLook.AddComponent<MeshRenderer>();
+        crownRenderer.Mesh = PropMeshes.KingCrown;
+        crownRenderer.Material = PropMeshes.Material;
+        crownLook.SetActive(false);
+        crown.AddComponent<KingCrown>()._look = crownLook;
 
     }
 }

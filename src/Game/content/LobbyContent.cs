@@ -171,7 +171,7 @@ public static class LobbyContent
         {
             UiBurst burst = UiBurst.Build("PurchaseBurst" + k, parent.Transform, new Vector2((k - 1) * 238f, 20f), star, Gold, 10, 34f);
             burst._popTarget = icons[k].Transform;
-            icons[k]._purchaseBurst = burst;
+            icons[k]._purchased = burst.Play;
         }
         m._upGradeIconList = icons;
     }
@@ -185,8 +185,8 @@ public static class LobbyContent
             64f, Ink);
 
         (Button vibrate, Label vibrateText, Image icon) = SwitchRow(panel.Transform, "Vibration", "VIBRATION", 150f, LobbyPictures.Vibration(res));
-        (Button sound, Label soundText, _) = SwitchRow(panel.Transform, "Sound", "SOUND", 0f, LobbyPictures.Speaker(res));
-        (Button music, Label musicText, _) = SwitchRow(panel.Transform, "Music", "MUSIC", -150f, LobbyPictures.MusicNote(res));
+        (Button sound, Label soundText, Image soundIcon) = SwitchRow(panel.Transform, "Sound", "SOUND", 0f, LobbyPictures.Speaker(res));
+        (Button music, Label musicText, Image musicIcon) = SwitchRow(panel.Transform, "Music", "MUSIC", -150f, LobbyPictures.MusicNote(res));
 
         Button close = CloseButton(panel.Transform, res);
         UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 50f),
@@ -197,8 +197,10 @@ public static class LobbyContent
         popup._vibrateText = vibrateText;
         popup._soundButton = sound;
         popup._soundText = soundText;
+        popup._soundImage = soundIcon;
         popup._musicButton = music;
         popup._musicText = musicText;
+        popup._musicImage = musicIcon;
         popup.closeButton = close;
         popup.popupBaseImage = panel;
         popup.canvas = canvasRoot.SceneObject.GetComponentInParent<Canvas>();
@@ -215,6 +217,13 @@ public static class LobbyContent
             new Vector2(96f, 96f), Color.White);
         icon.Sprite = picture;
         icon.RaycastTarget = false;
+        // Off, the picture greys and a red bar strikes it through.
+        Image strike = UiFactory.Panel(SettingPopup.STRIKE_NAME, icon.Transform, UiFactory.Center, Vector2.Zero, new Vector2(110f, 14f),
+            Accent, 7f);
+        UiFactory.AddOutline(strike.SceneObject, Color.White, 3f);
+        strike.RaycastTarget = false;
+        strike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -45f * MathF.PI / 180f);
+        strike.SceneObject.SetActive(false);
         UiFactory.Text(name + "Label", row.Transform, UiFactory.Center, new Vector2(-22f, 0f), new Vector2(220f, 60f),
             label, 38f, Ink);
         Button button = UiFactory.Button(name + "Button", row.Transform, UiFactory.Center, new Vector2(170f, 0f),
@@ -241,16 +250,18 @@ public static class LobbyContent
         Button close = CloseButton(panel.Transform, res);
 
         // The paged view: one page per screen of six icons, pages side by side in the content.
+        // Narrow enough that the page arrows stand beside it, never over a card; it clips what scrolls in it.
         SceneObject view = UiFactory.Node("ScrollView", panel.Transform, UiFactory.Center, new Vector2(0f, 60f),
-            new Vector2(660f, 500f));
+            new Vector2(SKIN_VIEW_WIDTH, 500f));
         Image viewImage = view.AddComponent<Image>();
         viewImage.Color = Color.FromHex(0xEDE3D2);
         viewImage.CornerRadius = 28f;
+        view.AddComponent<RectMask>();
         SnapScrollRect scroll = view.AddComponent<SnapScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.Inertia = false;
-        var pageSize = new Vector2(660f, 500f);
+        var pageSize = new Vector2(SKIN_VIEW_WIDTH, 500f);
         var contents = new SceneObject("Contents", view.Transform, isUi: true);
         RectTransform contentRect = contents.RectTransform!;
         contentRect.SetLayout(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(pageSize.X, 0f));
@@ -260,8 +271,8 @@ public static class LobbyContent
         strip.FitWidth = true;
         scroll.Content = contentRect;
 
-        Button left = ArrowButton("ArrowLeft", panel.Transform, new Vector2(-318f, 60f), LobbyPictures.ArrowLeft(res));
-        Button right = ArrowButton("ArrowRight", panel.Transform, new Vector2(318f, 60f), LobbyPictures.ArrowRight(res));
+        Button left = ArrowButton("ArrowLeft", panel.Transform, new Vector2(-SKIN_ARROW_X, 60f), LobbyPictures.ArrowLeft(res));
+        Button right = ArrowButton("ArrowRight", panel.Transform, new Vector2(SKIN_ARROW_X, 60f), LobbyPictures.ArrowRight(res));
 
         Button getSkin = UiFactory.Button("GetSkinButton", panel.Transform, UiFactory.BottomCenter, new Vector2(-166f, 96f),
             new Vector2(300f, 112f), Gold, "", 0f, Ink, 40f);
@@ -283,7 +294,8 @@ public static class LobbyContent
             Color.White, TextAlignment.Center, Ink, 4f);
 
         // The frame lives under the window until it is put on an icon.
-        Image frame = UiFactory.Panel("SelectFrame", panel.Transform, UiFactory.Center, Vector2.Zero, new Vector2(216f, 240f),
+        Image frame = UiFactory.Panel("SelectFrame", panel.Transform, UiFactory.Center, Vector2.Zero,
+            new Vector2(SKIN_CARD_WIDTH + 16f, 240f),
             Color.White);
         frame.Sprite = LobbyPictures.SelectFrame(res);
         frame.RaycastTarget = false;
@@ -317,7 +329,7 @@ public static class LobbyContent
         popup._skinSelectCheckMark = check.SceneObject;
         popup._skinUnLockEffect = glow.SceneObject;
         popup._skinUnLockCountUpEffect = countUp.SceneObject;
-        popup._unLockParticle = BuildUnlockParticle();
+        popup._unLockParticle = BuildUnlockParticle(canvasRoot.SceneObject.Scene!);
         return popup;
     }
 
@@ -351,8 +363,8 @@ public static class LobbyContent
         page.RectTransform!.SetLayout(UiFactory.TopLeft, UiFactory.TopLeft, UiFactory.Center, pageSize);
         UiGridLayout grid = page.AddComponent<UiGridLayout>();
         grid.Columns = 3;
-        grid.CellSize = new Vector2(200f, 228f);
-        grid.Spacing = new Vector2(16f, 14f);
+        grid.CellSize = new Vector2(SKIN_CARD_WIDTH, 228f);
+        grid.Spacing = new Vector2(14f, 14f);
         grid.Padding = new Vector2(0f, 15f);
         grid.CenterRows = true;
         return page;
@@ -362,16 +374,16 @@ public static class LobbyContent
     private static SceneObject BuildIconTemplate(ResourceStore res)
     {
         SceneObject icon = SceneObject.CreateTemplate("SkinIcon", isUi: true);
-        icon.RectTransform!.SetLayout(UiFactory.Center, UiFactory.Center, UiFactory.Center, new Vector2(200f, 228f));
-        UiFactory.Panel("Card", icon.Transform, UiFactory.Center, Vector2.Zero, new Vector2(200f, 228f), Color.White, 28f, 8f);
+        icon.RectTransform!.SetLayout(UiFactory.Center, UiFactory.Center, UiFactory.Center, new Vector2(SKIN_CARD_WIDTH, 228f));
+        UiFactory.Panel("Card", icon.Transform, UiFactory.Center, Vector2.Zero, new Vector2(SKIN_CARD_WIDTH, 228f), Color.White, 28f, 8f);
 
-        Image picture = UiFactory.Panel("Picture", icon.Transform, UiFactory.Center, new Vector2(0f, 16f), new Vector2(172f, 172f),
+        Image picture = UiFactory.Panel("Picture", icon.Transform, UiFactory.Center, new Vector2(0f, 16f), new Vector2(164f, 164f),
             Color.White);
         Button pictureButton = picture.SceneObject.AddComponent<Button>();
         pictureButton.TargetGraphic = picture;
 
         // The cover lies over the picture, not inside it, so it takes the taps while the skin is locked.
-        Image cover = UiFactory.Panel("Cover", icon.Transform, UiFactory.Center, new Vector2(0f, 16f), new Vector2(172f, 172f),
+        Image cover = UiFactory.Panel("Cover", icon.Transform, UiFactory.Center, new Vector2(0f, 16f), new Vector2(164f, 164f),
             new Color(0.08f, 0.1f, 0.18f, 0.62f), 22f);
         Image lockIcon = UiFactory.Panel("Lock", cover.Transform, UiFactory.Center, new Vector2(0f, 26f), new Vector2(60f, 60f),
             Color.White);
@@ -389,7 +401,7 @@ public static class LobbyContent
             "1", 40f, Gold, TextAlignment.Left, Ink, 3f);
 
         SceneObject stars = UiFactory.Node("Stars", icon.Transform, UiFactory.BottomCenter, new Vector2(0f, 22f),
-            new Vector2(190f, 32f));
+            new Vector2(SKIN_CARD_WIDTH - 8f, 32f));
         UiGridLayout row = stars.AddComponent<UiGridLayout>();
         row.CellSize = new Vector2(30f, 30f);
         row.Spacing = new Vector2(2f, 0f);
@@ -417,9 +429,9 @@ public static class LobbyContent
     }
 
     /// <summary>A burst of golden sparks around the lobby racer's chest.</summary>
-    private static ParticleEffect BuildUnlockParticle()
+    private static ParticleEffect BuildUnlockParticle(Scene scene)
     {
-        var obj = new SceneObject("SkinUnlockParticle");
+        var obj = new SceneObject(scene, "SkinUnlockParticle");
         obj.Transform.Position = new Vector3(0f, 1.1f, 0f);
         ParticleEffect effect = obj.AddComponent<ParticleEffect>();
         effect.BurstCount = 48;
@@ -449,11 +461,18 @@ public static class LobbyContent
         return close;
     }
 
+    // The skin window's cards, view and page arrows (reference units): three cards and their gaps fill the view
+    // with room for the selection frame; the arrows stand between the view and the window's edge.
+    private const float SKIN_CARD_WIDTH = 184f;
+    private const float SKIN_VIEW_WIDTH = 600f;
+    private const float SKIN_ARROW_X = 330f;
+    private const float SKIN_ARROW_SIZE = 56f;
+
     private static Button ArrowButton(string name, Transform panel, Vector2 position, Sprite arrow)
     {
-        Button button = UiFactory.Button(name, panel, UiFactory.Center, position, new Vector2(80f, 80f), Ink.WithAlpha(0.85f), "", 0f,
-            Color.White, 40f);
-        Image chevron = UiFactory.Panel("Chevron", button.Transform, UiFactory.Center, Vector2.Zero, new Vector2(52f, 52f),
+        Button button = UiFactory.Button(name, panel, UiFactory.Center, position, new Vector2(SKIN_ARROW_SIZE, SKIN_ARROW_SIZE),
+            Ink.WithAlpha(0.85f), "", 0f, Color.White, 40f);
+        Image chevron = UiFactory.Panel("Chevron", button.Transform, UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f),
             Color.White);
         chevron.Sprite = arrow;
         chevron.RaycastTarget = false;

@@ -7,7 +7,7 @@ using static BastionRush.Game.Art.StagePainter;
 
 namespace BastionRush.Game.Content;
 
-/// <summary>The meadow: green hills under a blue sky, round trees and flowers; one wide lane with every obstacle kind in turn.</summary>
+/// <summary>The meadow: green hills under a blue sky, round trees and flowers; one wide lane, the moving obstacle kinds in turn, rows of cover before the goal.</summary>
 internal static class MeadowStage
 {
     public static StageDefinition Definition { get; } = new()
@@ -61,21 +61,31 @@ internal static class MeadowStage
         },
     };
 
-    // A racer running straight at 6 m/s reaches the goal in about 12 seconds.
+    // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
+    // reaches the goal after 11 s or more.
+    private const float RUN_UP = 10f;
+
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
-        c.DashFloor(-4f, 18f, 4f, 6f, y);
-        c.DashFloor(4f, 18f, 4f, 6f, y);
-        c.Sweeper(new Vector3(0f, y, 29f), 11f, 75f);
-        c.Pendulum(new Vector3(0f, y + 9f, 39f), 7.6f, 1.4f, 45f, 2 * StageContent.HALF_WIDTH + 1.5f);
-        c.DashFloor(0f, 46f, 6f, 6f, y);
-        c.Ring(new Vector3(0f, y + 3.6f, 55f), 3f, 3.5f, y);
-        c.Capsule(new Vector3(-5f, y, 63f), 1.1f, 3f);
-        c.Capsule(new Vector3(5f, y, 63f), 1.1f, 3f);
-        c.DashFloor(-3.5f, 70f, 5f, 5f, y);
-        c.DashFloor(3.5f, 70f, 5f, 5f, y);
-        return 76f;
+        const float r = RUN_UP;
+        c.Bunker(-4.5f, 8f + r, 4f);
+        c.Bunker(4.5f, 8f + r, 4f);
+        c.Bunker(0f, 15f + r, 4f);
+        c.DashFloor(-4f, 18f + r, 4f, 6f, y);
+        c.DashFloor(4f, 18f + r, 4f, 6f, y);
+        c.Sweeper(new Vector3(0f, y, 29f + r), 11f, 75f);
+        c.Pendulum(new Vector3(0f, y + 9f, 39f + r), 7.6f, 1.4f, 45f, 2 * StageContent.HALF_WIDTH + 1.5f);
+        c.DashFloor(0f, 46f + r, 6f, 6f, y);
+        c.Bunker(-5f, 49f + r, 3.5f);
+        c.Bunker(5f, 49f + r, 3.5f);
+        c.Ring(new Vector3(0f, y + 3.6f, 55f + r), 3f, 3.5f, y);
+        c.Bunker(-4.5f, 64f + r, 4f);
+        c.Bunker(4.5f, 64f + r, 4f);
+        c.Bunker(0f, 71f + r, 4f);
+        c.Bunker(-4.5f, 73.5f + r, 4f);
+        c.Bunker(4.5f, 73.5f + r, 4f);
+        return 76f + r;
     }
 
     // A round tree, or a bush with a yellow flower.

@@ -40,7 +40,7 @@ public static class PauseContent
             PauseMenu.PAUSE_HINT, 28f, Muted);
 
         overlay.SetActive(false);
-        PauseMenu menu = new SceneObject("PauseMenu").AddComponent<PauseMenu>();
+        PauseMenu menu = new SceneObject(canvasRoot.SceneObject.Scene!, "PauseMenu").AddComponent<PauseMenu>();
         menu._overlay = overlay;
         menu._title = title;
         menu._resumeButton = resume;

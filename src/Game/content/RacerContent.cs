@@ -35,6 +35,7 @@ public static class RacerContent
     internal const float NEAR_MISS_RADIUS = 3.2f;
 
     private const float LABEL_SIZE = 0.42f;
+    private const float MARKER_SCALE = 1.5f;
     private const float LABEL_MAX_SCREEN_SHARE = 0.035f;
     private const float OUTLINE_OFFSET = 0.028f;
 
@@ -92,6 +93,7 @@ public static class RacerContent
             Enemy enemy = root.AddComponent<Enemy>();
             Fill(enemy, root, Color.Black, Color.White);
             enemy._marker = BuildMarker(root.Transform);
+            enemy._groundRing = BuildGroundRing(root.Transform, look.Body);
             list.Add(root);
         }
         return list;
@@ -120,7 +122,10 @@ public static class RacerContent
         capsule.Center = RacerProportions.CapsuleCenter;
         capsule.Friction = RACER_FRICTION;
         RacerModelBuilder.Build(look, root.Transform);
-        root.AddComponent<BlobShadow>().Radius = 0.55f;
+        // Dark enough to read on the lightest floor (snow), soft enough on the others.
+        BlobShadow shadow = root.AddComponent<BlobShadow>();
+        shadow.Radius = 0.6f;
+        shadow.Opacity = 0.5f;
         animator = root.AddComponent<Animator>();
         return root;
     }
@@ -168,7 +173,9 @@ public static class RacerContent
     private static SceneObject BuildMarker(Transform racer)
     {
         var marker = new SceneObject(MARKER, racer);
-        marker.Transform.LocalPosition = new Vector3(0f, RacerProportions.HEIGHT + 1.25f, 0f);
+        marker.Transform.LocalPosition = new Vector3(0f, RacerProportions.HEIGHT + 1.45f, 0f);
+        // Larger than life: it is read from the cannon, far up the course.
+        marker.Transform.LocalScale = new Vector3(MARKER_SCALE);
         MeshRenderer ring = marker.AddComponent<MeshRenderer>();
         ring.Material = MarkerMaterial;
         ring.Mesh = MeshCombiner.Combine("TargetMarker",
@@ -186,6 +193,22 @@ public static class RacerContent
         ]);
         marker.SetActive(false);
         return marker;
+    }
+
+    // A ring on the ground round a computer racer in its body colour, shown with the marker: seen from the cannon a
+    // racer far down the course is a few pixels tall, its ring many times wider.
+    private static SceneObject BuildGroundRing(Transform racer, Color body)
+    {
+        var ring = new SceneObject("GroundRing", racer);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        MeshRenderer renderer = ring.AddComponent<MeshRenderer>();
+        renderer.Material = new Material("TargetRing." + body, body) { Unlit = true, Emission = ArtPalette.Darken(body, 0.65f) };
+        renderer.Mesh = MeshCombiner.Combine("TargetGroundRing",
+        [
+            MeshPart.At(MeshFactory.Torus(1.05f, 0.13f, 28, 5), Color.White, Vector3.Zero, MathUtil.FromEuler(90f, 0f, 0f)),
+        ]);
+        ring.SetActive(false);
+        return ring;
     }
 
     private static SceneObject BuildExplosion()

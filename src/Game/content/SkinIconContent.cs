@@ -123,13 +123,17 @@ public static class SkinIconContent
                 Cap(c, Color.FromHex(0x9AA5B4), 44f);
                 break;
             case "Astronaut":
-                Body(c, White);
-                c.FillRoundedRect(new Vector2(52f, 104f), new Vector2(24f, 12f), 4f, Color.FromHex(0xE8394A));
+                // As the racer is built: a white suit with the backpack's red straps over the shoulders, a white
+                // dome helmet with a blue band and ridge, and an orange visor over the eyes.
+                Body(c, Color.FromHex(0xF2F5F9));
+                c.FillRoundedRect(new Vector2(40f, 90f), new Vector2(9f, 34f), 4f, Color.FromHex(0xFF5A5F));
+                c.FillRoundedRect(new Vector2(79f, 90f), new Vector2(9f, 34f), 4f, Color.FromHex(0xFF5A5F));
                 Head(c, SkinTone);
                 Face(c);
-                c.FillRing(HeadCentre, HEAD_RADIUS + 9f, HEAD_RADIUS + 2f, Color.FromHex(0xDDE6F2));
-                c.FillCircle(HeadCentre, HEAD_RADIUS + 2f, Color.FromHex(0x9FE3FF, 0.28f));
-                c.FillEllipse(new Vector2(48f, 40f), new Vector2(8f, 5f), Color.White.WithAlpha(0.8f));
+                Cap(c, Color.White, 42f);
+                c.FillRoundedRect(new Vector2(26f, 40f), new Vector2(76f, 6f), 3f, Color.FromHex(0x3A86FF));
+                c.FillRoundedRect(new Vector2(60f, 14f), new Vector2(8f, 26f), 4f, Color.FromHex(0x3A86FF));
+                c.FillRoundedRect(new Vector2(38f, 46f), new Vector2(52f, 10f), 5f, Color.FromHex(0xFFB627));
                 break;
             case "Chef":
                 Body(c, White);

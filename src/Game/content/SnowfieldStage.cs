@@ -7,7 +7,7 @@ using static BastionRush.Game.Art.StagePainter;
 
 namespace BastionRush.Game.Content;
 
-/// <summary>The snowfield: white land, snowy peaks and pines; a slalom round ice blocks, twin rings, a row of capsules and a long sweeper.</summary>
+/// <summary>The snowfield: white land, snowy peaks and pines; two pointed ice blocks to run round, twin rings, cover before and after a long sweeper.</summary>
 internal static class SnowfieldStage
 {
     public static StageDefinition Definition { get; } = new()
@@ -15,8 +15,9 @@ internal static class SnowfieldStage
         Theme = new StageTheme
         {
             Name = "Snowfield",
-            Track = Color.FromHex(0xF4F9FF),
-            TrackEdge = Color.FromHex(0xD3E4F3),
+            // An ice-blue track with clear blue markings: white racers and the white land around stand apart from it.
+            Track = Color.FromHex(0xD8E8F7),
+            TrackEdge = Color.FromHex(0x86B2DC),
             Wall = Color.FromHex(0x3C9EE0),
             Obstacle = Color.FromHex(0xFF3F73),
             ObstacleAccent = Color.FromHex(0xFFFFFF),
@@ -67,24 +68,32 @@ internal static class SnowfieldStage
         },
     };
 
+    // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
+    // reaches the goal after 11 s or more.
+    private const float RUN_UP = 6f;
+
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
-        c.Block(new Vector3(-5f, y, 19f), new Vector3(6f, 1.4f, 2f), 3f, -3f);
-        c.Block(new Vector3(5f, y, 26f), new Vector3(6f, 1.4f, 2f), 3f, 3f);
-        c.DashFloor(-4f, 27f, 4f, 5f, y);
-        c.Pendulum(new Vector3(0f, y + 9f, 35f), 7.6f, 1.6f, 40f, 2 * StageContent.HALF_WIDTH + 1.5f);
-        c.Ring(new Vector3(-4f, y + 3.2f, 44f), 2.6f, 2.8f, y);
-        c.Ring(new Vector3(4f, y + 3.2f, 44f), 2.6f, 3.4f, y);
-        c.DashFloor(0f, 51f, 6f, 5f, y);
-        c.Capsule(new Vector3(-6f, y, 58f), 0.9f, 2.6f);
-        c.Capsule(new Vector3(-2f, y, 58f), 0.9f, 2.6f);
-        c.Capsule(new Vector3(2f, y, 58f), 0.9f, 2.6f);
-        c.Capsule(new Vector3(6f, y, 58f), 0.9f, 2.6f);
-        c.Sweeper(new Vector3(0f, y, 67f), 13f, 55f);
-        c.DashFloor(-4f, 74f, 4f, 4f, y);
-        c.DashFloor(4f, 74f, 4f, 4f, y);
-        return 79f;
+        const float r = RUN_UP;
+        // Free of the walls, with a lane beside each, and pointed steeply: a block against a wall makes a corner
+        // that holds whoever runs into it, and a shallow slant holds a racer heading straight at it.
+        c.Block(new Vector3(-4f, y, 19f + r), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
+        c.Block(new Vector3(4f, y, 26f + r), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
+        c.DashFloor(-4f, 27f + r, 4f, 5f, y);
+        c.Pendulum(new Vector3(0f, y + 9f, 35f + r), 7.6f, 1.6f, 40f, 2 * StageContent.HALF_WIDTH + 1.5f);
+        c.Ring(new Vector3(-4f, y + 3.2f, 44f + r), 2.6f, 2.8f, y);
+        c.Ring(new Vector3(4f, y + 3.2f, 44f + r), 2.6f, 3.4f, y);
+        c.DashFloor(0f, 51f + r, 6f, 5f, y);
+        c.Bunker(-4.5f, 58f + r, 3.5f);
+        c.Bunker(4.5f, 58f + r, 3.5f);
+        c.Bunker(0f, 64f + r, 3f);
+        c.Sweeper(new Vector3(0f, y, 71f + r), 7f, 70f);
+        c.DashFloor(0f, 75f + r, 4f, 4f, y);
+        c.Bunker(-4.5f, 77.5f + r, 3.5f);
+        c.Bunker(0f, 77.5f + r, 2f);
+        c.Bunker(4.5f, 77.5f + r, 3.5f);
+        return 79f + r;
     }
 
     // A snow-capped pine, or a lump of ice.

@@ -28,6 +28,8 @@ public static partial class StageContent
 
     /// <summary>Half the width of the course between the inner faces of the side walls.</summary>
     public const float HALF_WIDTH = 8f;
+    private const float LANE_DASH_LENGTH = 1.6f;
+    private const float LANE_DASH_STEP = 3.6f;
 
     public const float START_FLOOR_Y = -1f;
     public const float TRACK_Y = 0.5f;
@@ -104,7 +106,8 @@ public static partial class StageContent
         StartArch(course, 2.5f);
 
         // the track up to the goal
-        course.Floor("Track", -w, w, TRACK_START_Z - 0.3f, rampTop + 0.3f, TRACK_Y, theme.Track);
+        // from exactly where the start ramp ends, so the joint is flush
+        course.Floor("Track", -w, w, TRACK_START_Z, rampTop + 0.3f, TRACK_Y, theme.Track);
         course.SideWall(-wallX, TRACK_START_Z, rampTop, TRACK_Y);
         course.SideWall(wallX, TRACK_START_Z, rampTop, TRACK_Y);
         for (float z = TRACK_START_Z + 4f; z < goalZ - 2f; z += 8f)
@@ -115,12 +118,18 @@ public static partial class StageContent
         {
             course.Stripe(new Vector3(s * (w - 0.4f), TRACK_Y + 0.015f, (TRACK_START_Z + rampTop) * 0.5f),
                 new Vector3(0.3f, 0.04f, rampTop - TRACK_START_Z), theme.TrackEdge);
+            // Dashed lane lines: the near track, seen just below the race camera, is never a blank field.
+            for (float z = TRACK_START_Z + 1f; z < goalZ - 1.5f; z += LANE_DASH_STEP)
+            {
+                course.Stripe(new Vector3(s * w / 3f, TRACK_Y + 0.012f, z + LANE_DASH_LENGTH * 0.5f),
+                    new Vector3(0.22f, 0.04f, LANE_DASH_LENGTH), theme.TrackEdge);
+            }
         }
 
         // goal, ramp and platform
         course.Goal(-w, w, goalZ, goalZ + GOAL_DEPTH, TRACK_Y);
         course.Ramp("GoalRamp", -w, w, rampTop, TRACK_Y, platformZ, PLATFORM_Y, theme.Landmark);
-        course.Floor("Platform", -w, w, platformZ - 0.3f, endZ, PLATFORM_Y, theme.Landmark);
+        course.Floor("Platform", -w, w, platformZ, endZ, PLATFORM_Y, theme.Landmark);
         Color tile = ArtPalette.Lighten(theme.Landmark, 0.22f);
         for (int row = 0; row < (int)(PLATFORM_LENGTH / 2f); row++)
         {

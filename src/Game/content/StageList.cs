@@ -18,6 +18,9 @@ internal static class StageList
         MeadowStage.Definition,
         DesertStage.Definition,
         SnowfieldStage.Definition,
+        LagoonStage.Definition,
+        CandyStage.Definition,
+        VolcanoStage.Definition,
     ];
 
     public static int Count => All.Count;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.UI;
 using BastionRush.Game.Common;
@@ -13,6 +14,8 @@ public sealed class CharacterInfo : Behaviour
 {
     internal readonly float MARGIN_POSITION_Y = -75f;
 
+    internal Image _plate = null!;
+    internal SceneObject _crown = null!;
     internal Label _rankText = null!;
     internal Label _nameText = null!;
     internal Label _scoreText = null!;
@@ -53,6 +56,30 @@ public sealed class CharacterInfo : Behaviour
             ? new Vector3(85f, 160f + MARGIN_POSITION_Y * (rank - 1), 0f)
             : new Vector3(85f, -65f, 0f);
     }
+
+    /// <summary>The crown on the king's row, and the rim and tint that tell the player's own row.</summary>
+    public void SetMarks(bool king, bool player)
+    {
+        if (_crown.ActiveSelf != king) _crown.SetActive(king);
+        if (player == _shownPlayer) return;
+        _shownPlayer = player;
+        _plate.Color = player ? PlayerPlate : OtherPlate;
+        Outline? rim = _plate.SceneObject.GetComponent<Outline>();
+        if (player && rim == null) rim = _plate.SceneObject.AddComponent<Outline>();
+        if (rim != null)
+        {
+            rim.EffectColor = PlayerRim;
+            rim.EffectDistance = new Vector2(3f, 3f);
+            rim.Enabled = player;
+        }
+    }
+
+    internal static readonly Color OtherPlate = new(0.08f, 0.1f, 0.18f, 0.55f);
+    internal static readonly Color PlayerPlate = new(0.05f, 0.42f, 0.4f, 0.8f);
+    internal static readonly Color PlayerRim = Color.FromHex(0x7FFFE8);
+    private bool _shownPlayer;
+
+    internal bool ShowsCrown => _crown.ActiveSelf;
 
     public void SetActive(bool isActive) => SceneObject.SetActive(isActive);
 

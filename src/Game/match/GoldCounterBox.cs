@@ -7,7 +7,8 @@ namespace BastionRush.Game.Match;
 
 /// <summary>
 /// The gold counter's box fits its number: the coin at one end, the digits after it, the box as wide as both.
-/// It grows away from the screen's edge it stands at, so it stays on screen at either top corner.
+/// It grows away from the screen's edge it stands at, so it stays on screen at either top corner, up to a largest
+/// width; a longer number shrinks its digits to fit.
 /// </summary>
 public sealed class GoldCounterBox : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class GoldCounterBox : Behaviour
     internal float _minWidth = 146f;
     internal float _textStart = 62f;
     internal float _endPadding = 20f;
+    // Clear of the level badge and the timer at the top's middle: past it the digits shrink instead.
+    internal float _maxWidth = 250f;
+    internal float _fontSize = 40f;
 
     private string? _laidOutText;
     private bool _laidOutOnRight;
@@ -36,8 +40,11 @@ public sealed class GoldCounterBox : Behaviour
         if (!force && ReferenceEquals(text, _laidOutText) && onRight == _laidOutOnRight) return;
         _laidOutText = text;
         _laidOutOnRight = onRight;
-        float digits = Runtime.Current.Events.MeasureTextWidth(text, _text.FontSize);
-        float width = MathF.Max(_minWidth, _textStart + digits + _endPadding);
+        float room = _maxWidth - _textStart - _endPadding;
+        float natural = Runtime.Current.Events.MeasureTextWidth(text, _fontSize);
+        _text.FontSize = natural > room ? _fontSize * room / natural : _fontSize;
+        float digits = MathF.Min(natural, room);
+        float width = Math.Clamp(_textStart + digits + _endPadding, _minWidth, _maxWidth);
         // Anchored at the counter's outer end, the box grows towards the middle of the screen.
         var end = new Vector2(onRight ? 1f : 0f, 0.5f);
         _box.SetLayout(end, end, end, new Vector2(width, _box.SizeDelta.Y));

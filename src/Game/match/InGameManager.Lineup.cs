@@ -1,6 +1,8 @@
 using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Game.Cannon;
 using BastionRush.Game.Common;
 using BastionRush.Game.Racers;
 
@@ -114,6 +116,7 @@ public sealed partial class InGameManager
         int first = (int)CannonTime(list[0]);
         bool allEqual = true;
         int previous = first;
+        CharacterBase? king = CannonController.Instance?.Operator;
         for (int r = 0; r < 4; r++)
         {
             CharacterBase racer = list[r].GetComponent<CharacterBase>()!;
@@ -121,12 +124,39 @@ public sealed partial class InGameManager
             CharacterInfo row = _charInfoList![r].GetComponent<CharacterInfo>()!;
             if (!_rankInfoActive) row.SetActive(true);
             row.SetInfo(r + 1, racer.GetCharacterName(), score);
+            bool isPlayer = racer is Player;
+            row.SetMarks(ReferenceEquals(racer, king), isPlayer);
+            if (isPlayer) ShowPlace(r + 1);
             allEqual = allEqual && score == previous;
             previous = score;
         }
         _rankInfoActive = true;
         if (!allEqual) _charInfoList![3].SetActive(false);
     }
+
+    internal static readonly string[] PlaceWords = ["1ST", "2ND", "3RD", "4TH"];
+    internal static readonly Color FourthPlaceColor = Color.FromHex(0xC9CFDA);
+    private int _shownPlace;
+
+    /// <summary>The place chip: the player's place in words, in the board's colour for it.</summary>
+    private void ShowPlace(int place)
+    {
+        if (place == _shownPlace) return;
+        _shownPlace = place;
+        _placeText.Text = PlaceWords[Math.Clamp(place, 1, PlaceWords.Length) - 1];
+        _placeText.Color = PlaceColor(place);
+    }
+
+    internal static Color PlaceColor(int place) => place switch
+    {
+        1 => GameConst.firstRankColor,
+        2 => GameConst.secondRankColor,
+        3 => GameConst.thirdRankColor,
+        _ => FourthPlaceColor,
+    };
+
+    /// <summary>The place the chip shows now (0 before the board is first ordered).</summary>
+    internal int ShownPlace => _shownPlace;
 
     private static float CannonTime(SceneObject racer) => racer.GetComponent<CharacterBase>()!.GetCannonUseTime();
 
@@ -139,5 +169,7 @@ public sealed partial class InGameManager
         bool show = racer != null && racer.GetStatus() != CharacterBase.PlayerStatus.Cannon && _gameState == GameState.PLAYING;
         SceneObject? bar = _playerDistanceBar.Parent?.SceneObject;
         if (bar != null && bar.ActiveSelf != show) bar.SetActive(show);
+        bool chip = _gameState == GameState.PLAYING && _shownPlace > 0;
+        if (_placeChip.ActiveSelf != chip) _placeChip.SetActive(chip);
     }
 }

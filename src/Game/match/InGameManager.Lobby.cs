@@ -11,7 +11,6 @@ namespace BastionRush.Game.Match;
 
 public sealed partial class InGameManager
 {
-    private static readonly Vector3 TURN_AROUND = new(0f, 180f, 0f);
 
     /// <summary>Redraws every upgrade card, first to last: the gold has changed for all of them.</summary>
     public void DrawUpgradeIconList()
@@ -111,11 +110,13 @@ public sealed partial class InGameManager
         }
     }
 
-    /// <summary>The camera turns round to the scenery and the gold counter moves right, over the popup.</summary>
+    /// <summary>
+    /// The gold counter moves right, over the popup. The camera stays on the lobby, so the popup's backdrop is the
+    /// player's own racer on its stage, dimmed (turned round, it showed a dim close-up of the course behind).
+    /// </summary>
     private void OnTapSetting()
     {
-        Transform? camera = LobbyCamera();
-        camera?.RotateTo(camera.EulerAngles + TURN_AROUND, SKIN_SELECT_DURATION, RotateMode.Fast);
+        LobbyCamera();
         _goldUi.AnchoredPosition = new Vector2(GOLD_UI_RIGHT.X, GOLD_UI_RIGHT.Y);
         _goldUi.SetAsLastSibling();
         _settingPopup.ShowPopup();
@@ -123,11 +124,10 @@ public sealed partial class InGameManager
         Haptics.Light();
     }
 
-    /// <summary>Closing the settings turns the camera back, returns the counter and writes the vibration choice.</summary>
+    /// <summary>Closing the settings returns the counter and writes the vibration choice.</summary>
     private void OnCloseSettingPopup()
     {
-        Transform? camera = LobbyCamera();
-        camera?.RotateTo(camera.EulerAngles - TURN_AROUND, SKIN_SELECT_DURATION, RotateMode.Fast);
+        LobbyCamera();
         _goldUi.AnchoredPosition = new Vector2(GOLD_UI_LEFT.X, GOLD_UI_LEFT.Y);
         _settingPopup.HidePopup();
         SaveManager.Save();

@@ -32,9 +32,24 @@ public sealed partial class InGameManager
 
     private readonly List<(Vector2 Center, Vector2 Half)> _popupTexts = new();
     private int _nearMissTexts;
+    private int _hitTexts;
+    internal const int MAX_HIT_TEXTS = 2;
     private int _nearMissTextsMost;
 
-    public void HitTextAnimation(Vector3 position) => StartRoutine(TextAnimation(_hitText, position, 2f, 1f));
+    /// <summary>A hit's text, unless two are showing already: a volley of hits reads as two, not a stack.</summary>
+    public void HitTextAnimation(Vector3 position)
+    {
+        if (_hitTexts >= MAX_HIT_TEXTS) return;
+        StartRoutine(CountedHitText(position));
+    }
+
+    private IEnumerator CountedHitText(Vector3 position)
+    {
+        _hitTexts++;
+        IEnumerator text = TextAnimation(_hitText, position, 2f, 1f);
+        while (text.MoveNext()) yield return text.Current;
+        _hitTexts--;
+    }
 
     public void NearTextAnimation(Vector3 position) => StartRoutine(CountedNearMissText(position));
 

@@ -56,6 +56,8 @@ public sealed partial class InGameManager
             camera.Transform.EulerAngles = first.EulerAngles - CAMERA_RESULT_EULER_ANGLES;
         }
         if (!_isFirstFinishLoop) return;
+        // The podium shows the places now: the board steps aside.
+        foreach (SceneObject row in _charInfoList!) row.SetActive(false);
 
         SaveData save = SaveManager.GetSaveData();
         int clearCount = save.clearCount;
@@ -71,7 +73,8 @@ public sealed partial class InGameManager
         long cycleStart = (long)clearCount - AppUtils.PositiveModulo(clearCount, GameConst.STAGE_CYCLE_COUNT);
         for (int k = 0; k < GameConst.STAGE_CYCLE_COUNT; k++)
         {
-            _progressTextList[k].Text = (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture);
+            LabelFit.Shrink(Runtime.Current.Events, _progressTextList[k], (cycleStart + k + 1).ToString(CultureInfo.InvariantCulture),
+                LEVEL_CIRCLE_FONT_SIZE);
         }
         int before = clearCount;
         save.clearCount = AppUtils.SaturatingAdd(save.clearCount, 1);
@@ -99,12 +102,26 @@ public sealed partial class InGameManager
     }
 
     /// <summary>
+    /// Seconds with one decimal, or as many more (up to three) as it takes for a time above zero not to read as
+    /// zero: a first match's 0.02 s is "0.02", not "0.0".
+    /// </summary>
+    internal static string TimeText(float seconds)
+    {
+        int decimals = 1;
+        while (decimals < 3 && seconds > 0f && Math.Round(seconds, decimals, MidpointRounding.AwayFromZero) == 0) decimals++;
+        return seconds.ToString(decimals switch { 1 => "0.0", 2 => "0.00", _ => "0.000" }, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
     /// The result card's own additions: this match's cannon time and gold, a tick on each stage of the cycle
     /// played so far, and the short "TIME UP" stamp, which runs beside the result and delays none of it.
     /// </summary>
     private void ShowMatchSummary(float cannonTime, int goldEarned, int clearCountBefore)
     {
-        _resultCannonTimeText.Text = cannonTime.ToString("0.0", CultureInfo.InvariantCulture) + "s";
+        _resultCannonTimeText.Text = TimeText(cannonTime) + "s";
+        int place = _charList!.IndexOf(_playerObject!) + 1;
+        _resultPlaceText.Text = PlaceWords[Math.Clamp(place, 1, PlaceWords.Length) - 1];
+        _resultPlaceText.Color = PlaceColor(place);
         _resultGoldText.Text = "+" + goldEarned.ToString(CultureInfo.InvariantCulture);
         int played = AppUtils.PositiveModulo(clearCountBefore, GameConst.STAGE_CYCLE_COUNT);
         for (int k = 0; k < _playedStageMarks.Length; k++) _playedStageMarks[k].SceneObject.SetActive(k <= played);

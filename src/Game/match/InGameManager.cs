@@ -23,6 +23,11 @@ namespace BastionRush.Game.Match;
 public sealed partial class InGameManager : ManagerBase<InGameManager>
 {
     internal readonly string PLAYER_TEMPLATE_PATH = "Skins/";
+    internal const float LEVEL_FONT_SIZE = 44f;
+    internal const float COUNT_DOWN_FONT_SIZE = 400f;
+    internal const string GO_TEXT = "G O";
+    internal const float STAGE_COUNT_FONT_SIZE = 30f;
+    internal const float LEVEL_CIRCLE_FONT_SIZE = 32f;
     internal readonly float COUNT_DOWN_TIME = 4f;
     internal readonly float STAGE_LEFT_MAX_VALUE = -8f;
     internal readonly float STAGE_RIGHT_MAX_VALUE = 8f;
@@ -58,6 +63,8 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal SceneObject _light = null!;
     internal StageTemplateSet _stageTemplateList = StageTemplateSet.Of();
     internal Transform _playerDistanceBar = null!;
+    internal SceneObject _placeChip = null!;
+    internal Label _placeText = null!;
     internal SceneObject _resultUi = null!;
     internal Transform _stageProgressBar = null!;
     internal Image _currentStageImage = null!;
@@ -69,6 +76,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Label[] _progressTextList = [];
     internal Label _timeUpText = null!;
     internal Label _resultCannonTimeText = null!;
+    internal Label _resultPlaceText = null!;
     internal Label _resultGoldText = null!;
     internal Image[] _playedStageMarks = [];
     internal Label _hitText = null!;
@@ -153,11 +161,13 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         SceneObject stage = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         stage.Transform.LocalScale = Vector3.One;
         _stageInfo = stage.GetComponent<StageInfo>();
+        _stageInfo?.ApplySky(Camera.Main);
         _courseBounds = CourseBounds.Of(stage);
         Goal? goal = stage.GetComponentInChildren<Goal>();
         _goalPosition = goal?.Transform.Position ?? Vector3.Zero;
-        _stageText.Text = clearCount.ToString(CultureInfo.InvariantCulture);
-        _playerLvText.Text = "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture);
+        // Long numbers shrink to fit their badges.
+        LabelFit.Shrink(Runtime.Current.Events, _stageText, clearCount.ToString(CultureInfo.InvariantCulture), STAGE_COUNT_FONT_SIZE);
+        LabelFit.Shrink(Runtime.Current.Events, _playerLvText, "LV " + ((long)clearCount + 1).ToString(CultureInfo.InvariantCulture), LEVEL_FONT_SIZE);
         CalcHaveGold(0);
     }
 
@@ -261,7 +271,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
                     Audio.Play(SoundCues.GO);
                 }
                 _gameState = GameState.PLAYING;
-                _startText.Text = "G O";
+                if (!ReferenceEquals(_startText.Text, GO_TEXT)) LabelFit.Shrink(Runtime.Current.Events, _startText, GO_TEXT, COUNT_DOWN_FONT_SIZE);
                 _limitTimeText.SceneObject.SetActive(true);
             }
             else
@@ -281,7 +291,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
                 {
                     _shownDigit = shown;
                     Audio.Play(SoundCues.COUNT_DOWN);
-                    _startText.Text = shown.ToString(CultureInfo.InvariantCulture);
+                    LabelFit.Shrink(Runtime.Current.Events, _startText, shown.ToString(CultureInfo.InvariantCulture), COUNT_DOWN_FONT_SIZE);
                 }
             }
         }

@@ -1,8 +1,13 @@
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Mathematics;
+using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Game.Match;
 
-/// <summary>On the root of every stage template: the podium spots of the result screen, first place first, and the stage's music.</summary>
+/// <summary>
+/// On the root of every stage template: the podium spots of the result screen, first place first, the stage's
+/// music and its sky.
+/// </summary>
 public sealed class StageInfo : Behaviour
 {
     internal List<Transform> _resultPointList = new();
@@ -10,7 +15,19 @@ public sealed class StageInfo : Behaviour
     /// <summary>The audio library's name of the loop played while the stage is raced.</summary>
     internal string _musicCue = "";
 
+    /// <summary>The sky gradient and the fog the stage is seen through; none keeps the camera's own.</summary>
+    internal (Color Top, Color Bottom, Color Fog)? _sky;
+
     public List<Transform> GetResultPointList() => _resultPointList;
 
     public string MusicCue => _musicCue;
+
+    /// <summary>Paints the stage's sky and fog into a camera.</summary>
+    public void ApplySky(Camera? camera)
+    {
+        if (camera == null || _sky is not { } sky) return;
+        camera.SkyTop = sky.Top;
+        camera.SkyBottom = sky.Bottom;
+        camera.FogColor = sky.Fog;
+    }
 }

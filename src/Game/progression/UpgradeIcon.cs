@@ -5,7 +5,6 @@ using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
 using BastionRush.Game.Common;
 using BastionRush.Game.Match;
-using BastionRush.Game.UI;
 
 namespace BastionRush.Game.Progression;
 
@@ -31,7 +30,8 @@ public sealed class UpgradeIcon : Behaviour
     internal Label _upgradeValue = null!;
     internal Label _needCoinValue = null!;
     internal Button _upgradeButton = null!;
-    internal UiBurst? _purchaseBurst;
+    /// <summary>Shown on a purchase (the lobby's burst of stars off the card).</summary>
+    internal Action? _purchased;
 
     protected override void OnStart()
     {
@@ -96,7 +96,7 @@ public sealed class UpgradeIcon : Behaviour
         manager.DrawUpgradeIconList();
         SaveManager.Save();
         // The card pops and a burst of stars flies off it: the purchase is seen, not only the number.
-        _purchaseBurst?.Play();
+        _purchased?.Invoke();
         return true;
     }
 

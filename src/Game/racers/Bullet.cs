@@ -20,11 +20,33 @@ public sealed class Bullet : Behaviour, ITriggerHandler
     internal SceneObject _splashEffect = null!;
     internal Rigidbody? _rigidbody;
     internal Renderer _renderer = null!;
+    internal Transform? _trail;
+    internal float _trailLength = 1f;
+
+    /// <summary>The streak reaches back at most this far towards the muzzle (metres).</summary>
+    internal const float MAX_TRACER_LENGTH = 6f;
+
+    private Vector3 _firedFrom;
 
     /// <summary>Launches the bullet along its forward axis.</summary>
     public void Fire()
     {
+        _firedFrom = Transform.Position;
         _rigidbody?.AddForce(Transform.Forward * BULLET_POWER, ForceMode.Impulse);
+        DrawTracer();
+    }
+
+    protected override void OnLateUpdate() => DrawTracer();
+
+    // A shot this fast crosses the view in a few frames: its streak reaches back along the way flown, up to the
+    // muzzle, so the flight reads as a line from the gun. Looks only.
+    private void DrawTracer()
+    {
+        if (_trail == null) return;
+        float flown = MathF.Min(Vector3.Distance(Transform.Position, _firedFrom), MAX_TRACER_LENGTH);
+        float length = MathF.Max(flown, _trailLength * 0.25f);
+        _trail.LocalScale = new Vector3(1f, length / _trailLength, 1f);
+        _trail.LocalPosition = new Vector3(0f, 0f, -length * 0.5f);
     }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)

@@ -262,6 +262,9 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
 
     public string GetCharacterName() => _characeterNameText.Text;
 
+    /// <summary>The floating name label.</summary>
+    internal TextMesh NameLabel => _characeterNameText;
+
     public void FixLocalRotationTextMesh(Vector3 localEulerAngles)
         => _characeterNameText.Transform.LocalEulerAngles = localEulerAngles;
 
@@ -295,8 +298,6 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
         _dashTime = DASH_TIME;
         _dashEffect.Play();
     }
-
-    public void PlayDashEffect() => _dashEffect.Play();
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {

@@ -43,7 +43,4 @@ public sealed class DashFloor : Behaviour, ITriggerHandler
         if (!InGameManager.Instance!.CanPlayGame() || other.Tag != GameConst.TAG_PLAYER) return;
         other.SceneObject.GetComponent<CharacterBase>()?.Dash();
     }
-
-    /// <summary>The tile lit now; tests and tools only.</summary>
-    internal int AnimationIndex => _AnimationIndex;
 }

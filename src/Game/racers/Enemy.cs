@@ -19,6 +19,7 @@ public sealed class Enemy : CharacterBase
 
     // Scene data, set by the racer templates.
     internal SceneObject _marker = null!;
+    internal SceneObject? _groundRing;
 
     internal readonly float MOVE_MIN_TIME = 0.15f;
     internal readonly float MOVE_MAX_TIME = 2.5f;
@@ -48,11 +49,15 @@ public sealed class Enemy : CharacterBase
         {
             _characeterNameText.Color = LabelColorWaiting;
             _marker.SetActive(false);
+            _groundRing?.SetActive(false);
             if (manager.GetGameState() == GameState.RESULT) DanceMotionCheck();
             else IdleMotionCheck();
             return;
         }
-        _marker.SetActive(CannonController.Instance!.GetOperatePlayer());
+        bool target = CannonController.Instance!.GetOperatePlayer();
+        _marker.SetActive(target);
+        // The ring lies flat under a racer on its feet, not under one tumbling from a hit.
+        _groundRing?.SetActive(target && !IsKnockedDown && _status != PlayerStatus.Cannon);
         _characeterNameText.Color = LabelColorPlaying;
         if (_status == PlayerStatus.Cannon)
         {

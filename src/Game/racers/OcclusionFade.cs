@@ -14,6 +14,16 @@ namespace BastionRush.Game.Racers;
 public sealed class OcclusionFade : Behaviour
 {
     private const int MAX_OCCLUDERS = 4;
+    // Sideways, downwards and forwards from the lens (metres): about the lower corners of the view near the lens.
+    private static readonly Vector3 LENS_CORNER = new(0.45f, 0.3f, 0.3f);
+    // Camera-space directions (right, up, forward) of the rays from the lens: ahead, down into the lower view and out
+    // to its sides, where a racer or a block beside the camera would fill a third of the screen.
+    private static readonly Vector3[] LENS_RAYS =
+    [
+        new(0f, 0f, 1f), new(0f, -0.55f, 1f), new(-0.45f, -0.5f, 1f), new(0.45f, -0.5f, 1f),
+        new(-0.75f, -0.2f, 1f), new(0.75f, -0.2f, 1f), new(-0.6f, 0.35f, 1f), new(0.6f, 0.35f, 1f),
+    ];
+    private const float LENS_RAY_LENGTH = 3.2f;
 
     // Scene data, set by the scene builder.
     internal float _fadeAlpha = 0.3f;
@@ -27,6 +37,11 @@ public sealed class OcclusionFade : Behaviour
     private readonly Dictionary<Material, Material> _fadedMaterials = new();
     private readonly List<SeeThrough> _decor = new(16);
     private Scene? _decorScene;
+    // Every mesh of the stage and the racers, gathered once a match: what the rays miss (a mesh larger than its
+    // collider, merged scenery without one) is caught by its triangles.
+    private readonly List<MeshRenderer> _meshes = new(256);
+    private readonly HashSet<Material> _ourMaterials = new();
+    private object? _meshesFor;
 
     protected override void OnLateUpdate()
     {
@@ -54,6 +69,7 @@ public sealed class OcclusionFade : Behaviour
         if (left <= 0f) return;
         Vector3 direction = line / line.Length();
         FindDecor(from, to);
+        FindMeshes(from, to, player);
         for (int i = 0; i < MAX_OCCLUDERS && left > 0f; i++)
         {
             if (!Physics.Raycast(from, direction, left, _layerMask, out RaycastHit hit) || hit.Transform == null) return;
@@ -79,6 +95,68 @@ public sealed class OcclusionFade : Behaviour
         {
             if (_seen.Count >= MAX_OCCLUDERS) return;
             if (!piece.IsDestroyed && piece.Blocks(from, to) && !_seen.Contains(piece.SceneObject)) _seen.Add(piece.SceneObject);
+        }
+    }
+
+    // The lines a mesh is tested along this frame, world space: the line of sight and two from the racer to the
+    // lower corners of the view just in front of the lens; then, for obstacles and racers only, short rays from the
+    // lens into the view, so a block sliding past the camera never fills the screen.
+    private readonly (Vector3 From, Vector3 To)[] _lines = new (Vector3, Vector3)[SIGHT_LINES + LENS_RAYS.Length];
+    private const int SIGHT_LINES = 3;
+
+    private readonly Dictionary<Mesh, SightMeshGrid> _grids = new();
+
+    private bool Meets(Mesh mesh, in Matrix4x4 toLocal, int lines)
+    {
+        Vector3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
+        SightMeshGrid? grid = null;
+        for (int i = 0; i < lines; i++)
+        {
+            Vector3 a = Vector3.Transform(_lines[i].From, toLocal), b = Vector3.Transform(_lines[i].To, toLocal);
+            if (!SeeThrough.SegmentMeetsBox(a, b, lo, hi)) continue;
+            if (grid == null && (!_grids.TryGetValue(mesh, out grid) || !grid.IsFor(mesh)))
+            {
+                grid = new SightMeshGrid(mesh);
+                _grids[mesh] = grid;
+            }
+            if (grid.Meets(a, b)) return true;
+        }
+        return false;
+    }
+
+    private void FindMeshes(Vector3 from, Vector3 to, Transform player)
+    {
+        Vector3 right = Transform.Right, up = Transform.Up, forward = Transform.Forward;
+        Vector3 ahead = forward * LENS_CORNER.Z, side = right * LENS_CORNER.X, down = up * LENS_CORNER.Y;
+        _lines[0] = (from, to);
+        _lines[1] = (from + ahead - side - down, to);
+        _lines[2] = (from + ahead + side - down, to);
+        for (int i = 0; i < LENS_RAYS.Length; i++)
+        {
+            Vector3 d = LENS_RAYS[i];
+            _lines[SIGHT_LINES + i] = (from, from + (right * d.X + up * d.Y + forward * d.Z) * LENS_RAY_LENGTH);
+        }
+        object? match = InGameManager.Instance?.CharList;
+        if (_meshesFor != match || _decorScene != SceneObject.Scene)
+        {
+            _meshesFor = match;
+            _meshes.Clear();
+            _grids.Clear();
+            if (SceneObject.Scene != null) _meshes.AddRange(SceneObject.Scene.FindAll<MeshRenderer>());
+        }
+        foreach (MeshRenderer renderer in _meshes)
+        {
+            if (_seen.Count >= MAX_OCCLUDERS) return;
+            if (renderer.IsDestroyed || !renderer.IsVisible || renderer.Mesh == null || renderer.Material == null) continue;
+            // Glass and such stay as they are; what this fade made see-through is still tested, so it stays faded.
+            if (renderer.Material.Transparent && !_ourMaterials.Contains(renderer.Material)) continue;
+            Transform t = renderer.Transform;
+            if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
+            int layer = renderer.SceneObject.Layer;
+            int lines = layer == GameLayers.OBSTACLE || layer == GameLayers.RACER ? _lines.Length : SIGHT_LINES;
+            if (!Meets(renderer.Mesh, t.WorldToLocalMatrix, lines)) continue;
+            SceneObject root = OccluderRoot(t);
+            if (!_seen.Contains(root)) _seen.Add(root);
         }
     }
 
@@ -122,6 +200,7 @@ public sealed class OcclusionFade : Behaviour
         faded.Transparent = true;
         faded.Color = original.Color.WithAlpha(original.Color.A * _fadeAlpha);
         _fadedMaterials.Add(original, faded);
+        _ourMaterials.Add(faded);
         return faded;
     }
 

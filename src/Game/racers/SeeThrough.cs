@@ -23,6 +23,43 @@ public sealed class SeeThrough : Behaviour
         return SegmentMeetsBox(from - offset, to - offset, mesh.BoundsMin, mesh.BoundsMax);
     }
 
+    /// <summary>
+    /// Whether the world segment passes through one of the mesh's triangles, the mesh placed by
+    /// <paramref name="worldToLocal"/>. Its box is tested first, so a mesh off the segment costs one slab test.
+    /// </summary>
+    internal static bool SegmentMeetsMesh(Mesh mesh, in Matrix4x4 worldToLocal, Vector3 from, Vector3 to)
+    {
+        Vector3 a = Vector3.Transform(from, worldToLocal);
+        Vector3 b = Vector3.Transform(to, worldToLocal);
+        if (!SegmentMeetsBox(a, b, mesh.BoundsMin, mesh.BoundsMax)) return false;
+        Vector3[] v = mesh.Vertices;
+        int[] idx = mesh.Indices;
+        Vector3 d = b - a;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (SegmentMeetsTriangle(a, d, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]])) return true;
+        }
+        return false;
+    }
+
+    // Möller–Trumbore, both faces, within the segment's length.
+    internal static bool SegmentMeetsTriangle(Vector3 origin, Vector3 d, Vector3 p0, Vector3 p1, Vector3 p2)
+    {
+        Vector3 e1 = p1 - p0, e2 = p2 - p0;
+        Vector3 h = Vector3.Cross(d, e2);
+        float det = Vector3.Dot(e1, h);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        Vector3 s = origin - p0;
+        float u = Vector3.Dot(s, h) * inv;
+        if (u < 0f || u > 1f) return false;
+        Vector3 q = Vector3.Cross(s, e1);
+        float w = Vector3.Dot(d, q) * inv;
+        if (w < 0f || u + w > 1f) return false;
+        float t = Vector3.Dot(e2, q) * inv;
+        return t >= 0f && t <= 1f;
+    }
+
     /// <summary>Slab test of a segment against an axis-aligned box.</summary>
     internal static bool SegmentMeetsBox(Vector3 from, Vector3 to,
         Vector3 min, Vector3 max)

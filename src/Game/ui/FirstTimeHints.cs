@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Input;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.UI;
@@ -29,6 +30,11 @@ public sealed class FirstTimeHints : Behaviour
     public const string RUN_KEYS = "SPACE";
     public const string STEER_KEYS = "A   D";
     public const string AIM_KEYS = "W A S D";
+    // The same hints for a player who uses the arrow keys.
+    public const string RUN_ARROW_KEYS = "UP";
+    public const string STEER_ARROW_KEYS = "\u25C0   \u25B6";
+    public const string AIM_ARROW_KEYS = "ARROWS";
+    public const string RUN_W_KEY = "W";
 
     /// <summary>How long the steering hint stays when the player does not steer.</summary>
     public const float STEER_HINT_SECONDS = 2.5f;
@@ -82,8 +88,31 @@ public sealed class FirstTimeHints : Behaviour
         _content.SetActive(false);
     }
 
+    /// <summary>Which keys the key cap names: the arrows once they were used, the letters once those were.</summary>
+    private void NoteKeys()
+    {
+        InputState input = Runtime.Current.Input;
+        if (input.KeyPressed(Key.Left) || input.KeyPressed(Key.Right) || input.KeyPressed(Key.Up) || input.KeyPressed(Key.Down))
+        {
+            _arrows = true;
+            _runKey = RUN_ARROW_KEYS;
+        }
+        else if (input.KeyPressed(Key.A) || input.KeyPressed(Key.D) || input.KeyPressed(Key.W) || input.KeyPressed(Key.S))
+        {
+            _arrows = false;
+            if (input.KeyPressed(Key.W)) _runKey = RUN_W_KEY;
+        }
+        if (input.KeyPressed(Key.Space)) _runKey = RUN_KEYS;
+    }
+
+    private bool _arrows;
+    private string _runKey = RUN_KEYS;
+    private bool _shownArrows;
+    private string _shownRunKey = RUN_KEYS;
+
     protected override void OnUpdate()
     {
+        NoteKeys();
         InGameManager? manager = InGameManager.Instance;
         if (manager == null || manager.GetGameState() != GameState.PLAYING)
         {
@@ -152,10 +181,12 @@ public sealed class FirstTimeHints : Behaviour
     private void Show(HintKind? kind)
     {
         bool keys = Runtime.Current.Input.KeyboardLastUsed;
-        if (kind == _shown && (kind == null || keys == _shownWithKeys)) return;
+        if (kind == _shown && (kind == null || (keys == _shownWithKeys && _arrows == _shownArrows && ReferenceEquals(_runKey, _shownRunKey)))) return;
         if (kind != _shown) _shownTime = 0f;
         _shown = kind;
         _shownWithKeys = keys;
+        _shownArrows = _arrows;
+        _shownRunKey = _runKey;
         _content.SetActive(kind != null);
         if (kind == null) return;
         _label.Text = kind switch
@@ -166,9 +197,9 @@ public sealed class FirstTimeHints : Behaviour
         };
         _keyName.Text = kind switch
         {
-            HintKind.Run => RUN_KEYS,
-            HintKind.Steer => STEER_KEYS,
-            _ => AIM_KEYS,
+            HintKind.Run => _runKey,
+            HintKind.Steer => _arrows ? STEER_ARROW_KEYS : STEER_KEYS,
+            _ => _arrows ? AIM_ARROW_KEYS : AIM_KEYS,
         };
         _steerArrows.SetActive(kind == HintKind.Steer && !keys);
         _hand.SceneObject.SetActive(!keys);

@@ -36,7 +36,7 @@ public static class LabelFit
     public static void Shrink(EventSystem events, Label label, string text, float fontSize, float scale = 1f)
     {
         float outline = label.Outline is Outline o ? MathF.Max(MathF.Abs(o.EffectDistance.X), MathF.Abs(o.EffectDistance.Y)) : 0f;
-        Vector2 box = label.RectTransform.SizeDelta / MathF.Max(1f, scale) - new Vector2(2f * outline);
+        Vector2 box = label.RectTransform.Size / MathF.Max(1f, scale) - new Vector2(2f * outline);
         float widest = 0f;
         int lines = 0;
         foreach (string line in text.Split('\n'))

@@ -1,3 +1,4 @@
+using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Sounds;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
@@ -15,6 +16,8 @@ public sealed class SettingPopup : CommonPopup
 {
     public const string ON_TEXT = "On";
     public const string OFF_TEXT = "Off";
+    public const string STRIKE_NAME = "Off";
+    private static readonly Color OffPicture = new(0.62f, 0.64f, 0.7f, 0.75f);
 
     // Scene data, set by the popup's builder.
     internal Button _vibrateButton = null!;
@@ -22,6 +25,8 @@ public sealed class SettingPopup : CommonPopup
     internal Label _vibrateText = null!;
     internal Button _soundButton = null!;
     internal Label _soundText = null!;
+    internal Image _soundImage = null!;
+    internal Image _musicImage = null!;
     internal Button _musicButton = null!;
     internal Label _musicText = null!;
 
@@ -30,10 +35,10 @@ public sealed class SettingPopup : CommonPopup
     {
         bool vibration = SaveManager.GetSaveData().isVibration;
         Haptics.Enabled = vibration;
-        Show(_vibrateButton, _vibrateText, vibration);
+        Show(_vibrateButton, _vibrateText, _vibrateImage, vibration);
         AudioSettings.Apply();
-        Show(_soundButton, _soundText, AudioSettings.Sound);
-        Show(_musicButton, _musicText, AudioSettings.Music);
+        Show(_soundButton, _soundText, _soundImage, AudioSettings.Sound);
+        Show(_musicButton, _musicText, _musicImage, AudioSettings.Music);
     }
 
     public override void InitializeEvent()
@@ -43,11 +48,13 @@ public sealed class SettingPopup : CommonPopup
         _musicButton.OnClick.AddListener(ToggleMusic);
     }
 
-    /// <summary>A switch's word and colour for its state.</summary>
-    private static void Show(Button button, Label text, bool on)
+    /// <summary>A switch's word and colour for its state, and its picture struck through while off.</summary>
+    private static void Show(Button button, Label text, Image picture, bool on)
     {
         text.Text = on ? ON_TEXT : OFF_TEXT;
         SwitchLook.Apply(button, text, on);
+        picture.Color = on ? Color.White : OffPicture;
+        picture.Transform.Find(STRIKE_NAME)?.SceneObject.SetActive(!on);
     }
 
     private void ToggleVibration()
@@ -56,7 +63,7 @@ public sealed class SettingPopup : CommonPopup
         bool vibration = !save.isVibration;
         Haptics.Enabled = vibration;
         save.isVibration = vibration;
-        Show(_vibrateButton, _vibrateText, vibration);
+        Show(_vibrateButton, _vibrateText, _vibrateImage, vibration);
         // Felt only when the switch has just been turned on.
         Haptics.Light();
         Audio.Play(SoundCues.TAP);
@@ -66,7 +73,7 @@ public sealed class SettingPopup : CommonPopup
     {
         bool sound = !AudioSettings.Sound;
         AudioSettings.SetSound(sound);
-        Show(_soundButton, _soundText, sound);
+        Show(_soundButton, _soundText, _soundImage, sound);
         // Heard only when the switch has just been turned on.
         Audio.Play(SoundCues.TAP);
         Haptics.Light();
@@ -76,7 +83,7 @@ public sealed class SettingPopup : CommonPopup
     {
         bool music = !AudioSettings.Music;
         AudioSettings.SetMusic(music);
-        Show(_musicButton, _musicText, music);
+        Show(_musicButton, _musicText, _musicImage, music);
         Audio.Play(SoundCues.TAP);
         Haptics.Light();
     }

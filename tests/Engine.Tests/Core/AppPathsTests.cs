@@ -3,33 +3,23 @@ using BastionRush.Engine.Hosting;
 
 namespace BastionRush.Engine.Tests.Core;
 
-[Collection(StaticStateGroup.NAME)]
 public class AppPathsTests
 {
     [Fact]
-    public void EachRuntimeMayHaveItsOwnFoldersOverTheProcessWideOnes()
+    public void EachRuntimeMayHaveItsOwnFolders()
     {
-        string process = Path.Combine(Path.GetTempPath(), "br-process");
-        AppPaths.OverridePersistentData(process);
-        AppPaths.OverrideStreamingAssets(process + "-shots");
-        try
-        {
-            var own = new Runtime(new RuntimeOptions { PersistentDataFolder = "/tmp/br-a", StreamingAssetsFolder = "/tmp/br-a-shots" });
-            Assert.Equal("/tmp/br-a", AppPaths.PersistentData);
-            Assert.Equal("/tmp/br-a-shots", AppPaths.StreamingAssets);
+        var own = new Runtime(new RuntimeOptions { PersistentDataFolder = "/tmp/br-a", StreamingAssetsFolder = "/tmp/br-a-shots" });
+        Assert.Equal("/tmp/br-a", AppPaths.PersistentData);
+        Assert.Equal("/tmp/br-a-shots", AppPaths.StreamingAssets);
 
-            var plain = new Runtime();
-            Assert.Equal(process, AppPaths.PersistentData);
-            Assert.Equal(process + "-shots", AppPaths.StreamingAssets);
+        var plain = new Runtime();
+        Assert.NotEqual("/tmp/br-a", AppPaths.PersistentData);
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "StreamingAssets"), AppPaths.StreamingAssets);
 
-            own.MakeCurrent();
-            Assert.Equal("/tmp/br-a", AppPaths.PersistentData);
-        }
-        finally
-        {
-            AppPaths.OverridePersistentData(null);
-            AppPaths.OverrideStreamingAssets(null);
-        }
+        own.MakeCurrent();
+        Assert.Equal("/tmp/br-a", AppPaths.PersistentData);
+        plain.Shutdown();
+        own.Shutdown();
     }
 
     [Fact]
@@ -44,32 +34,21 @@ public class AppPathsTests
     [Fact]
     public void GeneratedPicturesAreCachedForTheUserOrInsideTheirOwnDataFolderNeverBesideTheProgram()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        try
-        {
-            _ = new Runtime();
-            string data = Path.Combine(Path.GetTempPath(), "br-data");
-            AppPaths.OverridePersistentData(data);
-            Assert.Equal(Path.Combine(data, "cache"), AppPaths.Cache);
-            var own = new Runtime(new RuntimeOptions { PersistentDataFolder = "/tmp/br-own" });
-            own.MakeCurrent();
-            Assert.Equal(Path.Combine("/tmp/br-own", "cache"), AppPaths.Cache);
-            _ = new Runtime();
+        var own = new Runtime(new RuntimeOptions { PersistentDataFolder = "/tmp/br-own" });
+        Assert.Equal(Path.Combine("/tmp/br-own", "cache"), AppPaths.Cache);
+        _ = new Runtime();
+        Assert.False(AppPaths.Cache.StartsWith(AppContext.BaseDirectory, StringComparison.Ordinal));
+        own.MakeCurrent();
+        Assert.Equal(Path.Combine("/tmp/br-own", "cache"), AppPaths.Cache);
 
-            AppPaths.OverridePersistentData(null);
-            if (OperatingSystem.IsLinux())
-            {
-                Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "/tmp/br-xdg");
-                Assert.Equal(Path.Combine("/tmp/br-xdg", AppPaths.APP_FOLDER), AppPaths.Cache);
-                Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "relative");
-                Assert.True(Path.IsPathRooted(AppPaths.Cache));
-            }
-            Assert.False(AppPaths.Cache.StartsWith(AppContext.BaseDirectory, StringComparison.Ordinal));
-        }
-        finally
+        Assert.Equal(Path.Combine("/tmp/br-data", "cache"), AppPaths.CacheFor("/tmp/br-data", "/tmp/br-xdg"));
+        if (OperatingSystem.IsLinux())
         {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdg);
-            AppPaths.OverridePersistentData(null);
+            Assert.Equal(Path.Combine("/tmp/br-xdg", AppPaths.APP_FOLDER), AppPaths.CacheFor(null, "/tmp/br-xdg"));
+            // A relative cache home is ignored, as XDG says.
+            Assert.True(Path.IsPathRooted(AppPaths.CacheFor(null, "relative")));
+            Assert.Equal(AppPaths.CacheFor(null, null), AppPaths.CacheFor(null, "relative"));
         }
+        Assert.False(AppPaths.CacheFor(null, null).StartsWith(AppContext.BaseDirectory, StringComparison.Ordinal));
     }
 }

@@ -126,6 +126,37 @@ public class SceneLoadTests
         Assert.NotNull(rt.ActiveScene!.Find("A"));
     }
 
+    [Fact]
+    public void ABuilderPlacesItsRootsInTheSceneItIsGivenWhicheverRuntimeIsCurrent()
+    {
+        var other = new Runtime();
+        other.Scenes.Register("Other", _ => { });
+        other.Scenes.LoadNow("Other");
+        Runtime rt = TestWorld.Start(scene =>
+        {
+            // Another runtime current on this thread does not take the builder's objects.
+            other.MakeCurrent();
+            var root = new SceneObject(scene, "Root");
+            new SceneObject("Kid", root.Transform).AddComponent<Probe>();
+        });
+        Scene built = rt.ActiveScene!;
+        Assert.Same(built, built.Find("Root")!.Scene);
+        Assert.Same(built, built.Find("Kid")!.Scene);
+        Assert.Null(other.ActiveScene!.Find("Root"));
+        other.Shutdown();
+        rt.Shutdown();
+    }
+
+    [Fact]
+    public void AnObjectWithoutAParentOnAThreadWithoutASceneIsRefusedNotLeftOutsideEveryScene()
+    {
+        Exception? refused = null;
+        var thread = new Thread(() => refused = Record.Exception(() => new SceneObject("Loose")));
+        thread.Start();
+        thread.Join();
+        Assert.IsType<InvalidOperationException>(refused);
+    }
+
     // Not inlined, so that no reference to the object outlives this frame.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static WeakReference OldSceneObject(Runtime rt) => new(rt.ActiveScene!.Find("A"));

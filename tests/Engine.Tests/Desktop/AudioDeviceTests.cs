@@ -10,16 +10,17 @@ public sealed class AudioDeviceTests
     private const string NO_SERVER = "unix:/nonexistent/bastionrush-no-sound-server";
 
     [WindowFact]
-    public void WithoutASoundDeviceAWholeMatchPlaysAndTheOutputHoldsOneAudioLine()
+    public void WithoutASoundDeviceTheGamePlaysOnAndTheOutputHoldsOneAudioLine()
     {
         string data = TempFolder();
         try
         {
-            AppRunResult r = AppProcess.Run(["--autoplay", "--matches", "1", "--seed", "3", "--data-dir", data],
-                env => env["PULSE_SERVER"] = NO_SERVER, timeoutSeconds: 240);
+            // Through the lobby's tap, the count-down and the first seconds of the race: every kind of cue and
+            // the music are asked for, so a line per sound would show.
+            AppRunResult r = AppProcess.Run(["--autoplay", "--frames", "420", "--seed", "3", "--data-dir", data],
+                env => env["PULSE_SERVER"] = NO_SERVER, timeoutSeconds: 120);
 
             Assert.Equal(0, r.ExitCode);
-            Assert.Contains("match 1:", r.Output);
             string[] lines = (r.Output + "\n" + r.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines, l => l.Contains(RaylibAudio.NO_DEVICE_MESSAGE, StringComparison.Ordinal));
             Assert.DoesNotContain(lines, l => l.Contains("ALSA", StringComparison.Ordinal)

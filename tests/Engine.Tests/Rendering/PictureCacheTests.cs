@@ -2,20 +2,22 @@ using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Engine.Tests.Rendering;
 
-[Collection(Core.StaticStateGroup.NAME)]
 public sealed class PictureCacheTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "bastionrush-tests", "pictures-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _before = PictureCache.Folder;
     private int _painted;
 
-    public PictureCacheTests() => PictureCache.Folder = _folder;
+    private string? _cacheFolder;
+
+    public PictureCacheTests() => _cacheFolder = _folder;
 
     public void Dispose()
     {
-        PictureCache.Folder = _before;
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
+
+    // Each test keeps its pictures in a folder of its own, so tests run side by side.
+    private Texture2D Cached(string name, string inputs, Func<Texture2D> paint) => PictureCache.GetOrPaint(_cacheFolder, name, inputs, paint);
 
     private Texture2D Paint(byte shade)
     {
@@ -28,8 +30,8 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void APictureIsPaintedOnceAndReadBackUnderItsName()
     {
-        Texture2D first = PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
-        Texture2D again = PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+        Texture2D first = Cached("Icon", "a", () => Paint(10));
+        Texture2D again = Cached("Icon", "a", () => Paint(10));
 
         Assert.Equal(1, _painted);
         Assert.Equal(first.Rgba, again.Rgba);
@@ -40,9 +42,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void OtherInputsPaintAgain()
     {
-        PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
-        Texture2D other = PictureCache.GetOrPaint("Icon", "b", () => Paint(20));
-        PictureCache.GetOrPaint("Other", "a", () => Paint(30));
+        Cached("Icon", "a", () => Paint(10));
+        Texture2D other = Cached("Icon", "b", () => Paint(20));
+        Cached("Other", "a", () => Paint(30));
 
         Assert.Equal(3, _painted);
         Assert.Equal(20, other.Rgba[0]);
@@ -58,14 +60,14 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData("a named pipe")]
     public async Task ADamagedFileIsIgnoredAndPaintedOver(string damage)
     {
-        PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+        Cached("Icon", "a", () => Paint(10));
         string file = Assert.Single(Directory.GetFiles(_folder));
         byte[] bytes = File.ReadAllBytes(file);
         string other = Path.Combine(Path.GetDirectoryName(_folder)!, "other-" + Guid.NewGuid().ToString("N") + ".picture");
         if (damage.Contains("another", StringComparison.Ordinal))
         {
             // A real picture of the cache, for a different name, smooth where this one is not.
-            PictureCache.GetOrPaint("Coin", "a", () => new Texture2D("ignored", 4, 3, new byte[48]) { Smooth = true });
+            Cached("Coin", "a", () => new Texture2D("ignored", 4, 3, new byte[48]) { Smooth = true });
             string coin = Assert.Single(Directory.GetFiles(_folder), f => f != file);
             File.Move(coin, other);
             _painted = 1;
@@ -101,8 +103,8 @@ public sealed class PictureCacheTests : IDisposable
         if (damage is not ("a link to another picture's file" or "a named pipe")) File.WriteAllBytes(file, bytes);
 
         // Opening a pipe the plain way would wait here for good.
-        Texture2D repainted = await Task.Run(() => PictureCache.GetOrPaint("Icon", "a", () => Paint(10))).WaitAsync(TimeSpan.FromSeconds(10));
-        PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+        Texture2D repainted = await Task.Run(() => Cached("Icon", "a", () => Paint(10))).WaitAsync(TimeSpan.FromSeconds(10));
+        Cached("Icon", "a", () => Paint(10));
 
         Assert.Equal(2, _painted);
         Assert.Equal(10, repainted.Rgba[0]);
@@ -116,26 +118,26 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void TemporariesACrashLeftGoOnceStale()
     {
-        PictureCache.Folder = Path.Combine(_folder, "swept");
-        Directory.CreateDirectory(PictureCache.Folder);
+        _cacheFolder = Path.Combine(_folder, "swept");
+        Directory.CreateDirectory(_cacheFolder!);
         string hex = new('a', 32);
         string[] stale = [$"0123.picture.tmp-{hex}", $"0123.picture.{hex}.tmp"];
         string[] kept = [$"4567.picture.tmp-{hex}", "notes.txt.tmp"];
-        foreach (string name in stale.Concat(kept)) File.WriteAllText(Path.Combine(PictureCache.Folder, name), "x");
-        foreach (string name in stale.Append("notes.txt.tmp")) File.SetLastWriteTimeUtc(Path.Combine(PictureCache.Folder, name), DateTime.UtcNow.AddHours(-1));
+        foreach (string name in stale.Concat(kept)) File.WriteAllText(Path.Combine(_cacheFolder!, name), "x");
+        foreach (string name in stale.Append("notes.txt.tmp")) File.SetLastWriteTimeUtc(Path.Combine(_cacheFolder!, name), DateTime.UtcNow.AddHours(-1));
 
-        PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+        Cached("Icon", "a", () => Paint(10));
 
-        string[] left = Directory.GetFiles(PictureCache.Folder).Select(Path.GetFileName).Where(n => !n!.EndsWith(".picture", StringComparison.Ordinal)).Order().ToArray()!;
+        string[] left = Directory.GetFiles(_cacheFolder!).Select(Path.GetFileName).Where(n => !n!.EndsWith(".picture", StringComparison.Ordinal)).Order().ToArray()!;
         Assert.Equal(kept.Order(), left);
     }
 
     [Fact]
     public void WithoutAFolderEveryPictureIsPainted()
     {
-        PictureCache.Folder = null;
-        PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
-        PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+        _cacheFolder = null;
+        Cached("Icon", "a", () => Paint(10));
+        Cached("Icon", "a", () => Paint(10));
 
         Assert.Equal(2, _painted);
         Assert.False(Directory.Exists(_folder));

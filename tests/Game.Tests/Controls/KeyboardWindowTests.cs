@@ -1,5 +1,6 @@
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Game.Bot;

@@ -17,7 +17,7 @@ public class FeedbackTests
         UpgradeIcon speed = m._upGradeIconList[0], boost = m._upGradeIconList[1];
         game.Tap(speed);
         game.Frames(3);
-        UiBurst burst = speed._purchaseBurst!;
+        var burst = (UiBurst)speed._purchased!.Target!;
         Assert.True(speed.Transform.LocalScale.X > 1.01f, "the card pops");
         Assert.All(burst._sparks, s => Assert.True(s.Alpha > 0.5f && s.Transform.LocalPosition.Length() > 1f));
         game.Seconds(0.8f);
@@ -27,7 +27,7 @@ public class FeedbackTests
         // No gold is left: a tap on the next card buys nothing and shows nothing.
         game.Tap(boost);
         game.Frames(3);
-        Assert.All(boost._purchaseBurst!._sparks, s => Assert.True(s.Alpha < 0.01f));
+        Assert.All(((UiBurst)boost._purchased!.Target!)._sparks, s => Assert.True(s.Alpha < 0.01f));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace BastionRush.Game.Tests.Lobby;
 public sealed class SettingPopupTests
 {
     [Fact]
-    public void OpeningTurnsTheCameraRoundAndMovesTheGoldCounterRightOverThePopup()
+    public void OpeningKeepsTheCameraOnTheLobbyAndMovesTheGoldCounterRightOverThePopup()
     {
         using var lobby = new LobbySandbox();
         InGameManager m = lobby.Manager;
@@ -25,7 +25,8 @@ public sealed class SettingPopupTests
         Assert.Same(m._goldUi, goldParent.GetChild(goldParent.ChildCount - 1));
         Assert.All(m._hideUiWithShowSettingPopup, t => Assert.False(t.SceneObject.ActiveSelf));
         lobby.Seconds(0.6f);
-        AssertRotation(LobbySandbox.CAMERA_EULER + new Vector3(0f, 180f, 0f), lobby.Camera);
+        // The backdrop is the lobby itself, dimmed: the camera does not turn away to the course.
+        AssertRotation(LobbySandbox.CAMERA_EULER, lobby.Camera);
 
         lobby.Tap(lobby.SettingPopup.closeButton!);
         lobby.Seconds(0.6f);

@@ -88,6 +88,23 @@ public sealed class FirstTimeHintsTests
     }
 
     [Fact]
+    public void TheKeyCapNamesTheArrowsOnceTheArrowsWereUsed()
+    {
+        using var game = new GameHarness();
+        FirstTimeHints hints = Hints(game);
+        game.PressKey(Key.Enter);
+        game.RunUntil(() => game.State == GameState.PLAYING, 6f, "play begins");
+        game.Frames(1);
+        Assert.Equal(FirstTimeHints.RUN_KEYS, hints._keyName.Text);
+        // Running with the up arrow: the steering hint names the arrows, not A and D.
+        game.HoldKey(Key.Up);
+        game.Frames(3);
+        Assert.Equal(HintKind.Steer, hints.Shown);
+        Assert.Equal(FirstTimeHints.STEER_ARROW_KEYS, hints._keyName.Text);
+        game.ReleaseKey(Key.Up);
+    }
+
+    [Fact]
     public void DragToAimShowsAtTheCannonUntilThePlayerTurnsIt()
     {
         using var game = new GameHarness();

@@ -74,7 +74,19 @@ public class ResultTests
             Assert.Equal(points[i].Position, m.CharList[i].Transform.Position);
         }
         Assert.True(m._resultUi.ActiveSelf);
+        // The card names the place in words, and the board has stepped aside for the podium.
+        Assert.Equal("4TH", m._resultPlaceText.Text);
+        Assert.All(m.CharInfoList!, row => Assert.False(row.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(0f, "0.0")]
+    [InlineData(0.02f, "0.02")]
+    [InlineData(0.004f, "0.004")]
+    [InlineData(0.06f, "0.1")]
+    [InlineData(12.34f, "12.3")]
+    public void TheCannonTimeIsShownWithThePrecisionThatMakesItTrue(float seconds, string shown)
+        => Assert.Equal(shown, InGameManager.TimeText(seconds));
 
     [Fact]
     public void NobodyOperatedKeepsTheShuffledOrderAndHidesRowFour()

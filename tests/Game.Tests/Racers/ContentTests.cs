@@ -80,7 +80,7 @@ public sealed class ContentTests
         string Layout(SceneObject stage) => string.Join(";", stage.GetComponentsInChildren<Behaviour>(true)
             .Where(b => b is Gimmick or TorusGimmick or cupsuleGimmick or DashFloor)
             .Select(b => $"{b.GetType().Name}@{b.Transform.Position.X:0},{b.Transform.Position.Z:0}"));
-        Assert.Equal(3, RaceWorld.StageTemplates.Select(Layout).Distinct().Count());
+        Assert.Equal(StageList.Count, RaceWorld.StageTemplates.Select(Layout).Distinct().Count());
     }
 
     [Fact]

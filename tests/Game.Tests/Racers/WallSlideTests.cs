@@ -46,12 +46,12 @@ public sealed class WallSlideTests
     // Blocks in the racing line, a racer started 1.5 m before the slanted front at points across it:
     // (stage, x, where the front is at that x, how far on the racer counts as past the block).
     [Theory]
-    [InlineData(2, -7.3f, 15.35f, 20.5f)]
-    [InlineData(2, -5f, 16.5f, 20.5f)]
-    [InlineData(2, -2.6f, 17.7f, 20.5f)]
-    [InlineData(2, 7.3f, 22.35f, 27.5f)]
-    [InlineData(2, 5f, 23.5f, 27.5f)]
-    [InlineData(2, 2.6f, 24.7f, 27.5f)]
+    [InlineData(2, -5.4f, 16.95f, 20.5f)]
+    [InlineData(2, -4.05f, 14.6f, 20.5f)]
+    [InlineData(2, -2.6f, 16.95f, 20.5f)]
+    [InlineData(2, 5.4f, 23.95f, 27.5f)]
+    [InlineData(2, 3.95f, 21.6f, 27.5f)]
+    [InlineData(2, 2.6f, 23.95f, 27.5f)]
     [InlineData(1, 0.05f, 24.51f, 28f)]
     [InlineData(1, -0.4f, 25.31f, 28f)]
     [InlineData(1, 0.65f, 25.9f, 28f)]

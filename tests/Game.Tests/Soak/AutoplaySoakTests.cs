@@ -1,4 +1,5 @@
 using BastionRush.Game.Bot;
+using BastionRush.Game.Content;
 using BastionRush.Game.Testing;
 using BastionRush.Game.Tests.Support;
 
@@ -14,21 +15,23 @@ public sealed class AutoplaySoakTests
     private const int MAX_FRAMES_PER_MATCH = 90 * 60;
 
     [Fact]
-    public void FourMatchesInARowComeBackToTheSameSceneAndKeepAReadableSave()
+    public void MatchesRoundEveryStageComeBackToTheSameSceneAndKeepAReadableSave()
     {
         using var game = new GameHarness(seed: 3);
         var soak = new AutoplaySoak(game.Runtime, seed: 3, measureHeap: false);
+        int matches = StageList.Count + 1;
 
-        Assert.True(soak.Run(4, MAX_FRAMES_PER_MATCH), "a match did not reach its result screen");
+        Assert.True(soak.Run(matches, MAX_FRAMES_PER_MATCH), "a match did not reach its result screen");
 
         IReadOnlyList<SoakSample> s = soak.Samples;
-        Assert.Equal([1, 2, 3, 4], s.Select(x => x.Match.Level));
-        Assert.Equal([0, 1, 2, 0], s.Select(x => x.Stage));
+        Assert.Equal(Enumerable.Range(1, matches), s.Select(x => x.Match.Level));
+        // level n plays stage n mod the stage count
+        Assert.Equal(Enumerable.Range(0, matches).Select(level => level % StageList.Count), s.Select(x => x.Stage));
         Assert.All(s, x => Assert.Null(x.SaveProblem));
         Assert.All(s, x => Assert.Null(x.RecordProblem));
-        // The fourth match is on the first stage again: nothing of the first three is left over.
-        Assert.Equal(Size(s[0]), Size(s[3]));
-        Assert.Equal(4, game.Save.clearCount);
+        // The last match is on the first stage again: nothing of the ones before is left over.
+        Assert.Equal(Size(s[0]), Size(s[^1]));
+        Assert.Equal(matches, game.Save.clearCount);
         Assert.Empty(game.Logs);
     }
 

@@ -22,7 +22,8 @@ internal sealed class GameHarness : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    public GameHarness(int seed = 7, Action<string>? prepareDataFolder = null)
+    public GameHarness(int seed = 7, Action<string>? prepareDataFolder = null, int screenWidth = 540, int screenHeight = 960,
+        Func<string, float, float>? textMeasurer = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -35,7 +36,10 @@ internal sealed class GameHarness : IDisposable
             PersistentDataFolder = DataFolder,
             StreamingAssetsFolder = Path.Combine(DataFolder, "StreamingAssets"),
             LogSink = Logs.Add,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
         });
+        if (textMeasurer != null) Runtime.Events.TextMeasurer = textMeasurer;
         GameBootstrap.Install(Runtime);
         Runtime.Scenes.LoadNow(GameInfo.INGAME_SCENE);
         Frames(2);

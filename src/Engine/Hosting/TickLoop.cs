@@ -1,6 +1,6 @@
-using BastionRush.Engine.Hosting;
+using BastionRush.Engine.Core;
 
-namespace BastionRush.Engine.Core;
+namespace BastionRush.Engine.Hosting;
 
 /// <summary>
 /// Turns display frames of any length into whole ticks of <see cref="GameClock.TICK_DELTA_TIME"/>: real time is
