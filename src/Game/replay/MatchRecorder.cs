@@ -101,6 +101,8 @@ public sealed class MatchRecorder : IDisposable
     {
         _recording = false;
         if (_ticks == 0) return;
+        // A match left from the pause is no finished match: nothing is kept of it.
+        if (_runtime.ActiveScene?.FindFirst<InGameManager>()?.IsMatchAbandoned == true) return;
         _writer.Flush();
         var log = new MatchLog
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Tests.UI;
 
