@@ -1,6 +1,7 @@
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Storage;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
@@ -58,6 +59,20 @@ public sealed class MatchRecorder : IDisposable
     /// <summary>The runtime's recorder, if it logs.</summary>
     public static MatchRecorder? Of(Runtime runtime) => runtime.Services.Find<MatchRecorder>();
 
+    /// <summary>
+    /// Offers the match on the result screen: <paramref name="play"/> gets the path of the match so far (ending on the
+    /// tick the offer was taken), written as <see cref="ReplayLibrary.JUST_PLAYED"/> beside the kept matches.
+    /// </summary>
+    public void OfferReplays(Action<string> play)
+    {
+        _runtime.Services.Get<ReplayOffer>().Watch = () =>
+        {
+            if (!_recording) return;
+            string? path = _library.KeepAs(Snapshot(endedByLoad: false), ReplayLibrary.JUST_PLAYED);
+            if (path != null) play(path);
+        };
+    }
+
     /// <summary>The program closes: the match being played is written as it stands.</summary>
     public void Finish()
     {
@@ -103,8 +118,13 @@ public sealed class MatchRecorder : IDisposable
         if (_ticks == 0) return;
         // A match left from the pause is no finished match: nothing is kept of it.
         if (_runtime.ActiveScene?.FindFirst<InGameManager>()?.IsMatchAbandoned == true) return;
+        LastWritten = _library.Keep(Snapshot(endedByLoad), DateTime.Now) ?? LastWritten;
+    }
+
+    private MatchLog Snapshot(bool endedByLoad)
+    {
         _writer.Flush();
-        var log = new MatchLog
+        return new MatchLog
         {
             Build = BuildVersion.Current,
             Seed = _seed,
@@ -121,7 +141,6 @@ public sealed class MatchRecorder : IDisposable
             TickCount = _ticks,
             Ticks = _buffer.ToArray(),
         };
-        LastWritten = _library.Keep(log, DateTime.Now) ?? LastWritten;
     }
 
     public void Dispose() => _writer.Dispose();
