@@ -18,6 +18,13 @@ public sealed class MatchRecorder : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly ReplayLibrary _library;
+    private readonly GhostStore _ghosts;
+    private readonly List<GhostPose> _ghostPoses = new(60 * 60);
+    private readonly Dictionary<int, string> _courses = new();
+    private InGameManager? _manager;
+    private CharacterBase? _player;
+    private bool _ghostDone;
+    private string _course = "";
     private readonly MemoryStream _buffer = new(16 * 1024);
     private readonly BinaryWriter _writer;
     private InputRecord _now = new();
@@ -31,10 +38,11 @@ public sealed class MatchRecorder : IDisposable
     private byte[]? _save;
     private byte[] _settings = [];
 
-    private MatchRecorder(Runtime runtime, ReplayLibrary library)
+    private MatchRecorder(Runtime runtime, ReplayLibrary library, GhostStore ghosts)
     {
         _runtime = runtime;
         _library = library;
+        _ghosts = ghosts;
         _writer = new BinaryWriter(_buffer);
     }
 
@@ -44,7 +52,7 @@ public sealed class MatchRecorder : IDisposable
     /// <summary>Starts logging the runtime's matches into <c>replays</c> of <paramref name="dataFolder"/>; call before the first scene load.</summary>
     public static MatchRecorder Attach(Runtime runtime, string dataFolder)
     {
-        var recorder = new MatchRecorder(runtime, new ReplayLibrary(dataFolder));
+        var recorder = new MatchRecorder(runtime, new ReplayLibrary(dataFolder), new GhostStore(dataFolder));
         runtime.Input.Latched = recorder.OnLatched;
         Action<string>? loading = runtime.Scenes.Loading;
         runtime.Scenes.Loading = name =>
@@ -98,6 +106,10 @@ public sealed class MatchRecorder : IDisposable
         _now.Clear();
         _before.Clear();
         _ticks = 0;
+        _manager = null;
+        _player = null;
+        _ghostDone = false;
+        _ghostPoses.Clear();
         _recording = true;
     }
 
@@ -105,7 +117,12 @@ public sealed class MatchRecorder : IDisposable
     {
         if (!_recording) return;
         // The program's start may run the first scene's starts before its first tick; a replay must do the same.
-        if (_ticks == 0) _startsBeforeFirstTick = _runtime.ActiveScene?.StartRuns > 0;
+        if (_ticks == 0)
+        {
+            _startsBeforeFirstTick = _runtime.ActiveScene?.StartRuns > 0;
+            BeginGhost();
+        }
+        if (_manager != null && !_ghostDone) KeepGhostPose(_manager);
         input.CopyTo(_now);
         TickCodec.Write(_writer, _now, _before);
         (_now, _before) = (_before, _now);
@@ -118,7 +135,42 @@ public sealed class MatchRecorder : IDisposable
         if (_ticks == 0) return;
         // A match left from the pause is no finished match: nothing is kept of it.
         if (_runtime.ActiveScene?.FindFirst<InGameManager>()?.IsMatchAbandoned == true) return;
-        LastWritten = _library.Keep(Snapshot(endedByLoad), DateTime.Now) ?? LastWritten;
+        MatchLog log = Snapshot(endedByLoad);
+        LastWritten = _library.Keep(log, DateTime.Now) ?? LastWritten;
+        // Only a run that reached the cannon makes a ghost; the longest cannon time on the stage is kept.
+        if (_ghostDone && _course.Length > 0)
+        {
+            string skin = SaveManager.isLoaded() ? SaveManager.GetSaveData().usingSkinName ?? "" : "";
+            _ghosts.KeepIfBetter(_stage, _course, new GhostPath(log.CannonTime, skin, _ghostPoses.ToArray()));
+        }
+    }
+
+    /// <summary>The match's first tick: its course, and the ghost of the stage's best run when the switch is on.</summary>
+    private void BeginGhost()
+    {
+        _manager = _runtime.ActiveScene?.FindFirst<InGameManager>();
+        if (_manager == null) return;
+        if (!_courses.TryGetValue(_stage, out string? course))
+        {
+            course = GhostStore.CourseVersion(_manager._stageTemplateList[_stage]);
+            _courses[_stage] = course;
+        }
+        _course = course;
+        if (GhostSettings.On && _ghosts.Read(_stage, _course) is GhostPath best) GhostRunner.Spawn(best, _manager);
+    }
+
+    /// <summary>While the match plays: where the player's racer stands, until it first takes the cannon.</summary>
+    private void KeepGhostPose(InGameManager manager)
+    {
+        if (manager.GetGameState() != GameState.PLAYING) return;
+        _player ??= manager.PlayerObject?.GetComponent<CharacterBase>();
+        if (_player == null) return;
+        if (_player.GetStatus() == CharacterBase.PlayerStatus.Cannon || _ghostPoses.Count >= 60 * 90)
+        {
+            _ghostDone = true;
+            return;
+        }
+        _ghostPoses.Add(new GhostPose(_player.Transform.Position, _player.Transform.EulerAngles.Y));
     }
 
     private MatchLog Snapshot(bool endedByLoad)
