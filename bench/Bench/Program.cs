@@ -21,7 +21,8 @@ public static class Program
           alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
           audio             only the sound rows of the table: --runs N (default 5)
           replay            what match logs cost per tick, their size, and replaying them: --matches N (default 3), --seed S
-          frame             the window frame with the full scene beside its bare peer: --runs N, --seconds S
+          frame             the window frame, the game frozen on a full scene beside its bare peer drawing that frame,
+                            at 540 x 960 and 1080 x 1920 with all and with one rasteriser thread: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
           balance           the bot, a player who holds run and one who does nothing on every stage: --seeds N
                             (default 20), --threads T (default half the cores, at most 8), --matches 1 to

@@ -24,7 +24,8 @@ public static class CommandLine
                                  leaves) and say whether it ended as recorded; with --headless, without a window
         Keys: Up/W/Space run, Left/Right or A/D steer and turn the cannon, Up/Down or W/S raise and lower it,
         Enter or Space taps; Esc pauses a match (and asks before quitting in the lobby); F11 or Alt+Enter
-        switches fullscreen; F12 saves a screenshot into the streaming-assets folder.
+        switches fullscreen; F12 saves a screenshot into your pictures folder (Bastion Rush inside it).
+        Exit codes: 0 done, 1 failed, 2 bad command line or data folder, 3 no display, 4 data folder in use.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)

@@ -8,6 +8,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Sounds;
 using BastionRush.Game;
 using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
 using BastionRush.Game.Replay;
 
 namespace BastionRush.App;
@@ -46,7 +47,15 @@ public static class GameLauncher
         PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");
         GameBootstrap.Install(runtime);
         // Every match is logged into the data folder's replays (a replay itself runs apart, see ReplayRun).
-        MatchRecorder.Attach(runtime, dataDir ?? AppPaths.PersistentData);
+        MatchRecorder recorder = MatchRecorder.Attach(runtime, dataDir ?? AppPaths.PersistentData);
+        if (DataFolderClaim.ProgressNotKept)
+        {
+            // The player has been told once; every save failing again need not be said again.
+            runtime.MakeCurrent();
+            SaveManager.ExpectWriteFailures();
+            runtime.Settings.ExpectWriteFailures();
+            recorder.Library.ExpectWriteFailures();
+        }
         return runtime;
     }
 

@@ -1,4 +1,3 @@
-using BastionRush.Engine.Core;
 using BastionRush.Engine.Desktop;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
@@ -13,6 +12,7 @@ using BastionRush.Game.UI;
 using BastionRush.Engine.Desktop.Window;
 using BastionRush.Engine.Desktop.Fonts;
 using BastionRush.Engine.Desktop.SoundOutput;
+using BastionRush.Engine.Desktop.Capture;
 
 namespace BastionRush.App;
 
@@ -23,6 +23,9 @@ public static class Program
     public const int EXIT_FAILED = 1;
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_DISPLAY = 3;
+
+    /// <summary>Another game holds the data folder; this one touched none of its files.</summary>
+    public const int EXIT_IN_USE = 4;
 
     /// <summary>When set to 1, the app prints the wall-clock time of its first presented frame (the start-up benchmark reads it).</summary>
     public const string STARTUP_PROBE_VARIABLE = "BASTIONRUSH_STARTUP_PROBE";
@@ -52,6 +55,7 @@ public static class Program
 
     private static int RunHeadless(AppOptions options)
     {
+        if (DataFolderClaim.Claim(options, window: false) is int stop) return stop;
         Runtime runtime;
         try
         {
@@ -91,6 +95,7 @@ public static class Program
 
     private static int RunWindow(AppOptions options)
     {
+        if (DataFolderClaim.Claim(options, window: true) is int stop) return stop;
         if (DisplayCheck.Problem() is string problem) return NoDisplay(problem);
         StartupTrace.Mark("display checked");
         // Before the workers start: the glyph pictures and mesh copies freed during start-up then leave the heap.
@@ -144,7 +149,7 @@ public static class Program
             if (openProblem != null) return NoDisplay(openProblem);
             host.AttachRuntime(runtime);
             if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
-            Wire(host, icon);
+            Wire(host, runtime, icon);
             // The result offers the match just played, replayed in a window of its own beside the game.
             if (!options.Autoplay && options.ScreenshotPath == null) MatchRecorder.Of(runtime)?.OfferReplays(ReplayProcess.Start);
             // The sound device opens once the first frame is on screen.
@@ -181,19 +186,24 @@ public static class Program
         if (!SaveManager.isNotLoaded()) SaveManager.Save();
     }
 
-    /// <summary>The app's hooks into the window: the icon, F12 screenshots and the start-up probe.</summary>
-    private static void Wire(DesktopHost host, Task<Texture2D> icon)
+    /// <summary>The app's hooks into the window: the icon, the start-up probe, F12 screenshots and the note on an unwritable data folder.</summary>
+    private static void Wire(DesktopHost host, Runtime runtime, Task<Texture2D> icon)
     {
         host.SetIcon(icon.Result);
-        // F12 puts the game's screenshot tool into the running scene; it captures at the end of the next frame.
-        host.OnScreenshotKey = rt =>
-        {
-            rt.MakeCurrent();
-            if (rt.ActiveScene is not Scene scene) return;
-            new SceneObject(scene, "ScreenShot").AddComponent<ScreenShot>();
-        };
         if (Environment.GetEnvironmentVariable(STARTUP_PROBE_VARIABLE) == "1") host.FramePresented = StartupProbe.ReportFirstFrame(host);
+        var screenshots = new ScreenshotKey(host, runtime, PicturesFolder.For(GameInfo.TITLE));
+        host.OnScreenshotKey = _ => screenshots.Pressed();
+        Action? presented = host.FramePresented;
+        host.FramePresented = () =>
+        {
+            presented?.Invoke();
+            screenshots.FramePresented();
+        };
+        if (DataFolderClaim.ProgressNotKept) runtime.ActiveScene?.FindFirst<ScreenshotNotice>()?.ShowNote(PROGRESS_NOT_KEPT_TEXT, "its data folder cannot be written", 6f);
     }
+
+    /// <summary>Said once on screen when the default data folder cannot be written.</summary>
+    public const string PROGRESS_NOT_KEPT_TEXT = "PROGRESS IS NOT SAVED";
 
     /// <summary>
     /// The bot plays the human's part: it acts before each frame and reports each finished match as a line. In
@@ -225,9 +235,11 @@ public static class Program
     public const int AUTOPLAY_SEED_SALT = 0x5EED;
 
     /// <summary>A data folder that cannot be used is a bad command line like any other.</summary>
-    private static int DataFolderError(AppOptions options, Exception e)
+    private static int DataFolderError(AppOptions options, Exception e) => DataFolderError(options, e.Message);
+
+    internal static int DataFolderError(AppOptions options, string reason)
     {
-        Console.Error.WriteLine(TerminalText.Escape($"error: cannot use the data folder '{options.DataDir}': {e.Message}"));
+        Console.Error.WriteLine(TerminalText.Escape($"error: cannot use the data folder '{options.DataDir}': {reason}"));
         return EXIT_USAGE;
     }
 

@@ -158,7 +158,7 @@ public sealed class DesktopHost : IDisposable
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Options.TargetFps);
-        if (Options.Resizable) Raylib.SetWindowMinSize(90, 160);
+        if (Options.Resizable) Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         _textures = new TextureCache();
         TextureCache.UseSharedSampling(TextureCache.White);
         _renderer3D = new Renderer3D(_textures, _fonts) { GroundProbe = new PhysicsGroundProbe() };

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using BastionRush.Engine.Core;
 using Raylib_cs;
 
@@ -9,7 +10,8 @@ namespace BastionRush.Engine.Desktop.Window;
 /// Sends raylib's own messages to the engine log (standard error by default) instead of standard output, which
 /// belongs to the app's summaries. The font loader's note about glyphs taller than the line is dropped: the
 /// atlas packs each glyph by its real size. raylib's audio messages are dropped: the audio backend reports the
-/// device itself.
+/// device itself. So are those about raylib's own screenshots and recordings, which are refused (see
+/// <see cref="RaylibOwnFiles"/>): F12 takes the game's own picture.
 /// </summary>
 internal static unsafe class RaylibLog
 {
@@ -42,6 +44,8 @@ internal static unsafe class RaylibLog
             if (message.Contains("size is bigger than expected font size", StringComparison.Ordinal)) return;
             // The audio backend checks the device and each sound itself and says so in one line of its own.
             if (message.StartsWith("AUDIO:", StringComparison.Ordinal) || message.StartsWith("miniaudio", StringComparison.Ordinal)) return;
+            // raylib's own F12 picture and Ctrl+F12 recording, refused on purpose: the game takes its own.
+            if (IsOwnCaptureMessage(message)) return;
             if (level >= (int)TraceLogLevel.Error) Log.Error("raylib: " + message);
             else Log.Info("raylib: " + message);
         }
@@ -50,4 +54,10 @@ internal static unsafe class RaylibLog
             // A log line must never take the game down from inside native code.
         }
     }
+
+    private static bool IsOwnCaptureMessage(string message)
+        => OwnCaptureFile.IsMatch(message) || message.Contains("animated GIF recording", StringComparison.Ordinal);
+
+    // The names raylib gives its own pictures and recordings, numbered from 000.
+    private static readonly Regex OwnCaptureFile = new(@"screen(shot|rec)\d{3,}\.(png|gif)\]", RegexOptions.CultureInvariant);
 }

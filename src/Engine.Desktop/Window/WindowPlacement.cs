@@ -17,6 +17,10 @@ public static class WindowPlacement
     public const int MIN_VISIBLE_WIDTH = 120;
     public const int MIN_VISIBLE_HEIGHT = 40;
 
+    /// <summary>The smallest window the game lets itself be resized to.</summary>
+    public const int MIN_WIDTH = 90;
+    public const int MIN_HEIGHT = 160;
+
     /// <summary>The remembered place, or absent when none was kept (or it is unusable).</summary>
     public static WindowRect? Read(SettingsFile settings)
     {
@@ -36,15 +40,18 @@ public static class WindowPlacement
 
     /// <summary>
     /// The place kept where enough of its top edge is on some monitor (so it can be grabbed and moved);
-    /// otherwise shrunk to fit the first monitor and centred on it. Without monitors the place stays.
+    /// otherwise shrunk to fit the first monitor and centred on it. Without monitors the place stays. A size
+    /// below the game's own minimum is raised to it first.
     /// </summary>
     public static WindowRect Clamp(WindowRect place, IReadOnlyList<WindowRect> monitors)
     {
+        place = place with { Width = Math.Max(place.Width, MIN_WIDTH), Height = Math.Max(place.Height, MIN_HEIGHT) };
         if (monitors.Count == 0) return place;
+        // In 64 bits: a remembered corner near the end of the int range must not wrap round onto a monitor.
         foreach (WindowRect m in monitors)
         {
-            int overlapWidth = Math.Min(place.X + place.Width, m.X + m.Width) - Math.Max(place.X, m.X);
-            int topInside = Math.Min(place.Y + MIN_VISIBLE_HEIGHT, m.Y + m.Height) - Math.Max(place.Y, m.Y);
+            long overlapWidth = Math.Min((long)place.X + place.Width, (long)m.X + m.Width) - Math.Max(place.X, m.X);
+            long topInside = Math.Min((long)place.Y + MIN_VISIBLE_HEIGHT, (long)m.Y + m.Height) - Math.Max(place.Y, m.Y);
             if (overlapWidth >= Math.Min(MIN_VISIBLE_WIDTH, place.Width) && topInside >= MIN_VISIBLE_HEIGHT
                 && place.Width <= m.Width && place.Height <= m.Height)
             {
@@ -54,6 +61,6 @@ public static class WindowPlacement
         WindowRect first = monitors[0];
         int width = Math.Min(place.Width, first.Width);
         int height = Math.Min(place.Height, first.Height);
-        return new WindowRect(first.X + (first.Width - width) / 2, first.Y + (first.Height - height) / 2, width, height);
+        return new WindowRect((int)(first.X + ((long)first.Width - width) / 2), (int)(first.Y + ((long)first.Height - height) / 2), width, height);
     }
 }

@@ -25,6 +25,8 @@ public sealed class SettingsFile
 
     private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
 
+    private bool _writeFailed;
+
     private SettingsFile(string path) => FilePath = path;
 
     public string FilePath { get; }
@@ -88,6 +90,9 @@ public sealed class SettingsFile
         Set(key, value);
     }
 
+    /// <summary>The folder is known not to take writes and the player was told: failed saves say nothing until one works.</summary>
+    public void ExpectWriteFailures() => _writeFailed = true;
+
     /// <summary>Replaces the file with every value. A failed write is logged; the values stay in memory.</summary>
     public void Save()
     {
@@ -97,10 +102,13 @@ public sealed class SettingsFile
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             AtomicFile.Write(FilePath, SerializeWithinLimit());
             IsDirty = false;
+            _writeFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The settings file could not be written ({ex.Message}); settings are kept in memory.");
+            // Said once while the folder stays unwritable.
+            if (!_writeFailed) Log.Error($"The settings file could not be written ({ex.Message}); settings are kept in memory.");
+            _writeFailed = true;
         }
     }
 

@@ -68,25 +68,35 @@ internal static class CandyStage
         },
     };
 
+    // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
+    // reaches the goal after 11 s or more.
+    private const float RUN_UP = 8f;
+
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
-        c.DashFloor(-4f, 16f, 4f, 5f, y);
-        c.DashFloor(4f, 16f, 4f, 5f, y);
+        const float r = RUN_UP;
+        c.DashFloor(-4f, 16f + r, 4f, 5f, y);
+        c.DashFloor(4f, 16f + r, 4f, 5f, y);
         // the bumpers stand in a diamond: whichever way a racer runs, one jumps in its way
         foreach ((float x, float z) in (ReadOnlySpan<(float, float)>)[(-3.5f, 24f), (3.5f, 24f), (-6.2f, 29.5f), (0f, 29.5f), (6.2f, 29.5f), (-3.5f, 35f), (3.5f, 35f)])
         {
-            c.Capsule(new Vector3(x, y, z), 0.85f, 2.4f);
+            c.Capsule(new Vector3(x, y, z + r), 0.85f, 2.4f);
         }
-        c.Sweeper(new Vector3(-5.3f, y, 43f), 4.4f, 140f);
-        c.Sweeper(new Vector3(0f, y, 43f), 4.4f, -140f, 90f);
-        c.Sweeper(new Vector3(5.3f, y, 43f), 4.4f, 140f);
-        c.DashFloor(0f, 50f, 5f, 5f, y);
-        c.Ring(new Vector3(0f, y + 3.4f, 58f), 2.8f, 2.6f, y);
-        c.Block(new Vector3(-4.2f, y, 66f), new Vector3(4.2f, 1.2f, 2f), 2.2f, 0f);
-        c.Block(new Vector3(3.8f, y, 73f), new Vector3(4.2f, 1.2f, 2f), 2.2f, 0f);
-        c.DashFloor(-3.8f, 76f, 4f, 4f, y);
-        return 81f;
+        c.Sweeper(new Vector3(-5.3f, y, 43f + r), 4.4f, 140f);
+        c.Sweeper(new Vector3(0f, y, 43f + r), 4.4f, -140f, 90f);
+        c.Sweeper(new Vector3(5.3f, y, 43f + r), 4.4f, 140f);
+        c.DashFloor(0f, 50f + r, 5f, 5f, y);
+        c.Bunker(-5f, 54f + r, 3f);
+        c.Bunker(5f, 54f + r, 3f);
+        c.Ring(new Vector3(0f, y + 3.4f, 58f + r), 2.8f, 2.6f, y);
+        // cover from the cannon, pointed steeply so that nobody is held against it
+        c.Bunker(-4.2f, 66f + r, 4.2f);
+        c.Bunker(3.8f, 73f + r, 4.2f);
+        c.DashFloor(-3.8f, 76f + r, 4f, 4f, y);
+        c.Bunker(-4.5f, 79f + r, 3.5f);
+        c.Bunker(4.5f, 79.5f + r, 3.5f);
+        return 81f + r;
     }
 
     private static readonly Color[] Sweets = [Color.FromHex(0xFF3D8B), Color.FromHex(0xFFD23F), Color.FromHex(0x6FE3CF), Color.FromHex(0x9B6BFF), Color.FromHex(0xFF8A3D)];

@@ -65,6 +65,9 @@ internal sealed class CourseBuilder
 
     private readonly List<MeshPart> _floorParts = new();
     private readonly List<MeshPart> _wallParts = new();
+    // Where a block's colliders and look go: the stage root and the merged walls, or a bunker of its own.
+    private List<MeshPart> _blockParts;
+    private Transform _blockParent;
     private readonly List<MeshPart> _sceneryParts = new();
     private readonly Material _shared;
     private int _serial;
@@ -73,6 +76,8 @@ internal sealed class CourseBuilder
     {
         Root = root.Transform;
         Theme = theme;
+        _blockParts = _wallParts;
+        _blockParent = Root;
         _shared = new Material(theme.Name + ".Course", Color.White);
         DashLit = new Material(theme.Name + ".DashLit", theme.DashTileLit)
         {
@@ -195,12 +200,21 @@ internal sealed class CourseBuilder
     /// </summary>
     public void Block(Vector3 foot, Vector3 size, float frontDepth = 0f, float pointX = 0f)
     {
+        // An object of its own, colliders and look together, so the race camera fades the whole of it while it
+        // stands between the camera and the player's racer.
+        var block = new SceneObject("Block" + Next(), Root);
+        var parts = new List<MeshPart>();
+        (_blockParent, _blockParts) = (block.Transform, parts);
         Solid("Block", foot + new Vector3(0f, size.Y * 0.5f, 0f), size, WALL_FRICTION);
         Vector3 centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
-        _wallParts.Add(MeshPart.At(CourseMeshes.ShadedBox(size, EDGE_BEVEL), Theme.Obstacle, centre));
-        _wallParts.Add(MeshPart.At(CourseMeshes.ShadedBox(new Vector3(size.X + 0.06f, size.Y * 0.12f, size.Z + 0.06f), 0.02f),
+        _blockParts.Add(MeshPart.At(CourseMeshes.ShadedBox(size, EDGE_BEVEL), Theme.Obstacle, centre));
+        _blockParts.Add(MeshPart.At(CourseMeshes.ShadedBox(new Vector3(size.X + 0.06f, size.Y * 0.12f, size.Z + 0.06f), 0.02f),
             Theme.ObstacleAccent, centre + new Vector3(0f, size.Y * 0.25f, 0f)));
         if (frontDepth > 0f) BlockFront(foot, size, frontDepth, pointX);
+        (_blockParent, _blockParts) = (Root, _wallParts);
+        MeshRenderer renderer = block.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshCombiner.Combine(Theme.Name + ".Block", parts);
+        renderer.Material = _shared;
     }
 
     /// <summary>
@@ -255,13 +269,13 @@ internal sealed class CourseBuilder
             Solid(BLOCK_FRONT_NAME, new Vector3(mid.X, foot.Y + size.Y * 0.5f, mid.Y), new Vector3(length - trim, size.Y, slab),
                 WALL_FRICTION, MathUtil.FromEuler(0f, yaw, 0f));
         }
-        _wallParts.Add(MeshPart.At(CourseMeshes.Shaded(builder.ToMesh("BlockFront")), Theme.Obstacle, Vector3.Zero));
+        _blockParts.Add(MeshPart.At(CourseMeshes.Shaded(builder.ToMesh("BlockFront")), Theme.Obstacle, Vector3.Zero));
     }
 
     // The rounded point of a block's front: an upright post as tall as the block.
     private void Nose(Vector3 centre, float height)
     {
-        var obj = new SceneObject(BLOCK_NOSE_NAME, Root) { Layer = GameLayers.OBSTACLE };
+        var obj = new SceneObject(BLOCK_NOSE_NAME, _blockParent) { Layer = GameLayers.OBSTACLE };
         obj.Transform.LocalPosition = centre;
         CapsuleCollider post = obj.AddComponent<CapsuleCollider>();
         post.Radius = NOSE_RADIUS;
@@ -272,7 +286,7 @@ internal sealed class CourseBuilder
 
     private void Solid(string name, Vector3 centre, Vector3 size, float friction, Quaternion? rotation = null)
     {
-        var obj = new SceneObject(name, Root) { Layer = GameLayers.OBSTACLE };
+        var obj = new SceneObject(name, _blockParent) { Layer = GameLayers.OBSTACLE };
         obj.Transform.LocalPosition = centre;
         obj.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         BoxCollider box = obj.AddComponent<BoxCollider>();

@@ -66,15 +66,15 @@ internal static class DesertStage
 
     // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
     // reaches the goal after 11 s or more.
-    private const float RUN_UP = 6f;
+    private const float RUN_UP = 7f;
 
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
         const float r = RUN_UP;
-        c.Bunker(-5f, 13f + r, 3f);
-        c.Bunker(5f, 13f + r, 3f);
         c.DashFloor(0f, 17f + r, 8f, 5f, y);
+        c.Capsule(new Vector3(-4.5f, y, 21f + r), 1f, 2.8f);
+        c.Capsule(new Vector3(4.5f, y, 21f + r), 1f, 2.8f);
         c.Block(new Vector3(0f, y, 37f + r), new Vector3(1.4f, 1f, 22f), 1.6f, 0f);
         c.Pendulum(new Vector3(-4.4f, y + 8.4f, 31f + r), 7f, 1.2f, 22f, 7.4f);
         c.Pendulum(new Vector3(4.4f, y + 8.4f, 31f + r), 7f, 1.1f, 22f, 7.4f);
@@ -82,8 +82,8 @@ internal static class DesertStage
         c.DashFloor(4.4f, 41f + r, 4.5f, 6f, y);
         c.Sweeper(new Vector3(-4f, y, 55f + r), 6.5f, 110f);
         c.Sweeper(new Vector3(4f, y, 55f + r), 6.5f, -110f, 90f);
-        c.Bunker(-4.4f, 46f + r, 3f);
-        c.Bunker(4.4f, 46f + r, 3f);
+        c.Bunker(-4.4f, 46f + r, 2.5f);
+        c.Bunker(4.4f, 46f + r, 2.5f);
         c.Ring(new Vector3(0f, y + 3.4f, 64f + r), 2.8f, 3f, y);
         c.Bunker(-4.5f, 74f + r, 4f);
         c.Bunker(4.5f, 74f + r, 4f);

@@ -242,13 +242,18 @@ public static class HudContent
         Image flash = root.AddComponent<Image>();
         flash.Color = Color.White;
         flash.RaycastTarget = false;
-        Image note = UiFactory.Panel("Note", root.Transform, UiFactory.BottomCenter, new Vector2(0f, 44f), new Vector2(420f, 64f),
+        Image note = UiFactory.Panel("Note", root.Transform, UiFactory.BottomCenter, new Vector2(0f, 44f), new Vector2(560f, ScreenshotNotice.NOTE_HEIGHT),
             new Color(0.08f, 0.1f, 0.18f, 0.85f), 35f);
         note.RaycastTarget = false;
-        Label text = UiFactory.FillText("Text", note.Transform, ScreenshotNotice.SAVED_TEXT, 32f, Color.White);
+        Label text = UiFactory.Text("Text", note.Transform, UiFactory.TopCenter, new Vector2(0f, -ScreenshotNotice.NOTE_HEIGHT / 2f), new Vector2(540f, 40f),
+            ScreenshotNotice.SAVED_TEXT, 32f, Color.White, TextAlignment.Center);
+        // Where the picture went (or why progress is not kept), smaller under the note's line.
+        Label detail = UiFactory.Text("Detail", note.Transform, UiFactory.BottomCenter, new Vector2(0f, 26f), new Vector2(540f, 30f),
+            "", 22f, new Color(0.8f, 0.85f, 0.95f, 1f), TextAlignment.Center);
         ScreenshotNotice notice = root.AddComponent<ScreenshotNotice>();
         notice._flash = flash;
         notice._note = note;
         notice._noteText = text;
+        notice._detailText = detail;
     }
 }

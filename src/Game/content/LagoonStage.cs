@@ -73,23 +73,32 @@ internal static class LagoonStage
     };
 
     // The chicane makes everyone weave: the gap is on the right, then on the left, each with its own danger.
+    // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
+    // reaches the goal after 11 s or more.
+    private const float RUN_UP = 8f;
+
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
-        c.DashFloor(0f, 16f, 6f, 4f, y);
-        // deep wedges: a racer along the wall meets a long slant that turns it into the gap, not a corner
-        c.Block(new Vector3(-4.5f, y, 26f), new Vector3(7f, 1.2f, 2f), 5f, -3.5f);
-        c.Sweeper(new Vector3(3.6f, y, 31f), 6.2f, 95f);
-        c.Block(new Vector3(4.5f, y, 40f), new Vector3(7f, 1.2f, 2f), 5f, 3.5f);
-        c.Pendulum(new Vector3(-3.8f, y + 8.4f, 45f), 7f, 1.2f, 28f, 8.4f);
-        c.DashFloor(-3.8f, 51f, 4f, 5f, y);
-        c.Ring(new Vector3(0f, y + 3.4f, 58f), 2.8f, 3.2f, y);
-        c.Capsule(new Vector3(-5.6f, y, 58f), 1f, 2.8f);
-        c.Capsule(new Vector3(5.6f, y, 58f), 1f, 2.8f);
-        c.Pendulum(new Vector3(0f, y + 9f, 67f), 7.6f, 1.3f, 42f, 2 * StageContent.HALF_WIDTH + 1.5f);
-        c.DashFloor(-3.5f, 73f, 4f, 4f, y);
-        c.DashFloor(3.5f, 73f, 4f, 4f, y);
-        return 79f;
+        const float r = RUN_UP;
+        c.DashFloor(0f, 16f + r, 6f, 4f, y);
+        // cover from the cannon, free of the walls and pointed steeply: a block against a wall makes a corner that
+        // holds whoever runs into it
+        c.Bunker(-4f, 26f + r, 5f);
+        c.Sweeper(new Vector3(3.6f, y, 31f + r), 6.2f, 95f);
+        c.Bunker(4f, 40f + r, 5f);
+        c.Pendulum(new Vector3(-3.8f, y + 8.4f, 45f + r), 7f, 1.2f, 28f, 8.4f);
+        c.DashFloor(-3.8f, 51f + r, 4f, 5f, y);
+        c.Ring(new Vector3(0f, y + 3.4f, 58f + r), 2.8f, 3.2f, y);
+        c.Capsule(new Vector3(-5.6f, y, 58f + r), 1f, 2.8f);
+        c.Capsule(new Vector3(5.6f, y, 58f + r), 1f, 2.8f);
+        c.Pendulum(new Vector3(0f, y + 9f, 67f + r), 7.6f, 1.3f, 42f, 2 * StageContent.HALF_WIDTH + 1.5f);
+        c.DashFloor(-3.5f, 73f + r, 4f, 4f, y);
+        c.DashFloor(3.5f, 73f + r, 4f, 4f, y);
+        c.Bunker(0f, 75f + r, 2f);
+        c.Bunker(-4.5f, 76.5f + r, 3.5f);
+        c.Bunker(4.5f, 76.5f + r, 3.5f);
+        return 79f + r;
     }
 
     private static readonly Color Trunk = Color.FromHex(0xB0804F);

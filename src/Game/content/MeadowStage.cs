@@ -69,11 +69,10 @@ internal static class MeadowStage
     {
         float y = StageContent.TRACK_Y;
         const float r = RUN_UP;
-        c.Bunker(-4.5f, 8f + r, 4f);
-        c.Bunker(4.5f, 8f + r, 4f);
-        c.Bunker(0f, 15f + r, 4f);
         c.DashFloor(-4f, 18f + r, 4f, 6f, y);
         c.DashFloor(4f, 18f + r, 4f, 6f, y);
+        c.Capsule(new Vector3(-5f, y, 22f + r), 1.1f, 3f);
+        c.Capsule(new Vector3(5f, y, 22f + r), 1.1f, 3f);
         c.Sweeper(new Vector3(0f, y, 29f + r), 11f, 75f);
         c.Pendulum(new Vector3(0f, y + 9f, 39f + r), 7.6f, 1.4f, 45f, 2 * StageContent.HALF_WIDTH + 1.5f);
         c.DashFloor(0f, 46f + r, 6f, 6f, y);

@@ -16,8 +16,8 @@ internal static class SnowfieldStage
         {
             Name = "Snowfield",
             // An ice-blue track with clear blue markings: white racers and the white land around stand apart from it.
-            Track = Color.FromHex(0xD8E8F7),
-            TrackEdge = Color.FromHex(0x86B2DC),
+            Track = Color.FromHex(0xC6DBF0),
+            TrackEdge = Color.FromHex(0x76A3D4),
             Wall = Color.FromHex(0x3C9EE0),
             Obstacle = Color.FromHex(0xFF3F73),
             ObstacleAccent = Color.FromHex(0xFFFFFF),
@@ -78,6 +78,8 @@ internal static class SnowfieldStage
         const float r = RUN_UP;
         // Free of the walls, with a lane beside each, and pointed steeply: a block against a wall makes a corner
         // that holds whoever runs into it, and a shallow slant holds a racer heading straight at it.
+        c.Capsule(new Vector3(-4f, y, 10f + r), 0.9f, 2.6f);
+        c.Capsule(new Vector3(4f, y, 10f + r), 0.9f, 2.6f);
         c.Block(new Vector3(-4f, y, 19f + r), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
         c.Block(new Vector3(4f, y, 26f + r), new Vector3(4f, 1.4f, 2f), 3.5f, 0f);
         c.DashFloor(-4f, 27f + r, 4f, 5f, y);

@@ -69,25 +69,37 @@ internal static class VolcanoStage
         },
     };
 
+    // A run-up before the first obstacle, measured with the bench's balance probe: a racer who only holds run
+    // reaches the goal after 11 s or more.
+    private const float RUN_UP = 8f;
+
     private static float Lay(CourseBuilder c)
     {
         float y = StageContent.TRACK_Y;
+        const float r = RUN_UP;
         float gantry = 2 * StageContent.HALF_WIDTH + 1.5f;
-        c.DashFloor(0f, 16f, 8f, 4f, y);
+        c.DashFloor(0f, 16f + r, 8f, 4f, y);
         // two hammers out of step: the gap after the first is rarely the gap of the second
-        c.Pendulum(new Vector3(0f, y + 9f, 24f), 7.6f, 1.0f, 38f, gantry);
-        c.Pendulum(new Vector3(0f, y + 9f, 31f), 7.6f, 1.5f, 45f, gantry);
-        c.Capsule(new Vector3(-5f, y, 38f), 1f, 2.8f);
-        c.Capsule(new Vector3(5f, y, 38f), 1f, 2.8f);
-        c.Capsule(new Vector3(0f, y, 41.5f), 1f, 2.8f);
-        c.Ring(new Vector3(0f, y + 3.4f, 50f), 2.8f, 3.4f, y);
-        c.DashFloor(-6f, 50f, 3f, 6f, y);
-        c.DashFloor(6f, 50f, 3f, 6f, y);
-        c.Sweeper(new Vector3(0f, y, 60f), 13f, -70f);
-        c.Block(new Vector3(-5.6f, y, 72f), new Vector3(4.8f, 1.2f, 2f), 3.5f, -2.4f);
-        c.Block(new Vector3(5.6f, y, 72f), new Vector3(4.8f, 1.2f, 2f), 3.5f, 2.4f);
-        c.DashFloor(0f, 76f, 5f, 4f, y);
-        return 81f;
+        c.Pendulum(new Vector3(0f, y + 9f, 24f + r), 7.6f, 1.0f, 38f, gantry);
+        c.Pendulum(new Vector3(0f, y + 9f, 31f + r), 7.6f, 1.5f, 45f, gantry);
+        c.Capsule(new Vector3(-5f, y, 38f + r), 1f, 2.8f);
+        c.Capsule(new Vector3(5f, y, 38f + r), 1f, 2.8f);
+        c.Capsule(new Vector3(0f, y, 41.5f + r), 1f, 2.8f);
+        c.Bunker(-5f, 45f + r, 3f);
+        c.Bunker(5f, 45f + r, 3f);
+        c.Ring(new Vector3(0f, y + 3.4f, 50f + r), 2.8f, 3.4f, y);
+        c.DashFloor(-6f, 50f + r, 3f, 6f, y);
+        c.DashFloor(6f, 50f + r, 3f, 6f, y);
+        c.Sweeper(new Vector3(0f, y, 60f + r), 13f, -70f);
+        // cover from the cannon, free of the walls and pointed steeply: a block against a wall makes a corner that
+        // holds whoever runs into it
+        c.Bunker(-4.5f, 72f + r, 4f);
+        c.Bunker(4.5f, 72f + r, 4f);
+        c.Bunker(0f, 76.5f + r, 2f);
+        c.DashFloor(0f, 76f + r, 5f, 4f, y);
+        c.Bunker(-4.5f, 79f + r, 3.5f);
+        c.Bunker(4.5f, 79f + r, 3.5f);
+        return 81f + r;
     }
 
     private static readonly Color Basalt = Color.FromHex(0x3A3040);

@@ -74,10 +74,13 @@ public static class SaveManager
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             AtomicFile.Write(path, json, BeforeFileReplaced);
+            State.WriteFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file could not be written ({ex.Message}); play goes on with the record in memory.");
+            // Said once, not at every save of a folder that stays unwritable; said again once a write worked since.
+            if (!State.WriteFailed) Log.Error($"The save file could not be written ({ex.Message}); play goes on with the record in memory.");
+            State.WriteFailed = true;
         }
     }
 
@@ -112,6 +115,9 @@ public static class SaveManager
         byte[]? bytes = StoredFile.TryRead(FilePath, MAX_SAVE_FILE_BYTES, out _);
         return bytes == null ? 0 : SaveRecovery.Read(bytes, out _)?.clearCount ?? 0;
     }
+
+    /// <summary>The folder is known not to take writes and the player was told: failed saves say nothing until one works.</summary>
+    public static void ExpectWriteFailures() => State.WriteFailed = true;
 
     /// <summary>Deletes the file; the record in memory stays as it is.</summary>
     public static void Delete() => File.Delete(FilePath);

@@ -7,6 +7,9 @@ internal sealed class SaveState
 
     public SaveData SaveData { get; set; } = new();
 
+    /// <summary>The last write failed (and was logged).</summary>
+    public bool WriteFailed { get; set; }
+
     /// <summary>Runs between writing the temporary file and renaming it over the record (tests only).</summary>
     public Action<string>? BeforeFileReplaced { get; set; }
 }

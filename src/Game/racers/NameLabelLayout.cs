@@ -17,7 +17,7 @@ public sealed class NameLabelLayout : Behaviour
 {
     // Screen pixels per reference unit are the canvas's scale; these are reference units.
     private const float MARGIN = 10f;
-    private const float GAP = 4f;
+    private const float GAP = 16f;
 
     private readonly List<(Vector2 Center, Vector2 Half)> _placed = new(4);
 

@@ -41,6 +41,8 @@ public sealed class OcclusionFade : Behaviour
     // collider, merged scenery without one) is caught by its triangles.
     private readonly List<MeshRenderer> _meshes = new(256);
     private readonly HashSet<Material> _ourMaterials = new();
+    // Posts and pillars beside the course: faded near the lens like obstacles.
+    private readonly HashSet<MeshRenderer> _decorRenderers = new();
     private object? _meshesFor;
 
     protected override void OnLateUpdate()
@@ -142,7 +144,12 @@ public sealed class OcclusionFade : Behaviour
             _meshesFor = match;
             _meshes.Clear();
             _grids.Clear();
-            if (SceneObject.Scene != null) _meshes.AddRange(SceneObject.Scene.FindAll<MeshRenderer>());
+            _decorRenderers.Clear();
+            if (SceneObject.Scene != null)
+            {
+                _meshes.AddRange(SceneObject.Scene.FindAll<MeshRenderer>());
+                foreach (SeeThrough piece in SceneObject.Scene.FindAll<SeeThrough>()) _decorRenderers.Add(piece._renderer);
+            }
         }
         foreach (MeshRenderer renderer in _meshes)
         {
@@ -153,7 +160,8 @@ public sealed class OcclusionFade : Behaviour
             Transform t = renderer.Transform;
             if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
             int layer = renderer.SceneObject.Layer;
-            int lines = layer == GameLayers.OBSTACLE || layer == GameLayers.RACER ? _lines.Length : SIGHT_LINES;
+            bool nearLens = layer == GameLayers.OBSTACLE || layer == GameLayers.RACER || _decorRenderers.Contains(renderer);
+            int lines = nearLens ? _lines.Length : SIGHT_LINES;
             if (!Meets(renderer.Mesh, t.WorldToLocalMatrix, lines)) continue;
             SceneObject root = OccluderRoot(t);
             if (!_seen.Contains(root)) _seen.Add(root);

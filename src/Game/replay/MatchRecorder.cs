@@ -46,6 +46,9 @@ public sealed class MatchRecorder : IDisposable
         _writer = new BinaryWriter(_buffer);
     }
 
+    /// <summary>Where the matches are kept.</summary>
+    public ReplayLibrary Library => _library;
+
     /// <summary>The last match written, if any (the result screen offers it).</summary>
     public string? LastWritten { get; private set; }
 

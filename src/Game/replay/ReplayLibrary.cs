@@ -17,9 +17,14 @@ public sealed class ReplayLibrary
     private const string MATCH_PREFIX = "match-";
     private const string BEST_PREFIX = "best-stage";
 
+    private bool _writeFailed;
+
     public ReplayLibrary(string dataFolder) => Folder = Path.Combine(dataFolder, FOLDER_NAME);
 
     public string Folder { get; }
+
+    /// <summary>The folder is known not to take writes and the player was told: failed writes say nothing until one works.</summary>
+    public void ExpectWriteFailures() => _writeFailed = true;
 
     public string BestPath(int stage) => Path.Combine(Folder, $"{BEST_PREFIX}{stage}{MatchLog.FILE_EXTENSION}");
 
@@ -34,11 +39,14 @@ public sealed class ReplayLibrary
             AtomicFile.Write(path, bytes);
             if (log.CannonTime > 0f && log.CannonTime > BestCannonTime(log.Stage)) AtomicFile.Write(BestPath(log.Stage), bytes);
             Trim();
+            _writeFailed = false;
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The match's replay could not be written ({e.Message}).");
+            // Said once while the folder stays unwritable, not after every match.
+            if (!_writeFailed) Log.Error($"The match's replay could not be written ({e.Message}).");
+            _writeFailed = true;
             return null;
         }
     }

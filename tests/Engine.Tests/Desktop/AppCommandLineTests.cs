@@ -43,17 +43,22 @@ public sealed class AppCommandLineTests
     }
 
     [WindowFact(Needs = "xdotool")]
-    public void F12SavesADatedScreenshotIntoStreamingAssetsAndEscapeThenEnterQuits()
+    public void F12SavesDatedScreenshotsIntoThePicturesFolderNeverOverOneAnotherAndEscapeThenEnterQuits()
     {
-        string folder = Path.Combine(Path.GetDirectoryName(AppProcess.AppAssembly)!, "StreamingAssets");
-        string[] before = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        string pictures = Directory.CreateTempSubdirectory("bastionrush-pictures-").FullName;
+        string folder = Path.Combine(pictures, "Bastion Rush");
         string workingFolder = Directory.CreateTempSubdirectory("bastionrush-cwd-").FullName;
-        // The driver waits for the window, presses F12, then Ctrl+F12 twice (raylib's own GIF recording, started and
+        // The driver waits for the window, presses F12 three times in quick succession (names go down to the
+        // second, so at least two share one), then Ctrl+F12 twice (raylib's own GIF recording, started and
         // stopped), gives the frames time to be written, then Escape and Enter (in the lobby Escape asks before quitting).
         string script = string.Join(" && ",
             "W=$(timeout 20 xdotool search --sync --onlyvisible --name '^Bastion Rush$' | head -1)",
             "sleep 0.5",
-            "xdotool keydown F12 && sleep 0.08 && xdotool keyup F12",
+            "xdotool keydown F12 && sleep 0.05 && xdotool keyup F12",
+            "sleep 0.1",
+            "xdotool keydown F12 && sleep 0.05 && xdotool keyup F12",
+            "sleep 0.1",
+            "xdotool keydown F12 && sleep 0.05 && xdotool keyup F12",
             "sleep 0.5",
             "xdotool keydown ctrl+F12 && sleep 0.08 && xdotool keyup ctrl+F12",
             "sleep 0.5",
@@ -63,25 +68,31 @@ public sealed class AppCommandLineTests
             "sleep 0.3",
             "xdotool keydown Return && sleep 0.08 && xdotool keyup Return");
         using Process driver = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { UseShellExecute = false })!;
-        // No frame limit: only the keys end this run.
-        AppRunResult r = AppProcess.Run(["--seed", "1"], timeoutSeconds: 30, workingDirectory: workingFolder);
-        driver.WaitForExit(5000);
-        string[] added = (Directory.Exists(folder) ? Directory.GetFiles(folder) : []).Except(before).ToArray();
         try
         {
+            // No frame limit: only the keys end this run.
+            AppRunResult r = AppProcess.Run(["--seed", "1"], env => env["XDG_PICTURES_DIR"] = pictures, timeoutSeconds: 30,
+                workingDirectory: workingFolder);
+            driver.WaitForExit(5000);
             Assert.Equal(0, r.ExitCode);
-            Assert.NotEmpty(added);
-            foreach (string shot in added)
+            string[] shots = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+            // One picture a press, none written over another (Ctrl+F12 is F12 too, as far as the window tells).
+            Assert.InRange(shots.Length, 3, 5);
+            foreach (string shot in shots)
             {
                 Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}(_\d+)?\.png$"), Path.GetFileName(shot));
                 Assert.True(new FileInfo(shot).Length > 1000);
             }
-            // Only the game's dated pictures: none of raylib's own screenshot000.png or screenrec000.gif.
+            // Only the game's dated pictures: none of raylib's own screenshot000.png or screenrec000.gif, nor its
+            // messages about refusing them.
             Assert.Empty(Directory.GetFileSystemEntries(workingFolder));
+            Assert.DoesNotContain("screenshot", r.Errors, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("Failed to export", r.Errors, StringComparison.Ordinal);
+            Assert.Contains("Bastion Rush", Directory.GetDirectories(pictures).Select(Path.GetFileName));
         }
         finally
         {
-            foreach (string f in added) File.Delete(f);
+            Directory.Delete(pictures, recursive: true);
             Directory.Delete(workingFolder, recursive: true);
         }
     }

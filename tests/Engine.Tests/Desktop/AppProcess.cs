@@ -53,7 +53,23 @@ public static class AppProcess
         foreach (string a in args) psi.ArgumentList.Add(a);
         // Runs without --data-dir keep their generated pictures out of the user's own cache folder.
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "bastionrush-tests-cache");
+        // ... and their save out of the user's own data folder: each run gets a fresh one, so runs at the same
+        // time never find the folder held by another.
+        string? ownData = args.Contains("--data-dir") ? null : Path.Combine(Path.GetTempPath(), "bastionrush-tests-data", Guid.NewGuid().ToString("N"));
+        if (ownData != null) psi.Environment["XDG_DATA_HOME"] = ownData;
         environment?.Invoke(psi.Environment);
+        try
+        {
+            return Run(psi, program, timeoutSeconds);
+        }
+        finally
+        {
+            if (ownData != null && Directory.Exists(ownData)) Directory.Delete(ownData, recursive: true);
+        }
+    }
+
+    private static AppRunResult Run(ProcessStartInfo psi, string program, int timeoutSeconds)
+    {
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start.");
         Task<string> errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();

@@ -19,6 +19,12 @@ public sealed class WindowPlacementTests
         { new(100, -500, 540, 960), new(690, 60, 540, 960) },
         // Larger than any monitor: shrunk to fit the first and centred.
         { new(0, 0, 2400, 1600), new(0, 0, 1920, 1080) },
+        // Below the game's own minimum: raised to it.
+        { new(100, 50, 1, 1), new(100, 50, 90, 160) },
+        { new(100, 50, 89, 159), new(100, 50, 90, 160) },
+        // Near the end of the int range, where the edges would wrap round onto a monitor.
+        { new(2147483547, 100, 1000, 960), new(460, 60, 1000, 960) },
+        { new(100, 2147483620, 540, 960), new(690, 60, 540, 960) },
     };
 
     [Theory]

@@ -136,6 +136,24 @@ public class CannonInTheMatchTests
     }
 
     [Fact]
+    public void AComputerRacerTakingTheCannonLeavesTheOtherComputerRacersWhereTheyRun()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        List<SceneObject> enemies = game.Manager.CharList!.Where(o => o.GetComponent<Enemy>() != null).ToList();
+        var starts = enemies.ToDictionary(o => o, o => o.Transform.Position);
+        game.Seconds(3f);
+        SceneObject taker = enemies[0];
+        Assert.All(enemies.Skip(1), o => Assert.True(o.Transform.Position.Z > starts[o].Z + 3f, "ran off"));
+
+        game.Manager.Goal(taker);
+        game.Frames(1);
+
+        Assert.Same(game.Cannon._operatorPoint, taker.Transform.Parent);
+        Assert.All(enemies.Skip(1), o => Assert.True(o.Transform.Position.Z > starts[o].Z + 3f, $"{o.Name} was sent back"));
+    }
+
+    [Fact]
     public void AComputerRacerKnockedOffTheSeatIsFreeAndTakesTheSeatAgainWhole()
     {
         using var game = new GameHarness();

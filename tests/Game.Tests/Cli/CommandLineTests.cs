@@ -159,13 +159,14 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--bogus\u001b]0;owned\u0007", "error: unknown option '--bogus\\x1B]0;owned\\x07'")]
     [InlineData("stray\r\nline\u009b2J", "error: unexpected argument 'stray\\r\\nline\\x9B2J'")]
+    [InlineData("--exe.\u202Egnp\u2066x\u200F", "error: unknown option '--exe.\\u202Egnp\\u2066x\\u200F'")]
     public void ArgumentsInAnErrorLineArePrintedWithControlCharactersEscaped(string arg, string line)
     {
         AppRunResult run = AppProcess.Run([arg]);
 
         Assert.Equal(Program.EXIT_USAGE, run.ExitCode);
         Assert.Equal(line, run.Errors.Split('\n')[0]);
-        Assert.DoesNotContain(run.Errors, c => char.IsControl(c) && c != '\n' && c != '\r');
+        Assert.DoesNotContain(run.Errors, c => (char.IsControl(c) && c != '\n' && c != '\r') || c is '\u202E' or '\u2066' or '\u200F');
 
         run = AppProcess.Run(["--headless", "--data-dir", "/dev/null/\u001b[2J"]);
         Assert.Equal(Program.EXIT_USAGE, run.ExitCode);

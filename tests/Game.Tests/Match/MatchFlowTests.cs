@@ -29,12 +29,13 @@ public class MatchFlowTests
     [Theory]
     [InlineData(7, 8)]
     [InlineData(2, 3)]
-    [InlineData(-1, 0)]
+    // A level below 0 in the file reads as 0: the first stage, shown as level 1.
+    [InlineData(-1, 1)]
     public void TheLevelPicksTheStageByModulo(int clearCount, int shownLevel)
     {
         using var game = new GameHarness(prepareDataFolder: dir => WriteSave(dir, clearCount));
         InGameManager m = game.Manager;
-        int expected = AppUtils.PositiveModulo(clearCount, m._stageTemplateList.Length);
+        int expected = AppUtils.PositiveModulo(Math.Max(0, clearCount), m._stageTemplateList.Length);
         Assert.Equal(m._stageTemplateList[expected].Name, m.CurrentStageInfo!.SceneObject.Name);
         Assert.Equal("LV " + shownLevel, m._playerLvText.Text);
     }
@@ -130,6 +131,27 @@ public class MatchFlowTests
         game.Frames(1);
         Assert.Equal(order[2], m.CharList![0]);
         Assert.Equal(order[0], m.CharList![1]);
+    }
+
+    [Fact]
+    public void OnceScoresDifferedTheFourthRowStaysHiddenEvenWhenTheyComeLevelAgain()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        InGameManager m = game.Manager;
+        game.Frames(1);
+        Assert.True(m.CharInfoList![3].ActiveSelf);
+        List<CharacterBase> racers = m.CharList!.Select(o => o.GetComponent<CharacterBase>()!).ToList();
+        racers[0].SetCannonUseTimeForTests(2.5f);
+        game.Frames(1);
+        Assert.False(m.CharInfoList![3].ActiveSelf);
+
+        foreach (CharacterBase racer in racers) racer.SetCannonUseTimeForTests(2.5f);
+        game.Frames(2);
+
+        Assert.Equal(["2", "2", "2", "2"], m.CharInfoList!.Select(r => r.GetComponent<CharacterInfo>()!._scoreText.Text));
+        Assert.False(m.CharInfoList![3].ActiveSelf);
+        Assert.All(m.CharInfoList!.Take(3), row => Assert.True(row.ActiveSelf));
     }
 
     [Fact]

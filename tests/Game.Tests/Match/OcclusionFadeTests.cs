@@ -43,9 +43,9 @@ public sealed class OcclusionFadeTests
         using var game = new GameHarness();
         game.StartMatchAndRunToPlay();
         OcclusionFade fade = Camera.Main!.GetComponent<OcclusionFade>()!;
-        // just beyond the meadow's sweeper, whose post then stands in the line of sight
+        // just beyond the meadow's sweeper (after the run-up), whose post then stands in the line of sight
         game.Player.GetComponent<Rigidbody>()!.IsKinematic = true;
-        game.Player.Transform.Position = new Vector3(0f, StageContent.TRACK_Y, 31f);
+        game.Player.Transform.Position = new Vector3(0f, StageContent.TRACK_Y, 41f);
         game.Seconds(1.5f);
         SceneObject? post = fade.Faded.FirstOrDefault(o => o.GetComponent<SeeThrough>() != null);
         Assert.NotNull(post);

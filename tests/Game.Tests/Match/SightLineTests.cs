@@ -16,6 +16,9 @@ public sealed class SightLineTests(ITestOutputHelper output)
     private const int MAX_FRAMES = 60 * 75;
     private const int SAMPLE_EVERY = 1;
 
+    /// <summary>Farther than this from its racer, the race camera (6 m behind it) is still catching up.</summary>
+    private const float CATCHING_UP = 12f;
+
     /// <summary>Opaque meshes the segment from the camera to the racer's middle passes through, the racer's own and shots left out.</summary>
     internal static List<string> OpaqueBetween(Scene scene, Vector3 camera, Transform racer)
     {
@@ -55,6 +58,9 @@ public sealed class SightLineTests(ITestOutputHelper output)
             if (frame % SAMPLE_EVERY != 0 || !game.Manager.CanPlayGame()) continue;
             Player player = game.Player;
             if (player.GetStatus() == CharacterBase.PlayerStatus.Cannon || player.IsKnockedDown) continue;
+            // Just after a respawn the camera is still on its way back from where the racer was (it follows
+            // smoothly, from where the hit froze it): not yet the race view.
+            if (Vector3.Distance(Camera.Main!.Transform.Position, player.Transform.Position) > CATCHING_UP) continue;
             sampled++;
             foreach (string name in OpaqueBetween(game.Scene, Camera.Main!.Transform.Position, player.Transform))
             {

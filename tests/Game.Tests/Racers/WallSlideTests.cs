@@ -46,15 +46,15 @@ public sealed class WallSlideTests
     // Blocks in the racing line, a racer started 1.5 m before the slanted front at points across it:
     // (stage, x, where the front is at that x, how far on the racer counts as past the block).
     [Theory]
-    [InlineData(2, -5.4f, 16.95f, 20.5f)]
-    [InlineData(2, -4.05f, 14.6f, 20.5f)]
-    [InlineData(2, -2.6f, 16.95f, 20.5f)]
-    [InlineData(2, 5.4f, 23.95f, 27.5f)]
-    [InlineData(2, 3.95f, 21.6f, 27.5f)]
-    [InlineData(2, 2.6f, 23.95f, 27.5f)]
-    [InlineData(1, 0.05f, 24.51f, 28f)]
-    [InlineData(1, -0.4f, 25.31f, 28f)]
-    [InlineData(1, 0.65f, 25.9f, 28f)]
+    [InlineData(2, -5.4f, 22.95f, 26.5f)]
+    [InlineData(2, -4.05f, 20.6f, 26.5f)]
+    [InlineData(2, -2.6f, 22.95f, 26.5f)]
+    [InlineData(2, 5.4f, 29.95f, 33.5f)]
+    [InlineData(2, 3.95f, 27.6f, 33.5f)]
+    [InlineData(2, 2.6f, 29.95f, 33.5f)]
+    [InlineData(1, 0.05f, 30.51f, 34f)]
+    [InlineData(1, -0.4f, 31.31f, 34f)]
+    [InlineData(1, 0.65f, 31.9f, 34f)]
     public void Held_straight_into_a_block_the_racer_is_past_it_within_two_seconds(int stage, float x, float frontZ, float pastZ)
     {
         (RaceWorld world, Player player) = RacerOnStage(stage, new Vector3(x, StageContent.TRACK_Y, frontZ - 1.5f));

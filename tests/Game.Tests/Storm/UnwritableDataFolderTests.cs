@@ -1,5 +1,4 @@
 using BastionRush.Game.Bot;
-using BastionRush.Game.Progression;
 using BastionRush.Game.Tests.Support;
 
 namespace BastionRush.Game.Tests.Storm;
@@ -14,10 +13,10 @@ public sealed class UnwritableDataFolderTests
         using var game = new GameHarness(seed: 4, prepareDataFolder: data =>
         {
             folder = data;
-            // A folder where the save file belongs stops every user, the privileged one too; the read-only
-            // folder stops the others before that.
-            Directory.CreateDirectory(Path.Combine(data, SaveManager.SAVE_FILE_NAME));
-            SetWritable(data, false);
+            // A file where the data folder belongs stops every user, the privileged one too (a directory at the
+            // save's path would be kept aside and replaced).
+            Directory.Delete(data);
+            File.WriteAllText(data, "not a folder");
         });
         try
         {
@@ -33,19 +32,13 @@ public sealed class UnwritableDataFolderTests
             Assert.Equal([1, 2], bot.Summary.Matches.Select(m => m.Level));
             Assert.Equal(2, game.Save.clearCount);
             Assert.Equal(bot.Summary.GoldEarned, game.Save.haveGold);
-            Assert.Contains(game.Logs, line => line.Contains("could not be written"));
-            Assert.True(Directory.Exists(SaveManager.FilePath));
+            // Said once, not at every save.
+            Assert.Single(game.Logs, line => line.Contains("save file could not be written"));
         }
         finally
         {
-            SetWritable(folder!, true);
+            File.Delete(folder!);
+            Directory.CreateDirectory(folder!);
         }
-    }
-
-    private static void SetWritable(string folder, bool writable)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        UnixFileMode mode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
-        File.SetUnixFileMode(folder, writable ? mode | UnixFileMode.UserWrite : mode);
     }
 }
