@@ -20,9 +20,14 @@ public sealed class GhostStore
     private const int MAX_POSES = 60 * 90;
     private static readonly byte[] Magic = "BRGH"u8.ToArray();
 
+    private bool _writeFailed;
+
     public GhostStore(string dataFolder) => Folder = Path.Combine(dataFolder, FOLDER_NAME);
 
     public string Folder { get; }
+
+    /// <summary>The folder is known not to take writes and the player was told: failed writes say nothing until one works.</summary>
+    public void ExpectWriteFailures() => _writeFailed = true;
 
     public string PathOf(int stage, string course) => Path.Combine(Folder, $"stage{stage.ToString(CultureInfo.InvariantCulture)}-{course}.ghost");
 
@@ -91,11 +96,14 @@ public sealed class GhostStore
                 }
             }
             AtomicFile.Write(PathOf(stage, course), file.ToArray());
+            _writeFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The ghost could not be written ({e.Message}).");
+            // Said once while the folder stays unwritable, not after every match.
+            if (!_writeFailed) Log.Error($"The ghost could not be written ({e.Message}).");
+            _writeFailed = true;
             return false;
         }
     }

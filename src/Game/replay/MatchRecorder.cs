@@ -49,6 +49,9 @@ public sealed class MatchRecorder : IDisposable
     /// <summary>Where the matches are kept.</summary>
     public ReplayLibrary Library => _library;
 
+    /// <summary>Where the ghosts of the best runs are kept.</summary>
+    public GhostStore Ghosts => _ghosts;
+
     /// <summary>The last match written, if any (the result screen offers it).</summary>
     public string? LastWritten { get; private set; }
 

@@ -9,6 +9,7 @@ using BastionRush.Game.Tests.Support;
 namespace BastionRush.Game.Tests.Replay;
 
 /// <summary>A match logged in a real window of one size plays back headless to the same state.</summary>
+[Collection(WindowGroup.NAME)]
 public sealed class WindowReplayTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
