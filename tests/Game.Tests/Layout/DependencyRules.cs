@@ -49,6 +49,8 @@ internal static class DependencyRules
         new(G + "Content", [G + "Common", G + "Art", G + "Progression", G + "UI", G + "Racers", G + "Cannon", G + "Match"], Engine: true),
         // The bot plays through the pointer and watches the whole match.
         new(G + "Bot", [G + "Common", G + "Art", G + "Progression", G + "UI", G + "Racers", G + "Cannon", G + "Match", G + "Content"], Engine: true),
+        // Match logs read the whole match's end state and set the game up again to replay one.
+        new(G + "Replay", [G + "Common", G + "Art", G + "Progression", G + "UI", G + "Racers", G + "Cannon", G + "Match", G + "Content"], Engine: true),
         // The executable composes everything.
         new("BastionRush.App", [], Anything: true),
     ];
