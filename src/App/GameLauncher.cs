@@ -55,6 +55,7 @@ public static class GameLauncher
             SaveManager.ExpectWriteFailures();
             runtime.Settings.ExpectWriteFailures();
             recorder.Library.ExpectWriteFailures();
+            recorder.Ghosts.ExpectWriteFailures();
         }
         return runtime;
     }

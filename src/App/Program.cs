@@ -150,6 +150,8 @@ public static class Program
             host.AttachRuntime(runtime);
             if (options.RemembersWindow) host.RestorePlacement(runtime.Settings);
             Wire(host, runtime, icon);
+            // The result offers the match just played, replayed in a window of its own beside the game.
+            if (!options.Autoplay && options.ScreenshotPath == null) MatchRecorder.Of(runtime)?.OfferReplays(ReplayProcess.Start);
             // The sound device opens once the first frame is on screen.
             Action? presented = host.FramePresented;
             host.FramePresented = () =>

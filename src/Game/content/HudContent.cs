@@ -225,6 +225,12 @@ public static class HudContent
         }
         m._progressTextList = labels;
 
+        // Above the card: the match just played, played back in a window of its own.
+        Button watch = UiFactory.Button("WatchReplay", result.Transform, UiFactory.BottomCenter, new Vector2(0f, 600f),
+            new Vector2(300f, 68f), Teal, "WATCH REPLAY", 34f, Color.White, 34f);
+        watch.OnClick.AddListener(m.OnTapWatchReplay);
+        m._watchReplayButton = watch.SceneObject;
+
         m._reStartPanelText = UiFactory.Text("TapToContinue", card.Transform, UiFactory.BottomCenter, new Vector2(0f, 52f),
             new Vector2(560f, 70f), "TAP TO CONTINUE", 46f, Color.White, TextAlignment.Center, Ink, 4f);
     }

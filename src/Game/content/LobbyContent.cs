@@ -184,9 +184,11 @@ public static class LobbyContent
         UiFactory.Text("Title", panel.Transform, UiFactory.TopCenter, new Vector2(0f, -72f), new Vector2(480f, 90f), "SETTINGS",
             64f, Ink);
 
-        (Button vibrate, Label vibrateText, Image icon) = SwitchRow(panel.Transform, "Vibration", "VIBRATION", 150f, LobbyPictures.Vibration(res));
-        (Button sound, Label soundText, Image soundIcon) = SwitchRow(panel.Transform, "Sound", "SOUND", 0f, LobbyPictures.Speaker(res));
-        (Button music, Label musicText, Image musicIcon) = SwitchRow(panel.Transform, "Music", "MUSIC", -150f, LobbyPictures.MusicNote(res));
+        (Button vibrate, Label vibrateText, Image icon) = SwitchRow(panel.Transform, "Vibration", "VIBRATION", 200f, LobbyPictures.Vibration(res));
+        (Button sound, Label soundText, Image soundIcon) = SwitchRow(panel.Transform, "Sound", "SOUND", 67f, LobbyPictures.Speaker(res));
+        (Button music, Label musicText, Image musicIcon) = SwitchRow(panel.Transform, "Music", "MUSIC", -66f, LobbyPictures.MusicNote(res));
+        // The ghost's row shows the shirt (your racer), greyed and struck through while off.
+        (Button ghost, Label ghostText, Image ghostIcon) = SwitchRow(panel.Transform, "Ghost", "GHOST", -199f, LobbyPictures.Shirt(res));
 
         Button close = CloseButton(panel.Transform, res);
         UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 50f),
@@ -201,6 +203,9 @@ public static class LobbyContent
         popup._musicButton = music;
         popup._musicText = musicText;
         popup._musicImage = musicIcon;
+        popup._ghostButton = ghost;
+        popup._ghostText = ghostText;
+        popup._ghostImage = ghostIcon;
         popup.closeButton = close;
         popup.popupBaseImage = panel;
         popup.canvas = canvasRoot.SceneObject.GetComponentInParent<Canvas>();
@@ -210,7 +215,7 @@ public static class LobbyContent
     /// <summary>One row of the settings popup: picture, name and an On/Off switch.</summary>
     private static (Button Switch, Label Text, Image Icon) SwitchRow(Transform panel, string name, string label, float y, Sprite picture)
     {
-        Image row = UiFactory.Panel(name + "Row", panel, UiFactory.Center, new Vector2(0f, y), new Vector2(520f, 130f),
+        Image row = UiFactory.Panel(name + "Row", panel, UiFactory.Center, new Vector2(0f, y), new Vector2(520f, 120f),
             Color.White, 32f, 6f);
         row.RaycastTarget = false;
         Image icon = UiFactory.Panel(name + "Icon", row.Transform, UiFactory.Center, new Vector2(-190f, 0f),

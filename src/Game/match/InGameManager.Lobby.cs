@@ -4,6 +4,7 @@ using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
+using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
 
@@ -46,6 +47,9 @@ public sealed partial class InGameManager
     {
         SaveData save = SaveManager.GetSaveData();
         if (save.usingSkinName == skinName) return;
+        // Only the lobby's racer changes: once the match has lined the racers up (a roulette's reveal ending after
+        // the start), replacing it would leave the line-up holding a destroyed racer.
+        if (_gameState != GameState.START) return;
         if (_playerObject != null) Destroy(_playerObject);
         SceneObject racer = Instantiate(LoadRacerTemplate(skinName));
         PlaceLobbyRacer(racer);

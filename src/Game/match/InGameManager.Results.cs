@@ -63,6 +63,7 @@ public sealed partial class InGameManager
         int clearCount = save.clearCount;
         int cycle = AppUtils.PositiveModulo(clearCount / GameConst.STAGE_CYCLE_COUNT, _stageScreencaptureList.Length);
         _resultUi.SetActive(true);
+        _watchReplayButton.SetActive(Runtime.Current.Services.Find<ReplayOffer>()?.Watch != null);
         Transform restartLabel = _reStartPanelText.Transform;
         _reStartTextAnimation = Tweens.Sequence()
             .Append(restartLabel.ScaleTo(Vector3.One * 1.2f, 1f))

@@ -66,6 +66,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal SceneObject _placeChip = null!;
     internal Label _placeText = null!;
     internal SceneObject _resultUi = null!;
+    internal SceneObject _watchReplayButton = null!;
     internal Transform _stageProgressBar = null!;
     internal Image _currentStageImage = null!;
     internal Image _nextStageImage = null!;
@@ -343,6 +344,9 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     public bool IsMatchAbandoned { get; private set; }
 
     /// <summary>Reloads the scene for the next match.</summary>
+    /// <summary>The result's offer: the match just played, in a replay beside the game.</summary>
+    public void OnTapWatchReplay() => SceneObject.Scene?.Runtime.Services.Find<ReplayOffer>()?.Watch?.Invoke();
+
     public void OnTapContinue()
     {
         _reStartTextAnimation?.Kill(false);

@@ -1,6 +1,7 @@
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
 using BastionRush.Engine.Storage;
+using BastionRush.Game.Common;
 using BastionRush.Game.Content;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
@@ -17,6 +18,13 @@ public sealed class MatchRecorder : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly ReplayLibrary _library;
+    private readonly GhostStore _ghosts;
+    private readonly List<GhostPose> _ghostPoses = new(60 * 60);
+    private readonly Dictionary<int, string> _courses = new();
+    private InGameManager? _manager;
+    private CharacterBase? _player;
+    private bool _ghostDone;
+    private string _course = "";
     private readonly MemoryStream _buffer = new(16 * 1024);
     private readonly BinaryWriter _writer;
     private InputRecord _now = new();
@@ -30,15 +38,19 @@ public sealed class MatchRecorder : IDisposable
     private byte[]? _save;
     private byte[] _settings = [];
 
-    private MatchRecorder(Runtime runtime, ReplayLibrary library)
+    private MatchRecorder(Runtime runtime, ReplayLibrary library, GhostStore ghosts)
     {
         _runtime = runtime;
         _library = library;
+        _ghosts = ghosts;
         _writer = new BinaryWriter(_buffer);
     }
 
     /// <summary>Where the matches are kept.</summary>
     public ReplayLibrary Library => _library;
+
+    /// <summary>Where the ghosts of the best runs are kept.</summary>
+    public GhostStore Ghosts => _ghosts;
 
     /// <summary>The last match written, if any (the result screen offers it).</summary>
     public string? LastWritten { get; private set; }
@@ -46,7 +58,7 @@ public sealed class MatchRecorder : IDisposable
     /// <summary>Starts logging the runtime's matches into <c>replays</c> of <paramref name="dataFolder"/>; call before the first scene load.</summary>
     public static MatchRecorder Attach(Runtime runtime, string dataFolder)
     {
-        var recorder = new MatchRecorder(runtime, new ReplayLibrary(dataFolder));
+        var recorder = new MatchRecorder(runtime, new ReplayLibrary(dataFolder), new GhostStore(dataFolder));
         runtime.Input.Latched = recorder.OnLatched;
         Action<string>? loading = runtime.Scenes.Loading;
         runtime.Scenes.Loading = name =>
@@ -60,6 +72,20 @@ public sealed class MatchRecorder : IDisposable
 
     /// <summary>The runtime's recorder, if it logs.</summary>
     public static MatchRecorder? Of(Runtime runtime) => runtime.Services.Find<MatchRecorder>();
+
+    /// <summary>
+    /// Offers the match on the result screen: <paramref name="play"/> gets the path of the match so far (ending on the
+    /// tick the offer was taken), written as <see cref="ReplayLibrary.JUST_PLAYED"/> beside the kept matches.
+    /// </summary>
+    public void OfferReplays(Action<string> play)
+    {
+        _runtime.Services.Get<ReplayOffer>().Watch = () =>
+        {
+            if (!_recording) return;
+            string? path = _library.KeepAs(Snapshot(endedByLoad: false), ReplayLibrary.JUST_PLAYED);
+            if (path != null) play(path);
+        };
+    }
 
     /// <summary>The program closes: the match being played is written as it stands.</summary>
     public void Finish()
@@ -86,6 +112,10 @@ public sealed class MatchRecorder : IDisposable
         _now.Clear();
         _before.Clear();
         _ticks = 0;
+        _manager = null;
+        _player = null;
+        _ghostDone = false;
+        _ghostPoses.Clear();
         _recording = true;
     }
 
@@ -93,7 +123,12 @@ public sealed class MatchRecorder : IDisposable
     {
         if (!_recording) return;
         // The program's start may run the first scene's starts before its first tick; a replay must do the same.
-        if (_ticks == 0) _startsBeforeFirstTick = _runtime.ActiveScene?.StartRuns > 0;
+        if (_ticks == 0)
+        {
+            _startsBeforeFirstTick = _runtime.ActiveScene?.StartRuns > 0;
+            BeginGhost();
+        }
+        if (_manager != null && !_ghostDone) KeepGhostPose(_manager);
         input.CopyTo(_now);
         TickCodec.Write(_writer, _now, _before);
         (_now, _before) = (_before, _now);
@@ -104,8 +139,50 @@ public sealed class MatchRecorder : IDisposable
     {
         _recording = false;
         if (_ticks == 0) return;
+        // A match left from the pause is no finished match: nothing is kept of it.
+        if (_runtime.ActiveScene?.FindFirst<InGameManager>()?.IsMatchAbandoned == true) return;
+        MatchLog log = Snapshot(endedByLoad);
+        LastWritten = _library.Keep(log, DateTime.Now) ?? LastWritten;
+        // Only a run that reached the cannon makes a ghost; the longest cannon time on the stage is kept.
+        if (_ghostDone && _course.Length > 0)
+        {
+            string skin = SaveManager.isLoaded() ? SaveManager.GetSaveData().usingSkinName ?? "" : "";
+            _ghosts.KeepIfBetter(_stage, _course, new GhostPath(log.CannonTime, skin, _ghostPoses.ToArray()));
+        }
+    }
+
+    /// <summary>The match's first tick: its course, and the ghost of the stage's best run when the switch is on.</summary>
+    private void BeginGhost()
+    {
+        _manager = _runtime.ActiveScene?.FindFirst<InGameManager>();
+        if (_manager == null) return;
+        if (!_courses.TryGetValue(_stage, out string? course))
+        {
+            course = GhostStore.CourseVersion(_manager._stageTemplateList[_stage]);
+            _courses[_stage] = course;
+        }
+        _course = course;
+        if (GhostSettings.On && _ghosts.Read(_stage, _course) is GhostPath best) GhostRunner.Spawn(best, _manager);
+    }
+
+    /// <summary>While the match plays: where the player's racer stands, until it first takes the cannon.</summary>
+    private void KeepGhostPose(InGameManager manager)
+    {
+        if (manager.GetGameState() != GameState.PLAYING) return;
+        _player ??= manager.PlayerObject?.GetComponent<CharacterBase>();
+        if (_player == null) return;
+        if (_player.GetStatus() == CharacterBase.PlayerStatus.Cannon || _ghostPoses.Count >= 60 * 90)
+        {
+            _ghostDone = true;
+            return;
+        }
+        _ghostPoses.Add(new GhostPose(_player.Transform.Position, _player.Transform.EulerAngles.Y));
+    }
+
+    private MatchLog Snapshot(bool endedByLoad)
+    {
         _writer.Flush();
-        var log = new MatchLog
+        return new MatchLog
         {
             Build = BuildVersion.Current,
             Seed = _seed,
@@ -122,7 +199,6 @@ public sealed class MatchRecorder : IDisposable
             TickCount = _ticks,
             Ticks = _buffer.ToArray(),
         };
-        LastWritten = _library.Keep(log, DateTime.Now) ?? LastWritten;
     }
 
     public void Dispose() => _writer.Dispose();

@@ -12,6 +12,8 @@ public sealed class ReplayLibrary
 {
     public const string FOLDER_NAME = "replays";
     public const int KEPT_MATCHES = 20;
+    /// <summary>The match the result screen offered last, as far as it had gone.</summary>
+    public const string JUST_PLAYED = "just-played" + MatchLog.FILE_EXTENSION;
     private const string MATCH_PREFIX = "match-";
     private const string BEST_PREFIX = "best-stage";
 
@@ -45,6 +47,23 @@ public sealed class ReplayLibrary
             // Said once while the folder stays unwritable, not after every match.
             if (!_writeFailed) Log.Error($"The match's replay could not be written ({e.Message}).");
             _writeFailed = true;
+            return null;
+        }
+    }
+
+    /// <summary>Writes the log under <paramref name="name"/> in the folder, replacing one there; returns its path.</summary>
+    public string? KeepAs(MatchLog log, string name)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            string path = Path.Combine(Folder, name);
+            AtomicFile.Write(path, log.ToBytes());
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The match's replay could not be written ({e.Message}).");
             return null;
         }
     }

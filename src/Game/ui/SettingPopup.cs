@@ -8,7 +8,7 @@ using BastionRush.Game.Progression;
 namespace BastionRush.Game.UI;
 
 /// <summary>
-/// The settings popup: switches for vibration, sound and music. Vibration lives in the save record and drives
+/// The settings popup: switches for vibration, sound, music and the ghost of your best run. Vibration lives in the save record and drives
 /// the haptics' global switch; sound and music live in our settings file and drive the audio's. The lobby's
 /// close action writes both files.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class SettingPopup : CommonPopup
     internal Image _musicImage = null!;
     internal Button _musicButton = null!;
     internal Label _musicText = null!;
+    internal Button _ghostButton = null!;
+    internal Label _ghostText = null!;
+    internal Image _ghostImage = null!;
 
     /// <summary>Applies the saved choices to the haptics and the audio each time the game starts.</summary>
     public override void InitializeUi()
@@ -39,6 +42,7 @@ public sealed class SettingPopup : CommonPopup
         AudioSettings.Apply();
         Show(_soundButton, _soundText, _soundImage, AudioSettings.Sound);
         Show(_musicButton, _musicText, _musicImage, AudioSettings.Music);
+        Show(_ghostButton, _ghostText, _ghostImage, GhostSettings.On);
     }
 
     public override void InitializeEvent()
@@ -46,6 +50,7 @@ public sealed class SettingPopup : CommonPopup
         _vibrateButton.OnClick.AddListener(ToggleVibration);
         _soundButton.OnClick.AddListener(ToggleSound);
         _musicButton.OnClick.AddListener(ToggleMusic);
+        _ghostButton.OnClick.AddListener(ToggleGhost);
     }
 
     /// <summary>A switch's word and colour for its state, and its picture struck through while off.</summary>
@@ -75,6 +80,15 @@ public sealed class SettingPopup : CommonPopup
         AudioSettings.SetSound(sound);
         Show(_soundButton, _soundText, _soundImage, sound);
         // Heard only when the switch has just been turned on.
+        Audio.Play(SoundCues.TAP);
+        Haptics.Light();
+    }
+
+    private void ToggleGhost()
+    {
+        bool ghost = !GhostSettings.On;
+        GhostSettings.Set(ghost);
+        Show(_ghostButton, _ghostText, _ghostImage, ghost);
         Audio.Play(SoundCues.TAP);
         Haptics.Light();
     }

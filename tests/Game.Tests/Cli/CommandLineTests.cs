@@ -34,6 +34,9 @@ public sealed class CommandLineTests
         { ["--matches", "3"], "--matches counts the bot's matches and needs --autoplay" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs a window" },
         { ["--headless", "--autoplya"], "unknown option '--autoplya'" },
+        { ["--replay", "m.replay", "--seed", "3"], "--replay plays the match as it was logged" },
+        { ["--replay", "m.replay", "--autoplay"], "--replay plays the match as it was logged" },
+        { ["--replay"], "option '--replay' needs a value" },
     };
 
     [Theory]
@@ -84,6 +87,39 @@ public sealed class CommandLineTests
         finally
         {
             Directory.Delete(Path.GetDirectoryName(data)!, true);
+        }
+    }
+
+    /// <summary>
+    /// A headless bot match logs itself into the data folder's replays; <c>--replay</c> plays it back headless to its
+    /// recorded end, and a log with one byte changed is refused with one line and exit code 2.
+    /// </summary>
+    [Fact]
+    public void AHeadlessMatchReplaysFromItsLogAndADamagedLogIsRefused()
+    {
+        string data = Directory.CreateTempSubdirectory("bastion-cli-").FullName;
+        try
+        {
+            AppRunResult play = AppProcess.Run(["--headless", "--autoplay", "--seed", "12", "--data-dir", data]);
+            Assert.Equal(0, play.ExitCode);
+            string log = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "match-*.replay"));
+
+            AppRunResult replay = AppProcess.Run(["--replay", log, "--headless"]);
+            Assert.Equal(0, replay.ExitCode);
+            Assert.Matches(@"^replay: \d+ ticks; the end state matched the recorded one \([0-9a-f]{16}\)", replay.Output.Trim());
+
+            byte[] bytes = File.ReadAllBytes(log);
+            bytes[bytes.Length / 2] ^= 1;
+            string damaged = Path.Combine(data, "damaged.replay");
+            File.WriteAllBytes(damaged, bytes);
+            AppRunResult refused = AppProcess.Run(["--replay", damaged, "--headless"]);
+            Assert.Equal(Program.EXIT_USAGE, refused.ExitCode);
+            Assert.StartsWith("error: cannot replay '", refused.Errors);
+            Assert.Single(refused.Errors.TrimEnd().Split('\n'));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
         }
     }
 

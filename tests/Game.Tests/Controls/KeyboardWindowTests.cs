@@ -15,6 +15,7 @@ namespace BastionRush.Game.Tests.Controls;
 /// The real game in a real window, played with key presses only: xdotool presses the keys as a keyboard would,
 /// and the test decides which, the way a player reads the course ahead. Frames run at a fixed 1/60 s.
 /// </summary>
+[Collection(WindowGroup.NAME)]
 public class KeyboardWindowTests
 {
     private const string TITLE = "keyboard match";

@@ -49,6 +49,8 @@ internal static class DependencyRules
         new(G + "Content", [G + "Common", G + "Art", G + "Progression", G + "UI", G + "Racers", G + "Cannon", G + "Match"], Engine: true),
         // The bot plays through the pointer and watches the whole match.
         new(G + "Bot", [G + "Common", G + "Art", G + "Progression", G + "UI", G + "Racers", G + "Cannon", G + "Match", G + "Content"], Engine: true),
+        // Match logs read the whole match's end state and set the game up again to replay one.
+        new(G + "Replay", [G + "Common", G + "Art", G + "Progression", G + "UI", G + "Racers", G + "Cannon", G + "Match", G + "Content"], Engine: true),
         // The executable composes everything.
         new("BastionRush.App", [], Anything: true),
     ];
@@ -70,6 +72,9 @@ internal static class DependencyRules
         new("Game/racers/CharacterBase.cs", G + "Match", "a racer's hits count only while the match is played"),
         new("Game/racers/CharacterBase.cs", G + "Cannon", "a racer struck by a ball is counted by the cannon, which shot it"),
         new("Game/racers/NearMissCollider.cs", G + "Cannon", "the near-miss sensor watches the cannon's balls fly by"),
+        new("Game/racers/KingCrown.cs", G + "Cannon", "the crown floats over whoever sits at the cannon"),
+        new("Game/racers/KingCrown.cs", G + "Match", "the crown shows only while the match is played"),
+        new("Game/racers/NameLabelLayout.cs", G + "Match", "the labels laid out are the match's racers, in the board's order"),
         new("Game/ui/PauseMenu.cs", G + "Match", "the pause asks whether a match runs, and leaves it"),
         new("Game/ui/SkinSelectPopup.Roulette.cs", G + "Match", "a roulette spin is paid from the match's gold"),
         new("Game/ui/FirstTimeHints.cs", G + "Match", "the hints wait for play to begin"),
