@@ -29,6 +29,8 @@ public static class WorldRecording
         string data = BenchData.NewFolder("record");
         SaveManager.ResetForTests();
         Runtime runtime = GameLauncher.Start(new AppOptions { Headless = true, Autoplay = true, Seed = seed, DataDir = data, Matches = 1 });
+        // Started as the headless app starts it, so the match recorded is the very match the app plays.
+        runtime.RunPendingStarts();
         try
         {
             using var file = new BinaryWriter(File.Create(path));
