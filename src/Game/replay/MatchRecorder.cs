@@ -21,14 +21,15 @@ public sealed class MatchRecorder : IDisposable
     private readonly Runtime _runtime;
     private readonly ReplayLibrary _library;
     private readonly GhostStore _ghosts;
-    private readonly List<GhostPose> _ghostPoses = new(60 * 60);
+    // Sized for the longest path and the longest log up front: neither grows during a match.
+    private readonly List<GhostPose> _ghostPoses = new(GhostStore.MAX_POSES);
     private readonly Dictionary<int, string> _courses = new();
     private InGameManager? _manager;
     private CharacterBase? _player;
     private Animator? _playerAnimator;
     private bool _ghostDone;
     private string _course = "";
-    private readonly MemoryStream _buffer = new(16 * 1024);
+    private readonly MemoryStream _buffer = new(64 * 1024);
     private readonly BinaryWriter _writer;
     private InputRecord _now = new();
     private InputRecord _before = new();
@@ -176,7 +177,7 @@ public sealed class MatchRecorder : IDisposable
         _player ??= manager.PlayerObject?.GetComponent<CharacterBase>();
         if (_player == null) return;
         _playerAnimator ??= _player.GetComponent<Animator>();
-        if (_player.GetStatus() == CharacterBase.PlayerStatus.Cannon || _ghostPoses.Count >= 60 * 90)
+        if (_player.GetStatus() == CharacterBase.PlayerStatus.Cannon || _ghostPoses.Count >= GhostStore.MAX_POSES)
         {
             _ghostDone = true;
             return;
