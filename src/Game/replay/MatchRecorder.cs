@@ -163,7 +163,7 @@ public sealed class MatchRecorder : IDisposable
         if (_manager == null) return;
         if (!_courses.TryGetValue(_stage, out string? course))
         {
-            course = GhostStore.CourseVersion(_manager._stageTemplateList[_stage]);
+            course = GhostStore.CourseVersion(_manager._stageTemplateList[_stage], StageList.At(_stage).CourseVersion);
             _courses[_stage] = course;
         }
         _course = course;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Hosting;
+using BastionRush.Engine.Simulation;
 using BastionRush.Game.Replay;
 
 namespace BastionRush.Game.Tests.Replay;
@@ -110,5 +112,25 @@ public sealed class GhostStoreTests : IDisposable
         Assert.True(store.KeepIfBetter(1, "bbbbbbbbbbbb", new GhostPath(3f, "", poses)));
         string[] left = [.. Directory.GetFiles(store.Folder).Select(Path.GetFileName).Order()!];
         Assert.Equal(["stage1-bbbbbbbbbbbb.ghost", "stage11-aaaaaaaaaaaa.ghost"], left);
+    }
+
+    [Fact]
+    public void TheCourseVersionChangesWithAColliderOrTheStagesDeclaredVersion()
+    {
+        static SceneObject Course(Vector3 size, bool trigger)
+        {
+            SceneObject stage = SceneObject.CreateTemplate("Stage");
+            var floor = new SceneObject("DashFloor", stage.Transform);
+            floor.Transform.Position = new Vector3(0f, 0f, 20f);
+            BoxCollider box = floor.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.IsTrigger = trigger;
+            return stage;
+        }
+        string key = GhostStore.CourseVersion(Course(new Vector3(4f, 0.2f, 3f), trigger: true), 1);
+        Assert.Equal(key, GhostStore.CourseVersion(Course(new Vector3(4f, 0.2f, 3f), trigger: true), 1));
+        Assert.NotEqual(key, GhostStore.CourseVersion(Course(new Vector3(4f, 0.2f, 4f), trigger: true), 1));
+        Assert.NotEqual(key, GhostStore.CourseVersion(Course(new Vector3(4f, 0.2f, 3f), trigger: false), 1));
+        Assert.NotEqual(key, GhostStore.CourseVersion(Course(new Vector3(4f, 0.2f, 3f), trigger: true), 2));
     }
 }
