@@ -15,6 +15,13 @@ public static class PoseBlendCost
 {
     private const int REPEATS = 2000;
 
+    private static float Read(List<Transform> poses, PoseBlend blend)
+    {
+        float sum = 0f;
+        foreach (Transform t in poses) sum += t.BlendedLocalToWorld(blend).M41;
+        return sum;
+    }
+
     public static string Measure(Runtime runtime)
     {
         Scene scene = runtime.ActiveScene!;
@@ -36,13 +43,16 @@ public static class PoseBlendCost
         float sink = 0f;
         for (int r = 0; r < REPEATS; r++)
         {
+            // Each side goes first every other time, so neither gets the warmer caches.
+            bool blendFirst = r % 2 == 0;
             long a = Stopwatch.GetTimestamp();
-            foreach (Transform t in poses) sink += t.BlendedLocalToWorld(blend).M41;
+            sink += Read(poses, blendFirst ? blend : PoseBlend.None);
             long b = Stopwatch.GetTimestamp();
-            foreach (Transform t in poses) sink += t.BlendedLocalToWorld(PoseBlend.None).M41;
+            sink += Read(poses, blendFirst ? PoseBlend.None : blend);
             long c = Stopwatch.GetTimestamp();
-            blended.Add((b - a) * 1e6 / Stopwatch.Frequency);
-            plain.Add((c - b) * 1e6 / Stopwatch.Frequency);
+            double first = (b - a) * 1e6 / Stopwatch.Frequency, second = (c - b) * 1e6 / Stopwatch.Frequency;
+            blended.Add(blendFirst ? first : second);
+            plain.Add(blendFirst ? second : first);
         }
         GC.KeepAlive(sink);
         double cost = Stats.Of(blended).Median - Stats.Of(plain).Median;
