@@ -96,7 +96,23 @@ internal sealed class RacerRig
 
     /// <summary>Turns a bone from its rest rotation by Euler angles in degrees (roll, then pitch, then yaw).</summary>
     public void Turn(int bone, float pitch, float yaw = 0f, float roll = 0f)
-        => _rotation[bone] *= MathUtil.FromEuler(pitch, yaw, roll);
+        => _rotation[bone] *= Euler(pitch * MathUtil.Deg2Rad, yaw * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
+
+    // The rotation MathUtil.FromEuler gives, worked out with scalar sines: the framework's vector sine behind it is
+    // compiled at run time and ran unoptimised through much of a cold match, for every bone of every racer each
+    // frame. Poses are looks only, so the last bits may differ from the vector form.
+    private static Quaternion Euler(float pitch, float yaw, float roll)
+    {
+        (float sp, float cp) = MathF.SinCos(pitch * 0.5f);
+        if (yaw == 0f && roll == 0f) return new Quaternion(sp, 0f, 0f, cp);
+        (float sy, float cy) = MathF.SinCos(yaw * 0.5f);
+        (float sr, float cr) = MathF.SinCos(roll * 0.5f);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public void Scale(int bone, Vector3 factor) => _scale[bone] *= factor;
 
