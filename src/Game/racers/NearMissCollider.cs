@@ -24,7 +24,23 @@ public sealed class NearMissCollider : Behaviour, ITriggerHandler
 
     public void SetCallback(Action<Vector3>? callback) => _nearMissCallback = callback;
 
-    protected override void OnStart() => _racer = GetComponentInParent<CharacterBase>();
+    /// <summary>
+    /// The sensor meets projectiles only. It sits inside its own racer and often a rival: the solver tested those
+    /// deep overlaps every step (a third of its time in a match) for reports nothing listens to.
+    /// </summary>
+    public static void ApplyLayerRules()
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(GameLayers.NEAR_MISS, layer, layer != GameLayers.PROJECTILE);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        ApplyLayerRules();
+        _racer = GetComponentInParent<CharacterBase>();
+    }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
