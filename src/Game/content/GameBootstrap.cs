@@ -33,7 +33,7 @@ public static class GameBootstrap
         var content = new GameContent
         {
             StageTemplates = stages,
-            EnemyTemplates = RacerContent.BuildEnemyTemplates(),
+            EnemyTemplates = new RivalTemplateSet(RacerContent.BuildEnemyTemplates),
             CharacterInfoTemplate = HudContent.BuildCharacterInfoTemplate(),
             HitTextTemplate = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f),
             NearMissTextTemplate = HudContent.BuildPopupTextTemplate("NearMissText", "NEAR MISS!", Color.FromHex(0x7FE7FF), 72f),
