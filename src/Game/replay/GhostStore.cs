@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using BastionRush.Engine.Core;
@@ -93,22 +94,29 @@ public sealed class GhostStore
         }
         try
         {
-            using var file = new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1);
-            using var body = new BrotliStream(file, CompressionMode.Decompress);
-            using var r = new BinaryReader(body, Encoding.UTF8);
-            float cannon = r.ReadSingle();
-            string skin = r.ReadString();
-            int count = r.ReadInt32();
-            if (count < 0 || count > MAX_POSES || !float.IsFinite(cannon)) throw new InvalidDataException("bad header");
-            var poses = new GhostPose[count];
-            GhostPoseCodec.Read(r, poses);
-            return new GhostPath(cannon, skin, poses);
+            return Decode(bytes);
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or InvalidOperationException)
         {
             Ignore(path, "is damaged");
             return null;
         }
+    }
+
+    // Apart from Read, so that a stage with no ghost yet (every first frame of the lobby) loads no decompressor.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GhostPath Decode(byte[] bytes)
+    {
+        using var file = new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1);
+        using var body = new BrotliStream(file, CompressionMode.Decompress);
+        using var r = new BinaryReader(body, Encoding.UTF8);
+        float cannon = r.ReadSingle();
+        string skin = r.ReadString();
+        int count = r.ReadInt32();
+        if (count < 0 || count > MAX_POSES || !float.IsFinite(cannon)) throw new InvalidDataException("bad header");
+        var poses = new GhostPose[count];
+        GhostPoseCodec.Read(r, poses);
+        return new GhostPath(cannon, skin, poses);
     }
 
     private void Ignore(string path, string why)
