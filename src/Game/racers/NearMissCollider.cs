@@ -76,7 +76,7 @@ public sealed class NearMissCollider : Behaviour, ITriggerHandler
 
     // Knocked over or at the cannon (its own balls fly out past it), the racer is not being missed.
     private bool RacerCanBeMissed()
-        => _racer == null || (!_racer.IsKnockedDown && _racer.GetStatus() != CharacterBase.PlayerStatus.Cannon);
+        => _racer == null || (!_racer.IsDown && _racer.GetStatus() != CharacterBase.PlayerStatus.Cannon);
 
     private int IndexOf(BallHit ball)
     {
