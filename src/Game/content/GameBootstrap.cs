@@ -8,7 +8,6 @@ using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
-using BastionRush.Game.Replay;
 
 namespace BastionRush.Game.Content;
 
@@ -72,7 +71,7 @@ public static class GameBootstrap
         StageDefinition definition = StageList.At(index);
         info._musicCue = definition.MusicCue;
         info._sky = (definition.Theme.SkyTop, definition.Theme.SkyBottom, definition.Theme.Fog);
-        info._courseVersion = GhostStore.CourseVersion(stage, definition.CourseVersion);
+        info._courseVersion = CourseVersion.Of(stage, definition.CourseVersion);
         return stage;
     }
 
