@@ -71,7 +71,7 @@ public static class BalanceProbe
 
     private static void PrintTable(TextWriter output, List<ProbeMatch> all)
     {
-        output.WriteLine("| player | stage | first arrival median / max | operator changes (median) | player overthrown (mean) | player's cannon time (median) | player 1st | hits per 30 s seated | stuck: count, longest, where | off course / lost | ghost takeovers | unpaid knock-downs |");
+        output.WriteLine("| player | stage | first arrival median / max | operator changes (median) | player overthrown (mean) | player's cannon time (median) | player 1st (mean place) | hits per 30 s seated | stuck: count, longest, where | off course / lost | ghost takeovers | unpaid knock-downs |");
         output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (IGrouping<(ProbePlayer, int), ProbeMatch> g in all.GroupBy(r => (r.Player, r.Stage)))
         {
@@ -84,7 +84,7 @@ public static class BalanceProbe
                 Median(m.Select(r => (double)r.OperatorChanges)).ToString("0.#", C),
                 m.Average(r => r.Overthrown).ToString("0.00", C),
                 Median(m.Select(r => (double)r.CannonTime)).ToString("0.0", C) + " s",
-                $"{m.Count(r => r.Place == 1)} of {m.Count}",
+                string.Create(C, $"{m.Count(r => r.Place == 1)} of {m.Count} ({m.Average(r => r.Place):0.0})"),
                 HitsPer30(m),
                 StuckCell(m),
                 $"{m.Sum(r => r.OffCourse)} / {m.Sum(r => r.Lost)}",

@@ -20,7 +20,7 @@ public static class Program
           storm             random pointer input: --minutes M of game time (default 10), --seed S
           alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
           audio             only the sound rows of the table: --runs N (default 5)
-          replay            what match logs cost per tick, their size, and replaying them: --matches N (default 3), --seed S
+          replay            what match logs cost per tick, their size, and replaying them, each against its budget: --matches N (default 3), --pairs P (default 6), --seed S
           frame             the window frame, the game frozen on a full scene beside its bare peer drawing that frame,
                             at 540 x 960 and 1080 x 1920 with all and with one rasteriser thread: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
@@ -62,7 +62,7 @@ public static class Program
             "audio" => AudioBench.Run(Console.Out, AppBuilds.Plain(Configuration), Option("runs", 5)),
             "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
             "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8)), Option("matches", 0) > 0),
-            "replay" => ReplayBench.Run(Console.Out, Option("matches", 3), Option("seed", 1)),
+            "replay" => ReplayBench.Run(Console.Out, Option("matches", 3), Option("seed", 1), Option("pairs", 6)),
             "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
             _ => Usage($"unknown command '{command}'"),
         };

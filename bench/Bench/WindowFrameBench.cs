@@ -137,7 +137,8 @@ public static class WindowFrameBench
                 runtime.Step(1f / 60f);
                 bot.AfterFrame();
             }
-            // One drawn frame as it plays, then frozen: the frame loop runs whole, with no time passing.
+            // One drawn frame as it plays, then frozen: the frame loop runs whole, with no time passing. That tick kept
+            // the poses before it, so every frozen frame draws what moved blended between the two ticks, as play does.
             host.RunFrame(1f / 60f);
             for (int i = 0; i < 30; i++) host.RunFrame(0f);
             if (Environment.GetEnvironmentVariable(SHOT_VARIABLE) is { Length: > 0 } shots)
@@ -147,8 +148,9 @@ public static class WindowFrameBench
             }
             FrameDump.Write(dump, runtime.ActiveScene!, host.Renderer3D.QuadsDrawn, host.Viewport);
             (int racers, int balls, int coins) = CountScene(runtime.ActiveScene);
+            string blending = PoseBlendCost.Measure(runtime);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{READY_PREFIX}{racers} racers, {balls} balls and {coins} coins in flight; {host.Renderer3D.MeshesDrawn} meshes, {host.Renderer3D.QuadsDrawn} quads, {host.UiRenderer.CommandsDrawn} UI commands; viewport {host.Viewport.Width} x {host.Viewport.Height}"));
+                $"{READY_PREFIX}{racers} racers, {balls} balls and {coins} coins in flight; {host.Renderer3D.MeshesDrawn} meshes, {host.Renderer3D.QuadsDrawn} quads, {host.UiRenderer.CommandsDrawn} UI commands; viewport {host.Viewport.Width} x {host.Viewport.Height}; {blending}"));
             var times = new List<double>(1 << 15);
             for (string? line = Console.ReadLine(); line != null && line != "quit"; line = Console.ReadLine())
             {

@@ -29,6 +29,8 @@ public static class WorldRecording
         string data = BenchData.NewFolder("record");
         SaveManager.ResetForTests();
         Runtime runtime = GameLauncher.Start(new AppOptions { Headless = true, Autoplay = true, Seed = seed, DataDir = data, Matches = 1 });
+        // Started as the headless app starts it, so the match recorded is the very match the app plays.
+        runtime.RunPendingStarts();
         try
         {
             using var file = new BinaryWriter(File.Create(path));
@@ -38,17 +40,13 @@ public static class WorldRecording
             var seen = new HashSet<(PhysicsBody, Transform)>();
             int nextId = 0;
             bool settingsWritten = false;
-            long stepsBefore = physics.StepCount;
-            for (int frame = 0; bot.MatchCount < 1 && frame < AppOptions.MAX_FRAMES_PER_MATCH; frame++)
+            // Written as the solver is about to step: the bodies as the step finds them, with the velocities the
+            // game gave them for it (its own gravity included).
+            physics.SolverStepping = () =>
             {
-                bot.BeforeFrame();
-                runtime.Step(HeadlessHost.FRAME_TIME);
-                bot.AfterFrame();
-                if (physics.StepCount == stepsBefore && settingsWritten) continue;
-                int step = (int)physics.StepCount;
-                stepsBefore = step;
                 World? world = physics.Solver;
-                if (world == null) continue;
+                if (world == null) return;
+                int step = (int)physics.StepCount;
                 if (!settingsWritten)
                 {
                     WriteSettings(file, world, physics);
@@ -85,7 +83,14 @@ public static class WorldRecording
                     Head(file, RecordTag.REMOVE, step, entry.Id);
                     known.Remove(key);
                 }
+            };
+            for (int frame = 0; bot.MatchCount < 1 && frame < AppOptions.MAX_FRAMES_PER_MATCH; frame++)
+            {
+                bot.BeforeFrame();
+                runtime.Step(HeadlessHost.FRAME_TIME);
+                bot.AfterFrame();
             }
+            physics.SolverStepping = null;
             long steps = physics.StepCount;
             Head(file, RecordTag.END, (int)steps, 0);
             return steps;
@@ -106,7 +111,7 @@ public static class WorldRecording
         file.Write(relaxation);
         file.Write((int)world.SolveMode);
         file.Write(world.AllowDeactivation);
-        // The game applies gravity itself; the bare program leaves it to the solver.
+        // The game adds gravity to the velocities before each step; the bare program does the same.
         file.Write(physics.Gravity.Y);
         var ignored = new List<(int, int)>();
         for (int a = 0; a < 32; a++)
@@ -198,14 +203,11 @@ public static class WorldRecording
         }
     }
 
-    /// <summary>
-    /// Where the next step will have the body, as its transform places it (a body the game placed or moved since
-    /// the last step takes that up then), and its velocity and spin.
-    /// </summary>
+    /// <summary>Where the solver has the body as it steps, and its velocity and spin.</summary>
     private static void WriteMotion(BinaryWriter file, PhysicsBody body)
     {
-        Vector3 p = body.Transform.Position;
-        Quaternion q = body.Transform.Rotation;
+        Vector3 p = body.Jitter.Position;
+        Quaternion q = body.Jitter.Orientation;
         Write(file, p);
         file.Write(q.X);
         file.Write(q.Y);

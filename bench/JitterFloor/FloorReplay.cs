@@ -16,6 +16,9 @@ internal sealed class FloorReplay
     private readonly List<(int A, int B)> _ignored = new();
     private readonly Dictionary<int, (RigidBody Body, List<(RigidBodyShape Shape, int Layer)> Shapes)> _live = new();
     private readonly FloorFilter _filter = new();
+    // Bodies that fall, and those the recording placed for this step (their velocity already has its gravity).
+    private readonly List<(int Id, RigidBody Body)> _falling = new();
+    private readonly HashSet<int> _placed = new();
     private float _dt;
     private int _substeps;
     private int _solver;
@@ -97,7 +100,8 @@ internal sealed class FloorReplay
             SubstepCount = _substeps,
             SolverIterations = (_solver, _relaxation),
             AllowDeactivation = _deactivation,
-            Gravity = new JVector(0f, _gravity, 0f),
+            // Gravity is added to the velocities before each step, as the game does it.
+            Gravity = JVector.Zero,
         };
         _filter.Inner = world.NarrowPhaseFilter;
         world.NarrowPhaseFilter = _filter;
@@ -106,10 +110,22 @@ internal sealed class FloorReplay
         int next = 0;
         for (long step = 0; step < _steps; step++)
         {
+            _placed.Clear();
             for (; next < _events.Count && _events[next].Step <= step; next++) Apply(world, _events[next]);
+            Fall();
             world.Step(_dt, multiThread: false);
         }
         return _steps;
+    }
+
+    private void Fall()
+    {
+        float dv = _gravity * _dt;
+        foreach ((int id, RigidBody body) in _falling)
+        {
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive || _placed.Contains(id)) continue;
+            body.Data.Velocity += new JVector(0f, dv, 0f);
+        }
     }
 
     private void Apply(World world, FloorEvent e)
@@ -125,8 +141,10 @@ internal sealed class FloorReplay
                 break;
             case RecordTag.MOVE when _live.TryGetValue(e.Id, out var moving):
                 Place(moving.Body, v, 0);
+                _placed.Add(e.Id);
                 break;
             case RecordTag.REMOVE when _live.Remove(e.Id, out var gone):
+                _falling.RemoveAll(f => f.Id == e.Id);
                 foreach ((RigidBodyShape s, _) in gone.Shapes) _filter.Forget(s);
                 world.Remove(gone.Body);
                 break;
@@ -158,7 +176,8 @@ internal sealed class FloorReplay
         body.Restitution = v[7];
         body.Damping = (v[8], v[9]);
         body.DeactivationTime = v[10] < 0f ? TimeSpan.MaxValue : TimeSpan.FromSeconds(v[10]);
-        body.AffectedByGravity = v[5] != 0f;
+        body.AffectedByGravity = false;
+        if (v[5] != 0f) _falling.Add((e.Id, body));
         SetState(body, shapes, (int)v[0], v[1] != 0f, (int)v[2]);
         if (body.MotionType == MotionType.Dynamic) body.SetMassInertia(v[3]);
         body.AllowedMotion = (MotionAxes)(int)v[4];

@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Stopwatch ticks spent in physics steps so far (bodies synced in, the world stepped, results written back); the bench reads it.</summary>
     public long StepTicks { get; private set; }
 
+    /// <summary>Called just before the solver steps, with all it starts from in place; the bench records the solver's input here.</summary>
+    internal Action? SolverStepping { get; set; }
+
     internal void Step(float dt)
     {
         World? world = _world;
@@ -26,6 +29,7 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
         ApplyForces(dt);
+        SolverStepping?.Invoke();
         _inStep = true;
         try
         {

@@ -16,6 +16,8 @@ public static class GameLayers
     public const int PROJECTILE = 11;
     /// <summary>Invisible walls that only catch balls.</summary>
     public const int BALL_WALL = 12;
+    /// <summary>The player's near-miss sensor: it feels projectiles only.</summary>
+    public const int NEAR_MISS = 13;
 
     public static void Register()
     {
@@ -24,5 +26,6 @@ public static class GameLayers
         Layers.Name(RACER, "Racer");
         Layers.Name(PROJECTILE, "Projectile");
         Layers.Name(BALL_WALL, "BallWall");
+        Layers.Name(NEAR_MISS, "NearMiss");
     }
 }

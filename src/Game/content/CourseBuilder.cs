@@ -28,9 +28,11 @@ internal sealed class CourseBuilder
     public const float LAND_Y = -3.2f;
 
     private const float FLOOR_THICKNESS = 2f;
-    // Enough grip on the flat to run, too little to hold a racer still against anything it runs at. The ramps
-    // hold a racer that stops on them (tan 12° is 0.21).
-    private const float FLOOR_FRICTION = 0.05f;
+    // No grip on the flat: racers run by force and slow by their own drag, and any grip at all held a racer
+    // pushing into a rounded block point within a few millimetres of its centre (the slight sideways push there
+    // is less than the grip), for as long as it kept its heading. The ramps hold a racer that stops on them
+    // (tan 12° is 0.21).
+    private const float FLOOR_FRICTION = 0f;
     private const float RAMP_FRICTION = 0.25f;
 
     /// <summary>How far a ramp's slope runs on below its low end, under the floor there.</summary>

@@ -7,6 +7,7 @@ using BastionRush.Game.Art;
 using BastionRush.Game.Common;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
+using BastionRush.Game.Racers;
 
 namespace BastionRush.Game.Content;
 
@@ -24,6 +25,7 @@ public static class GameBootstrap
         stages.Prefetch(FirstStage());
         Task<Sprite[]> pictures = Task.Run(StageList.CyclePictures);
         CannonContent.ApplyLayerRules();
+        NearMissCollider.ApplyLayerRules();
         ResourceStore resources = runtime.Resources;
         if (!SkinManager.IsLoaded()) SkinManager.Load();
         RacerContent.RegisterSkinTemplates(resources);

@@ -67,7 +67,7 @@ public static class RacerContent
         Player player = root.AddComponent<Player>();
         Fill(player, root, Color.White, ArtPalette.Outline);
 
-        var nearMiss = new SceneObject(NEAR_MISS, root.Transform) { Layer = GameLayers.RACER };
+        var nearMiss = new SceneObject(NEAR_MISS, root.Transform) { Layer = GameLayers.NEAR_MISS };
         nearMiss.Transform.LocalPosition = new Vector3(0f, RacerProportions.HEIGHT * 0.5f, 0f);
         // Its own kinematic body keeps its reports to itself; on the racer's body a bullet passing through it
         // would count as a hit on the racer.

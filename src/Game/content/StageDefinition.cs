@@ -26,6 +26,12 @@ internal sealed class StageDefinition
     /// <summary>One piece of dressing beside the course or behind the lobby: parts, foot, size, variant in [0, 1).</summary>
     public required Action<List<MeshPart>, StageTheme, Vector3, float, float> Prop { get; init; }
 
+    /// <summary>
+    /// The course's own version, raised when it changes in a way its colliders do not show (how hard a dash floor
+    /// pushes, how fast an obstacle turns): with the colliders' hash it keys the stage's ghost, so the old one is dropped.
+    /// </summary>
+    public int CourseVersion { get; init; } = 1;
+
     /// <summary>The name the audio library knows the stage's loop by.</summary>
     public required string MusicCue { get; init; }
 

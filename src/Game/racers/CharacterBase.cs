@@ -74,7 +74,6 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
     private float _currentMaxSpeed;
     private float _currentSpeedPower;
     private bool _notHaveDanceMotion;
-    private bool _knockedDown;
 
     /// <summary>First-frame set-up shared by every racer; the subclass adds its own part after it.</summary>
     protected override void OnStart()
@@ -97,9 +96,6 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
     }
 
     public PlayerStatus GetStatus() => _status;
-
-    /// <summary>Hit and tumbling, from the hit until the respawn.</summary>
-    internal bool IsKnockedDown => _knockedDown;
 
     /// <summary>Where a hit or a lost cannon sends the racer back to: its slot on the start line.</summary>
     internal void SetRespawnPoint(Vector3 position) => _initializePosition = position;
@@ -193,7 +189,10 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
         StartRespawn(0f, fromHit: false);
     }
 
-    /// <summary>Knocked down by a hit and not yet back on its feet at the start.</summary>
+    /// <summary>
+    /// Knocked down by a hit and not yet back for good: a racer hit twice stays down until its last respawn, since
+    /// that one still pulls it back to the start.
+    /// </summary>
     internal bool IsDown => _hitsPending > 0;
 
     /// <summary>On its way back to the start (after a hit, a lost cannon or a restart): where it is now does not count.</summary>
@@ -343,7 +342,6 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
         _caraAnimator.RuntimeAnimatorController = _idle;
         _status = PlayerStatus.Idle;
         GetComponent<CapsuleCollider>()!.IsTrigger = true;
-        _knockedDown = true;
         StartRespawn(HIT_RESPAWN_WAIT, fromHit: true);
         Haptics.Light();
         Audio.Play(SoundCues.HIT, IsPlayerRacer ? 1f : OTHER_RACER_VOLUME);
@@ -366,7 +364,6 @@ public abstract class CharacterBase : Behaviour, ITriggerHandler, ICollisionHand
         _rigidbody.AngularVelocity = Vector3.Zero;
         _rigidbody.IsKinematic = false;
         GetComponent<CapsuleCollider>()!.IsTrigger = false;
-        _knockedDown = false;
         _caraAnimator.ApplyRootMotion = true;
         RotateX(0f);
         RotateY(0f);

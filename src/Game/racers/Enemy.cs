@@ -57,7 +57,7 @@ public sealed class Enemy : CharacterBase
         bool target = CannonController.Instance!.GetOperatePlayer();
         _marker.SetActive(target);
         // The ring lies flat under a racer on its feet, not under one tumbling from a hit.
-        _groundRing?.SetActive(target && !IsKnockedDown && _status != PlayerStatus.Cannon);
+        _groundRing?.SetActive(target && !IsDown && _status != PlayerStatus.Cannon);
         _characeterNameText.Color = LabelColorPlaying;
         if (_status == PlayerStatus.Cannon)
         {

@@ -33,7 +33,7 @@ public sealed class KingCrown : Behaviour
     {
         InGameManager? manager = InGameManager.Instance;
         King = manager != null && manager.CanPlayGame() ? CannonController.Instance?.Operator : null;
-        bool show = King != null && !King.IsKnockedDown;
+        bool show = King != null && !King.IsDown;
         if (_look.ActiveSelf != show) _look.SetActive(show);
         if (!show) return;
         // Looks only: the frame time, never the play's random numbers.

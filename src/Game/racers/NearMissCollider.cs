@@ -24,7 +24,23 @@ public sealed class NearMissCollider : Behaviour, ITriggerHandler
 
     public void SetCallback(Action<Vector3>? callback) => _nearMissCallback = callback;
 
-    protected override void OnStart() => _racer = GetComponentInParent<CharacterBase>();
+    /// <summary>
+    /// The sensor meets projectiles only. It sits inside its own racer and often a rival: the solver tested those
+    /// deep overlaps every step (a third of its time in a match) for reports nothing listens to.
+    /// </summary>
+    public static void ApplyLayerRules()
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(GameLayers.NEAR_MISS, layer, layer != GameLayers.PROJECTILE);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        ApplyLayerRules();
+        _racer = GetComponentInParent<CharacterBase>();
+    }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
@@ -60,7 +76,7 @@ public sealed class NearMissCollider : Behaviour, ITriggerHandler
 
     // Knocked over or at the cannon (its own balls fly out past it), the racer is not being missed.
     private bool RacerCanBeMissed()
-        => _racer == null || (!_racer.IsKnockedDown && _racer.GetStatus() != CharacterBase.PlayerStatus.Cannon);
+        => _racer == null || (!_racer.IsDown && _racer.GetStatus() != CharacterBase.PlayerStatus.Cannon);
 
     private int IndexOf(BallHit ball)
     {

@@ -164,6 +164,8 @@ public sealed class OcclusionFade : Behaviour
                 foreach (SeeThrough piece in SceneObject.Scene.FindAll<SeeThrough>()) _decorRenderers.Add(piece._renderer);
             }
         }
+        (Vector3 sightLo, Vector3 sightHi) = LinesBox(SIGHT_LINES);
+        (Vector3 allLo, Vector3 allHi) = LinesBox(_lines.Length);
         foreach (MeshRenderer renderer in _meshes)
         {
             if (_seen.Count >= MAX_OCCLUDERS) return;
@@ -171,11 +173,14 @@ public sealed class OcclusionFade : Behaviour
             // Glass and such stay as they are; what this fade made see-through is still tested, so it stays faded.
             if (renderer.Material.Transparent && !_ourMaterials.Contains(renderer.Material)) continue;
             Transform t = renderer.Transform;
-            if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
             int layer = renderer.SceneObject.Layer;
             bool nearLens = layer == GameLayers.OBSTACLE || layer == GameLayers.RACER || _decorRenderers.Contains(renderer);
             int lines = nearLens ? _lines.Length : SIGHT_LINES;
-            if (Meets(renderer.Mesh, t.WorldToLocalMatrix, lines))
+            // Most of the stage is nowhere near the lines: its box in the world rules it out before any inverse.
+            bool apart = nearLens ? Apart(renderer.Mesh, t, allLo, allHi) : Apart(renderer.Mesh, t, sightLo, sightHi);
+            if (apart && !nearLens) continue;
+            if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
+            if (!apart && Meets(renderer.Mesh, t.WorldToLocalMatrix, lines))
             {
                 SceneObject hit = OccluderRoot(t);
                 if (!_seen.Contains(hit)) _seen.Add(hit);
@@ -219,6 +224,34 @@ public sealed class OcclusionFade : Behaviour
         float cw = MathF.Min(x1, w) - MathF.Max(x0, 0f), ch = MathF.Min(y1, h) - MathF.Max(y0, 0f);
         if (cw <= 0f || ch <= 0f) return 0f;
         return cw * ch / (w * h);
+    }
+
+    // A little room for rounding, so a line that grazes a mesh in its own space is never ruled out in the world's.
+    private const float BOX_SLACK = 0.05f;
+
+    private (Vector3 Lo, Vector3 Hi) LinesBox(int lines)
+    {
+        Vector3 lo = _lines[0].From, hi = lo;
+        for (int i = 0; i < lines; i++)
+        {
+            lo = Vector3.Min(lo, Vector3.Min(_lines[i].From, _lines[i].To));
+            hi = Vector3.Max(hi, Vector3.Max(_lines[i].From, _lines[i].To));
+        }
+        return (lo - new Vector3(BOX_SLACK), hi + new Vector3(BOX_SLACK));
+    }
+
+    // Whether the mesh's bounds, placed in the world, lie clear of the box around the lines.
+    private static bool Apart(Mesh mesh, Transform t, Vector3 lo, Vector3 hi)
+    {
+        Matrix4x4 m = t.LocalToWorldMatrix;
+        Vector3 centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m);
+        Vector3 e = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        Vector3 boxLo = centre - reach, boxHi = centre + reach;
+        return boxLo.X > hi.X || boxLo.Y > hi.Y || boxLo.Z > hi.Z || boxHi.X < lo.X || boxHi.Y < lo.Y || boxHi.Z < lo.Z;
     }
 
     // The whole obstacle or racer the hit collider belongs to: its top-most object below the stage.

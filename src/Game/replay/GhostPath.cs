@@ -1,9 +1,4 @@
-using System.Numerics;
-
 namespace BastionRush.Game.Replay;
-
-/// <summary>One tick of a ghost: where the racer stood and where it faced (degrees about y).</summary>
-public readonly record struct GhostPose(Vector3 Position, float Heading);
 
 /// <summary>The path your racer took in its best match on a stage, from its start slot to the moment it first took the cannon.</summary>
 public sealed class GhostPath

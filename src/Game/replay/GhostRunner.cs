@@ -8,8 +8,10 @@ namespace BastionRush.Game.Replay;
 
 /// <summary>
 /// A see-through copy of your racer that runs the path of your best match on the stage, one pose a tick while
-/// the match plays, from the start slot it had then to the moment it first took the cannon, then fades out. Only
-/// meshes: no body, no collider, no random draw, so a match ends the same with it or without it.
+/// the match plays, from the start slot it had then to the moment it first took the cannon, then fades out. Each
+/// tick sets where it stands, how it is turned and what its animator plays, so it runs, steps and tumbles as your
+/// racer did. Only meshes and an animator: no body, no collider, no random draw, so a match ends the same with it
+/// or without it.
 /// </summary>
 public sealed class GhostRunner : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class GhostRunner : Behaviour
     private InGameManager _manager = null!;
     private Material _material = null!;
     private SceneObject _model = null!;
+    private Animator _animator = null!;
     private int _next;
     private float _fade = 1f;
 
@@ -35,14 +38,18 @@ public sealed class GhostRunner : Behaviour
         material.Transparent = true;
         material.Color = material.Color.WithAlpha(OPACITY);
         foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>()) renderer.Material = material;
+        // The ghost's own animator, added after its runner: the runner sets the controller, then the animator poses.
         GhostRunner ghost = root.AddComponent<GhostRunner>();
+        Animator animator = root.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = RacerAnimations.Idle;
         ghost._poses = path.Poses;
         ghost._manager = manager;
         ghost._material = material;
         ghost._model = model;
+        ghost._animator = animator;
         // In the lobby the start line is not laid out yet: the ghost shows from the countdown on.
         model.SetActive(false);
-        ghost.Place(0);
+        ghost.Place(0, animate: false);
         return ghost;
     }
 
@@ -54,7 +61,7 @@ public sealed class GhostRunner : Behaviour
         if (state != GameState.PLAYING) return;
         if (_next < _poses.Count)
         {
-            Place(_next++);
+            Place(_next++, animate: true);
             return;
         }
         _fade -= Time.DeltaTime / FADE_SECONDS;
@@ -62,11 +69,13 @@ public sealed class GhostRunner : Behaviour
         if (_fade <= 0f) SceneObject.SetActive(false);
     }
 
-    private void Place(int index)
+    private void Place(int index, bool animate)
     {
         if (index >= _poses.Count) return;
         GhostPose pose = _poses[index];
         Transform.Position = pose.Position;
-        Transform.EulerAngles = new System.Numerics.Vector3(0f, pose.Heading, 0f);
+        Transform.Rotation = pose.Rotation;
+        // The countdown shows the start pose breathing; the recorded motion starts with play.
+        if (animate) GhostMotion.Apply(_animator, pose);
     }
 }

@@ -17,9 +17,13 @@ namespace BastionRush.Game.Replay;
 public sealed class GhostStore
 {
     public const string FOLDER_NAME = "ghosts";
-    private const int MAX_POSES = 60 * 90;
+    /// <summary>The file's layout; a file of another is dropped (version 1 kept no animation).</summary>
+    public const byte FORMAT_VERSION = 2;
+
+    public const int MAX_POSES = 60 * 90;
     private static readonly byte[] Magic = "BRGH"u8.ToArray();
 
+    private readonly HashSet<string> _ignored = new(StringComparer.Ordinal);
     private bool _writeFailed;
 
     public GhostStore(string dataFolder) => Folder = Path.Combine(dataFolder, FOLDER_NAME);
@@ -31,41 +35,101 @@ public sealed class GhostStore
 
     public string PathOf(int stage, string course) => Path.Combine(Folder, $"stage{stage.ToString(CultureInfo.InvariantCulture)}-{course}.ghost");
 
-    /// <summary>The course's version: a hash of where every collider of the stage's template stands and what it is.</summary>
-    public static string CourseVersion(SceneObject stageTemplate)
+    /// <summary>
+    /// The course's version: the version its stage declares, and a hash of every collider of the stage's template,
+    /// what it is, where it stands, how it is turned and sized, and whether it is a trigger.
+    /// </summary>
+    public static string CourseVersion(SceneObject stageTemplate, int declared)
     {
         var text = new StringBuilder();
+        text.Append("course ").Append(declared.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (Collider c in stageTemplate.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            Vector3 p = c.Transform.Position;
+            text.Append(c.GetType().Name).Append(' ').Append(c.SceneObject.Name).Append(c.IsTrigger ? " trigger" : "");
+            Append(text, c.Transform.Position);
             Quaternion q = c.Transform.Rotation;
-            text.Append(c.GetType().Name).Append(' ').Append(c.SceneObject.Name).Append(' ')
-                .Append(p.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(p.Y.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
-                .Append(p.Z.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(q.Y.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+            Append(text, new Vector3(q.X, q.Y, q.Z));
+            Append(text, c.Transform.LossyScale);
+            Append(text, c.Center);
+            switch (c)
+            {
+                case BoxCollider box:
+                    Append(text, box.Size);
+                    break;
+                case SphereCollider sphere:
+                    Append(text, new Vector3(sphere.Radius));
+                    break;
+                case CapsuleCollider capsule:
+                    Append(text, new Vector3(capsule.Radius, capsule.Height, 0f));
+                    break;
+            }
+            text.Append('\n');
         }
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..12];
     }
 
+    private static void Append(StringBuilder text, Vector3 v)
+        => text.Append(' ').Append(v.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(v.Y.ToString("R", CultureInfo.InvariantCulture))
+            .Append(' ').Append(v.Z.ToString("R", CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The stage's ghost, or none. A file of another version, or one that does not read whole, is no ghost: it is
+    /// said once per file and left until a better run replaces it.
+    /// </summary>
     public GhostPath? Read(int stage, string course)
     {
-        byte[]? bytes = StoredFile.TryRead(PathOf(stage, course), 4 * 1024 * 1024, out _);
-        if (bytes == null || bytes.Length < Magic.Length || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
+        string path = PathOf(stage, course);
+        byte[]? bytes = StoredFile.TryRead(path, 4 * 1024 * 1024, out _);
+        if (bytes == null) return null;
+        if (bytes.Length < Magic.Length + 1 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        {
+            Ignore(path, "is not a ghost");
+            return null;
+        }
+        if (bytes[Magic.Length] != FORMAT_VERSION)
+        {
+            Ignore(path, "was kept by another version of the game");
+            return null;
+        }
         try
         {
-            using var file = new MemoryStream(bytes, Magic.Length, bytes.Length - Magic.Length);
+            using var file = new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1);
             using var body = new BrotliStream(file, CompressionMode.Decompress);
             using var r = new BinaryReader(body, Encoding.UTF8);
             float cannon = r.ReadSingle();
             string skin = r.ReadString();
             int count = r.ReadInt32();
-            if (count < 0 || count > MAX_POSES) return null;
+            if (count < 0 || count > MAX_POSES || !float.IsFinite(cannon)) throw new InvalidDataException("bad header");
             var poses = new GhostPose[count];
-            for (int i = 0; i < count; i++) poses[i] = new GhostPose(new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadSingle());
+            GhostPoseCodec.Read(r, poses);
             return new GhostPath(cannon, skin, poses);
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or InvalidOperationException)
         {
+            Ignore(path, "is damaged");
             return null;
+        }
+    }
+
+    private void Ignore(string path, string why)
+    {
+        if (_ignored.Add(path)) Log.Info($"The ghost {Path.GetFileName(path)} {why} and is ignored.");
+    }
+
+    /// <summary>The stage's ghosts of courses it no longer has are of no use once it has one of its own.</summary>
+    private void DropOtherCourses(int stage, string kept)
+    {
+        foreach (string old in Directory.GetFiles(Folder, $"stage{stage.ToString(CultureInfo.InvariantCulture)}-*.ghost"))
+        {
+            if (string.Equals(old, kept, StringComparison.Ordinal)) continue;
+            try
+            {
+                File.Delete(old);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next best run to try again.
+            }
         }
     }
 
@@ -79,6 +143,7 @@ public sealed class GhostStore
             Directory.CreateDirectory(Folder);
             using var file = new MemoryStream();
             file.Write(Magic);
+            file.WriteByte(FORMAT_VERSION);
             using (var body = new BrotliStream(file, CompressionLevel.Optimal, leaveOpen: true))
             using (var w = new BinaryWriter(body, Encoding.UTF8))
             {
@@ -86,16 +151,12 @@ public sealed class GhostStore
                 w.Write(path.Skin);
                 int count = Math.Min(path.Poses.Count, MAX_POSES);
                 w.Write(count);
-                for (int i = 0; i < count; i++)
-                {
-                    GhostPose p = path.Poses[i];
-                    w.Write(p.Position.X);
-                    w.Write(p.Position.Y);
-                    w.Write(p.Position.Z);
-                    w.Write(p.Heading);
-                }
+                GhostPoseCodec.Write(w, path.Poses, count);
             }
-            AtomicFile.Write(PathOf(stage, course), file.ToArray());
+            string target = PathOf(stage, course);
+            AtomicFile.Write(target, file.ToArray());
+            _ignored.Remove(target);
+            DropOtherCourses(stage, target);
             _writeFailed = false;
             return true;
         }

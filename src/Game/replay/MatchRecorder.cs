@@ -1,5 +1,7 @@
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Input;
+using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Storage;
 using BastionRush.Game.Common;
 using BastionRush.Game.Content;
@@ -19,13 +21,15 @@ public sealed class MatchRecorder : IDisposable
     private readonly Runtime _runtime;
     private readonly ReplayLibrary _library;
     private readonly GhostStore _ghosts;
-    private readonly List<GhostPose> _ghostPoses = new(60 * 60);
+    // Sized for the longest path and the longest log up front: neither grows during a match.
+    private readonly List<GhostPose> _ghostPoses = new(GhostStore.MAX_POSES);
     private readonly Dictionary<int, string> _courses = new();
     private InGameManager? _manager;
     private CharacterBase? _player;
+    private Animator? _playerAnimator;
     private bool _ghostDone;
     private string _course = "";
-    private readonly MemoryStream _buffer = new(16 * 1024);
+    private readonly MemoryStream _buffer = new(64 * 1024);
     private readonly BinaryWriter _writer;
     private InputRecord _now = new();
     private InputRecord _before = new();
@@ -114,6 +118,7 @@ public sealed class MatchRecorder : IDisposable
         _ticks = 0;
         _manager = null;
         _player = null;
+        _playerAnimator = null;
         _ghostDone = false;
         _ghostPoses.Clear();
         _recording = true;
@@ -158,25 +163,30 @@ public sealed class MatchRecorder : IDisposable
         if (_manager == null) return;
         if (!_courses.TryGetValue(_stage, out string? course))
         {
-            course = GhostStore.CourseVersion(_manager._stageTemplateList[_stage]);
+            course = GhostStore.CourseVersion(_manager._stageTemplateList[_stage], StageList.At(_stage).CourseVersion);
             _courses[_stage] = course;
         }
         _course = course;
         if (GhostSettings.On && _ghosts.Read(_stage, _course) is GhostPath best) GhostRunner.Spawn(best, _manager);
     }
 
-    /// <summary>While the match plays: where the player's racer stands, until it first takes the cannon.</summary>
+    /// <summary>While the match plays: where the player's racer stands, how it is turned and what its animation shows, until it first takes the cannon.</summary>
     private void KeepGhostPose(InGameManager manager)
     {
         if (manager.GetGameState() != GameState.PLAYING) return;
         _player ??= manager.PlayerObject?.GetComponent<CharacterBase>();
         if (_player == null) return;
-        if (_player.GetStatus() == CharacterBase.PlayerStatus.Cannon || _ghostPoses.Count >= 60 * 90)
+        _playerAnimator ??= _player.GetComponent<Animator>();
+        if (_player.GetStatus() == CharacterBase.PlayerStatus.Cannon || _ghostPoses.Count >= GhostStore.MAX_POSES)
         {
             _ghostDone = true;
             return;
         }
-        _ghostPoses.Add(new GhostPose(_player.Transform.Position, _player.Transform.EulerAngles.Y));
+        Transform t = _player.Transform;
+        Animator? animator = _playerAnimator;
+        _ghostPoses.Add(animator == null
+            ? new GhostPose(t.Position, t.Rotation, GhostMotion.IDLE, 0f, 0f)
+            : new GhostPose(t.Position, t.Rotation, GhostMotion.CodeOf(animator.RuntimeAnimatorController), animator.Parameter, GhostMotion.PhaseOf(animator)));
     }
 
     private MatchLog Snapshot(bool endedByLoad)

@@ -41,4 +41,24 @@ public sealed class ScreenshotFileTests : IDisposable
             Assert.Equal(Path.Combine("~", "Pictures", "Bastion Rush"), PicturesFolder.ForDisplay(Path.Combine(home, "Pictures", "Bastion Rush")));
         }
     }
+
+    [Theory]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/home/ace/Bilder")]
+    [InlineData("# written by the desktop\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/data/pics\"", "/data/pics")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/\"", null)]
+    [InlineData("XDG_PICTURES_DIR=\"$(rm -rf ~)/x\"", null)]
+    [InlineData("XDG_PICTURES_DIR=relative/pics", null)]
+    [InlineData("XDG_PICTURES_DIR=\"pics\"", null)]
+    [InlineData("XDG_MUSIC_DIR=\"$HOME/Music\"", null)]
+    public void TheUserDirsFileNamesThePicturesFolderAndNothingInItIsRun(string text, string? expected)
+    {
+        Directory.CreateDirectory(_folder);
+        string file = Path.Combine(_folder, "user-dirs.dirs");
+        File.WriteAllText(file, text);
+        Assert.Equal(expected, PicturesFolder.FromUserDirs(file, "/home/ace"));
+    }
+
+    [Fact]
+    public void AMissingUserDirsFileNamesNothing()
+        => Assert.Null(PicturesFolder.FromUserDirs(Path.Combine(_folder, "absent"), "/home/ace"));
 }

@@ -136,6 +136,31 @@ public sealed class ContestRulesTests
     }
 
     [Fact]
+    public void A_racer_hit_twice_stays_down_until_its_last_respawn()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        Enemy racer = Rival(game, 0);
+        KnockDown(game, racer);
+        game.Seconds(0.5f);
+        game.Runtime.MakeCurrent();
+        var shot = new SceneObject("Shot") { Tag = GameConst.TAG_BULLET, Layer = GameLayers.PROJECTILE };
+        shot.Transform.Position = racer.Transform.Position + new Vector3(0f, 0.9f, 0f);
+        SphereCollider sphere = shot.AddComponent<SphereCollider>();
+        sphere.Radius = 0.3f;
+        sphere.IsTrigger = true;
+        shot.AddComponent<Rigidbody>().UseGravity = false;
+        game.Frames(3);
+        SceneObject.Destroy(shot);
+        // Past the first hit's respawn: back at the start, but the second one will still pull it back.
+        game.Seconds(1.3f);
+        Assert.True(racer.IsDown, "down between its two respawns");
+        game.Seconds(0.6f);
+        Assert.False(racer.IsDown);
+        Assert.False(racer.RespawnPending);
+    }
+
+    [Fact]
     public void A_racer_knocked_off_the_course_by_a_hit_is_left_to_its_own_respawn()
     {
         using var game = new GameHarness();

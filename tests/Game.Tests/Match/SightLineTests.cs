@@ -57,7 +57,7 @@ public sealed class SightLineTests(ITestOutputHelper output)
             nearMissMost = Math.Max(nearMissMost, game.Manager.NearMissTextsMost);
             if (frame % SAMPLE_EVERY != 0 || !game.Manager.CanPlayGame()) continue;
             Player player = game.Player;
-            if (player.GetStatus() == CharacterBase.PlayerStatus.Cannon || player.IsKnockedDown) continue;
+            if (player.GetStatus() == CharacterBase.PlayerStatus.Cannon || player.IsDown) continue;
             // Just after a respawn the camera is still on its way back from where the racer was (it follows
             // smoothly, from where the hit froze it): not yet the race view.
             if (Vector3.Distance(Camera.Main!.Transform.Position, player.Transform.Position) > CATCHING_UP) continue;

@@ -60,7 +60,7 @@ public sealed class NearMissTests
         world.Seconds(0.6f);
         Vector3 reported = Assert.Single(seen);
         Assert.True(Vector3.Distance(reported, centre) > RacerContent.NEAR_MISS_RADIUS - 0.5f, "reported where it left the sensor");
-        Assert.False(player.IsKnockedDown);
+        Assert.False(player.IsDown);
 
         // The same ball coming back through the sensor is not a second near miss.
         ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(-12f, 0f, 0f);
@@ -76,7 +76,7 @@ public sealed class NearMissTests
         BallHit ball = Ball(centre + new Vector3(-6f, 0f, 0f), new Vector3(12f, 0f, 0f));
         world.Seconds(1.5f);
         Assert.True(ball.StruckPlayer);
-        Assert.True(player.IsKnockedDown);
+        Assert.True(player.IsDown);
         Assert.Empty(seen);
     }
 

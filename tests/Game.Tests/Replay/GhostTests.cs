@@ -1,4 +1,6 @@
 using BastionRush.Engine.Hosting;
+using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
 using BastionRush.Engine.Storage;
 using BastionRush.Game.Bot;
 using BastionRush.Game.Content;
@@ -29,7 +31,7 @@ public sealed class GhostTests : IDisposable
     {
         // A first match on the stage: the bot reaches the cannon, so its run is kept as the stage's ghost.
         string first = Path.Combine(_root, "first");
-        Play(first, seed: 41, matches: 1, out _, out _);
+        Play(first, seed: 41, matches: 1, out _, out _, out _);
         string ghostFile = Assert.Single(Directory.GetFiles(Path.Combine(first, GhostStore.FOLDER_NAME)));
         Assert.Matches(@"stage0-[0-9a-f]{12}\.ghost$", ghostFile);
 
@@ -41,20 +43,24 @@ public sealed class GhostTests : IDisposable
         settings.SetBool(GhostSettings.GHOST_KEY, false);
         settings.Save();
         // The level went up, so the stage would change: the ghost is kept under the stage the first match had.
-        string onEnd = PlayOnStage(on, out int shownOn);
-        string offEnd = PlayOnStage(off, out int shownOff);
+        string onEnd = PlayOnStage(on, out int shownOn, out GhostMotionSeen seen);
+        string offEnd = PlayOnStage(off, out int shownOff, out _);
         Assert.True(shownOn > 60, $"the ghost ran {shownOn} ticks");
+        // It runs as the racer ran: its legs swing in the run cycle, and it turned as it steered.
+        Assert.True(seen.RunTicks > 30, $"the ghost ran its cycle {seen.RunTicks} ticks");
+        Assert.True(seen.LegSwing > 20f, $"the ghost's legs swung {seen.LegSwing:0.0} degrees");
+        Assert.True(seen.Turns > 0, "the ghost never turned");
         Assert.Equal(0, shownOff);
         Assert.Equal(offEnd, onEnd);
     }
 
     /// <summary>Sets the save back to the first stage's level and plays one match on it.</summary>
-    private static string PlayOnStage(string data, out int ghostTicks)
+    private static string PlayOnStage(string data, out int ghostTicks, out GhostMotionSeen seen)
     {
         string path = Path.Combine(data, SaveManager.SAVE_FILE_NAME);
         string save = File.ReadAllText(path);
         File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(save, "\"clearCount\":\\s*\\d+", "\"clearCount\": 0"));
-        return Play(data, seed: 43, matches: 1, out ghostTicks, out _);
+        return Play(data, seed: 43, matches: 1, out ghostTicks, out _, out seen);
     }
 
     private string Copy(string from, string name)
@@ -71,7 +77,7 @@ public sealed class GhostTests : IDisposable
     }
 
     /// <summary>The bot plays; returns the end state's hash at the result, with how far a ghost ran.</summary>
-    private static string Play(string data, int seed, int matches, out int ghostTicks, out string? log)
+    private static string Play(string data, int seed, int matches, out int ghostTicks, out string? log, out GhostMotionSeen seen)
     {
         Directory.CreateDirectory(data);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, PersistentDataFolder = data, StreamingAssetsFolder = Path.Combine(data, "StreamingAssets") });
@@ -83,13 +89,25 @@ public sealed class GhostTests : IDisposable
             runtime.RunPendingStarts();
             var bot = new Autoplay(runtime, seed);
             ghostTicks = 0;
+            seen = default;
+            System.Numerics.Quaternion? lastTurn = null;
             for (int tick = 0; bot.MatchCount < matches; tick++)
             {
                 Assert.True(tick < matches * 90 * 60, "the bot did not finish its match");
                 bot.BeforeFrame();
                 runtime.Step(Engine.Core.GameClock.TICK_DELTA_TIME);
                 bot.AfterFrame();
-                if (runtime.ActiveScene!.FindFirst<GhostRunner>() is GhostRunner ghost) ghostTicks = Math.Max(ghostTicks, ghost.Shown);
+                if (runtime.ActiveScene!.FindFirst<GhostRunner>() is GhostRunner ghost && ghost.SceneObject.ActiveSelf)
+                {
+                    ghostTicks = Math.Max(ghostTicks, ghost.Shown);
+                    Animator animator = ghost.GetComponent<Animator>()!;
+                    if (ReferenceEquals(animator.RuntimeAnimatorController, RacerAnimations.Run)) seen.RunTicks++;
+                    Engine.Core.Transform leg = animator.Bone(RacerBones.LEG_L)!;
+                    float swing = MathF.Abs(Engine.Mathematics.MathUtil.ToEuler(leg.LocalRotation).X);
+                    seen.LegSwing = Math.Max(seen.LegSwing, swing > 180f ? 360f - swing : swing);
+                    if (lastTurn is { } q && q != ghost.Transform.Rotation) seen.Turns++;
+                    lastTurn = ghost.Transform.Rotation;
+                }
             }
             string end = MatchFingerprint.Of(runtime);
             recorder.Finish();
