@@ -31,6 +31,7 @@ public static partial class StageContent
     private const float LANE_DASH_LENGTH = 1.6f;
     private const float LANE_DASH_STEP = 3.6f;
     private const float TILE_LENGTH = 4f;
+    private const int RAMP_TILES = 2;
     private const float KERB_WIDTH = 0.6f;
     private const float KERB_LENGTH = 1.2f;
 
@@ -102,6 +103,20 @@ public static partial class StageContent
             {
                 if ((l + band) % 2 == 0) continue;
                 course.Stripe(new Vector3(-w + lane * (l + 0.5f), TRACK_Y - 0.012f, z + length * 0.5f), new Vector3(lane, 0.04f, length), shade);
+            }
+        }
+        // The start ramp goes on with the tiles, laid on its slope: a racer sent back to the start runs over it.
+        float run = TRACK_START_Z - RAMP_START_Z, rise = TRACK_Y - START_FLOOR_Y;
+        Quaternion slope = MathUtil.FromEuler(-MathF.Atan2(rise, run) * MathUtil.Rad2Deg, 0f, 0f);
+        float slopeLength = MathF.Sqrt(run * run + rise * rise);
+        for (int k = 0; k < RAMP_TILES; k++)
+        {
+            float t = (k + 0.5f) / RAMP_TILES;
+            var centre = new Vector3(0f, START_FLOOR_Y + rise * t - 0.012f, RAMP_START_Z + run * t);
+            for (int l = 0; l < 3; l++)
+            {
+                if ((l + k + RAMP_TILES) % 2 == 0) continue;
+                course.Stripe(centre + new Vector3(-w + lane * (l + 0.5f), 0f, 0f), new Vector3(lane, 0.04f, slopeLength / RAMP_TILES), shade, slope);
             }
         }
         Color line = ArtPalette.Darken(theme.TrackEdge, 0.3f);
