@@ -85,8 +85,10 @@ internal static class DesertStage
         c.Bunker(-4.4f, 46f + r, 2.5f);
         c.Bunker(4.4f, 46f + r, 2.5f);
         c.Ring(new Vector3(0f, y + 3.4f, 64f + r), 2.8f, 3f, y);
-        c.Bunker(-4.5f, 74f + r, 4f);
-        c.Bunker(4.5f, 74f + r, 4f);
+        // Wide enough to hide a rival from the cannon along most of the last stretch: narrower, the king was
+        // overthrown under 1.2 times a match (balance probe); a bunker in the middle as well cost too many hits.
+        c.Bunker(-4.5f, 74f + r, 5f);
+        c.Bunker(4.5f, 74f + r, 5f);
         c.DashFloor(0f, 75.5f + r, 4f, 2.5f, y);
         return 77f + r;
     }
