@@ -21,6 +21,7 @@ public static class Program
           alloc             where the frames of play allocate, by frame stage and behaviour: --seed S
           audio             only the sound rows of the table: --runs N (default 5)
           replay            what match logs cost per tick, their size, and replaying them, each against its budget: --matches N (default 3), --pairs P (default 6), --seed S
+          startup           only the start-up and memory rows of the table, with one traced start: --runs N (default 5)
           frame             the window frame, the game frozen on a full scene beside its bare peer drawing that frame,
                             at 540 x 960 and 1080 x 1920 with all and with one rasteriser thread: --runs N, --seconds S
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
@@ -64,6 +65,7 @@ public static class Program
             "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8)), Option("matches", 0) > 0),
             "replay" => ReplayBench.Run(Console.Out, Option("matches", 3), Option("seed", 1), Option("pairs", 6)),
             "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
+            "startup" => Startup(Option("runs", 5)),
             _ => Usage($"unknown command '{command}'"),
         };
     }
@@ -137,21 +139,7 @@ public static class Program
             }
             else
             {
-                StartupBench.Result start = StartupBench.Measure(plain, published, runs);
-                List<double> bare = FirstFrames(start.Bare);
-                string bareNote = $"a bare raylib window: {Ms(Stats.Of(bare).Median)}, built [{BuildSettings.Describe(StartupBench.BenchExecutable())}]";
-                RatioRow(table, "4. start-up to the first drawn lobby frame, plain build", FirstFrames(start.Plain), bare, bareNote, "goal <= 1.35x (aim 1.25x)");
-                if (published != null) RatioRow(table, "4. start-up to the first drawn lobby frame, published", FirstFrames(start.Published), bare, bareNote, "goal <= 1.35x (aim 1.25x)");
-                RatioRow(table, "4. first-ever start (new data folder, no picture cache), plain build", FirstFrames(start.FirstEver), bare, bareNote, "goal <= 1.6x");
-                Stats shot = Stats.Of(start.Screenshot);
-                table.Add("4. whole process, --screenshot PATH --frames 1", Ms(shot.Median), $"plain build, start to exit, picture written; min {Ms(shot.Min)}, max {Ms(shot.Max)}");
-                List<double> barePeak = Peaks(start.Bare);
-                string peakNote = $"to the first lobby frame and exit; the bare window: {Stats.Of(barePeak).Median:0} MiB";
-                RatioRow(table, "4. peak memory of the window process, plain build", Peaks(start.Plain), barePeak, peakNote, "goal <= 1.35x (aim 1.3x)", " MiB");
-                if (published != null) RatioRow(table, "4. peak memory of the window process, published", Peaks(start.Published), barePeak, peakNote, "goal <= 1.35x (aim 1.3x)", " MiB");
-                RatioRow(table, "4. peak memory, first-ever start, plain build", Peaks(start.FirstEver), barePeak, peakNote, "reported", " MiB");
-                table.Add("4. gen-2 collections in the window process", Gen2(start.Plain, start.Published), "plain build / published, to the first lobby frame and exit");
-                trace = StartupBench.Trace(plain);
+                trace = StartupRows(table, plain, published, runs);
             }
             WindowFrameRows(table, runs, seconds);
             AudioBench.AddRows(table, plain, runs);
@@ -167,6 +155,41 @@ public static class Program
             Console.WriteLine("One traced start (ms since the process started, per thread):");
             Console.Write(trace);
         }
+        return 0;
+    }
+
+    /// <summary>The start-up and memory rows: the bare window, the plain and published app, a first-ever start; then one traced start.</summary>
+    private static string StartupRows(ResultTable table, string plain, string? published, int runs)
+    {
+        StartupBench.Result start = StartupBench.Measure(plain, published, runs);
+        List<double> bare = FirstFrames(start.Bare);
+        string bareNote = $"a bare raylib window: {Ms(Stats.Of(bare).Median)}, built [{BuildSettings.Describe(StartupBench.BenchExecutable())}]";
+        RatioRow(table, "4. start-up to the first drawn lobby frame, plain build", FirstFrames(start.Plain), bare, bareNote, "goal <= 1.35x (aim 1.25x)");
+        if (published != null) RatioRow(table, "4. start-up to the first drawn lobby frame, published", FirstFrames(start.Published), bare, bareNote, "goal <= 1.35x (aim 1.25x)");
+        RatioRow(table, "4. first-ever start (new data folder, no picture cache), plain build", FirstFrames(start.FirstEver), bare, bareNote, "goal <= 1.6x");
+        Stats shot = Stats.Of(start.Screenshot);
+        table.Add("4. whole process, --screenshot PATH --frames 1", Ms(shot.Median), $"plain build, start to exit, picture written; min {Ms(shot.Min)}, max {Ms(shot.Max)}");
+        List<double> barePeak = Peaks(start.Bare);
+        string peakNote = $"to the first lobby frame and exit; the bare window: {Stats.Of(barePeak).Median:0} MiB";
+        RatioRow(table, "4. peak memory of the window process, plain build", Peaks(start.Plain), barePeak, peakNote, "goal <= 1.35x (aim 1.3x)", " MiB");
+        if (published != null) RatioRow(table, "4. peak memory of the window process, published", Peaks(start.Published), barePeak, peakNote, "goal <= 1.35x (aim 1.3x)", " MiB");
+        RatioRow(table, "4. peak memory, first-ever start, plain build", Peaks(start.FirstEver), barePeak, peakNote, "reported", " MiB");
+        table.Add("4. gen-2 collections in the window process", Gen2(start.Plain, start.Published), "plain build / published, to the first lobby frame and exit");
+        return StartupBench.Trace(plain);
+    }
+
+    private static int Startup(int runs)
+    {
+        if (DisplayCheck.Problem() is string problem) return Usage(problem);
+        string? plain = AppBuilds.Plain(Configuration);
+        if (plain == null) return Usage($"no app build found for {Configuration}; run through `dotnet run -c {Configuration} --project bench/Bench`");
+        string? published = AppBuilds.Publish();
+        var table = new ResultTable();
+        string trace = StartupRows(table, plain, published, runs);
+        table.Print(Console.Out);
+        Console.WriteLine();
+        Console.WriteLine("One traced start (ms since the process started, per thread):");
+        Console.Write(trace);
         return 0;
     }
 

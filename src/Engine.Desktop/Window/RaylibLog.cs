@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text.RegularExpressions;
 using BastionRush.Engine.Core;
 using Raylib_cs;
 
@@ -56,8 +55,29 @@ internal static unsafe class RaylibLog
     }
 
     private static bool IsOwnCaptureMessage(string message)
-        => OwnCaptureFile.IsMatch(message) || message.Contains("animated GIF recording", StringComparison.Ordinal);
+        => NamesOwnCaptureFile(message) || message.Contains("animated GIF recording", StringComparison.Ordinal);
 
-    // The names raylib gives its own pictures and recordings, numbered from 000.
-    private static readonly Regex OwnCaptureFile = new(@"screen(shot|rec)\d{3,}\.(png|gif)\]", RegexOptions.CultureInvariant);
+    /// <summary>
+    /// Whether the message names one of raylib's own pictures or recordings ("screenshot000.png]",
+    /// "screenrec012.gif]"), numbered from 000. Scanned by hand: a regular expression here cost start-up its
+    /// library and its compilation before the window opened.
+    /// </summary>
+    internal static bool NamesOwnCaptureFile(string message)
+    {
+        int from = 0;
+        while (true)
+        {
+            int at = message.IndexOf("screen", from, StringComparison.Ordinal);
+            if (at < 0) return false;
+            from = at + 1;
+            ReadOnlySpan<char> rest = message.AsSpan(at + "screen".Length);
+            if (!rest.StartsWith("shot", StringComparison.Ordinal) && !rest.StartsWith("rec", StringComparison.Ordinal)) continue;
+            rest = rest[(rest[0] == 's' ? 4 : 3)..];
+            int digits = 0;
+            while (digits < rest.Length && char.IsAsciiDigit(rest[digits])) digits++;
+            if (digits < 3) continue;
+            rest = rest[digits..];
+            if (rest.StartsWith(".png]", StringComparison.Ordinal) || rest.StartsWith(".gif]", StringComparison.Ordinal)) return true;
+        }
+    }
 }

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace BastionRush.Engine.Storage;
 
 /// <summary>
@@ -26,7 +24,7 @@ public static class AtomicFile
     /// <exception cref="UnauthorizedAccessException">No permission; the temporary file is gone again.</exception>
     public static void Write(string path, byte[] bytes, Action<string>? beforeReplace = null, bool flushToDisk = true)
     {
-        string temp = path + TEMP_SUFFIX + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(RANDOM_BYTES));
+        string temp = path + TEMP_SUFFIX + "-" + RandomPart();
         bool created = false;
         try
         {
@@ -70,6 +68,17 @@ public static class AtomicFile
         {
             // No folder yet, or none we may list: nothing of ours to clean.
         }
+    }
+
+    /// <summary>
+    /// The random part of a temporary file's name. It only has to differ from another writer's, and the file is
+    /// made with CreateNew: no cryptographic generator, whose library costs start-up a few milliseconds and MiB.
+    /// </summary>
+    internal static string RandomPart()
+    {
+        Span<byte> bytes = stackalloc byte[RANDOM_BYTES];
+        Random.Shared.NextBytes(bytes);
+        return Convert.ToHexStringLower(bytes);
     }
 
     /// <summary>True when <paramref name="name"/> is the name of a temporary file of the file named <paramref name="fileName"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace BastionRush.Engine.Storage;
 
 /// <summary>
@@ -48,7 +46,7 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Whether a new file can be made in the folder: the save is replaced through one.</summary>
     public static bool CanWrite(string folder)
     {
-        string probe = Path.Combine(folder, FILE_NAME + AtomicFile.TEMP_SUFFIX + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
+        string probe = Path.Combine(folder, FILE_NAME + AtomicFile.TEMP_SUFFIX + "-" + AtomicFile.RandomPart());
         try
         {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))

@@ -19,7 +19,7 @@ internal static class CandyStage
         {
             Name = "Candyland",
             Track = Color.FromHex(0xFFF7FB),
-            TrackEdge = Color.FromHex(0xF8D3E6),
+            TrackEdge = Color.FromHex(0xF5C2DC),
             Wall = Color.FromHex(0xFF4FA8),
             Obstacle = Color.FromHex(0x8C4A2B),
             ObstacleAccent = Color.FromHex(0xFFB3DA),

@@ -420,8 +420,11 @@ internal sealed class CourseBuilder
         headRenderer.Mesh = MeshCombiner.Combine("PendulumHead",
         [
             MeshPart.At(CourseMeshes.Cylinder, Theme.Obstacle, Vector3.Zero, null, new Vector3(1.7f, 2.0f, 1.7f)),
-            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, 1.05f, 0f), null, new Vector3(1.5f, 0.3f, 1.5f)),
-            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, -1.05f, 0f), null, new Vector3(1.5f, 0.3f, 1.5f)),
+            // Dark ends with a small light boss: seen end on, the head reads as a drum, not as a ring filled white.
+            MeshPart.At(CourseMeshes.Cylinder, ArtPalette.Darken(Theme.Obstacle, 0.3f), new Vector3(0f, 1.05f, 0f), null, new Vector3(1.5f, 0.3f, 1.5f)),
+            MeshPart.At(CourseMeshes.Cylinder, ArtPalette.Darken(Theme.Obstacle, 0.3f), new Vector3(0f, -1.05f, 0f), null, new Vector3(1.5f, 0.3f, 1.5f)),
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, 1.21f, 0f), null, new Vector3(0.6f, 0.04f, 0.6f)),
+            MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, new Vector3(0f, -1.21f, 0f), null, new Vector3(0.6f, 0.04f, 0.6f)),
             MeshPart.At(CourseMeshes.Cylinder, Theme.ObstacleAccent, Vector3.Zero, null, new Vector3(1.75f, 0.35f, 1.75f)),
         ]);
         return gimmick;

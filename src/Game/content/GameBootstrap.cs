@@ -33,7 +33,7 @@ public static class GameBootstrap
         var content = new GameContent
         {
             StageTemplates = stages,
-            EnemyTemplates = RacerContent.BuildEnemyTemplates(),
+            EnemyTemplates = new RivalTemplateSet(RacerContent.BuildEnemyTemplates),
             CharacterInfoTemplate = HudContent.BuildCharacterInfoTemplate(),
             HitTextTemplate = HudContent.BuildPopupTextTemplate("HitText", "HIT!", HudContent.Gold, 96f),
             NearMissTextTemplate = HudContent.BuildPopupTextTemplate("NearMissText", "NEAR MISS!", Color.FromHex(0x7FE7FF), 72f),
@@ -71,6 +71,7 @@ public static class GameBootstrap
         StageDefinition definition = StageList.At(index);
         info._musicCue = definition.MusicCue;
         info._sky = (definition.Theme.SkyTop, definition.Theme.SkyBottom, definition.Theme.Fog);
+        info._courseVersion = CourseVersion.Of(stage, definition.CourseVersion);
         return stage;
     }
 

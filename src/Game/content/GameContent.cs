@@ -13,7 +13,7 @@ public sealed class GameContent
     public const string RESOURCE_PATH = "Content/Game";
 
     public required StageTemplateSet StageTemplates { get; init; }
-    public required List<SceneObject> EnemyTemplates { get; init; }
+    public required RivalTemplateSet EnemyTemplates { get; init; }
     public required SceneObject CharacterInfoTemplate { get; init; }
     public required SceneObject HitTextTemplate { get; init; }
     public required SceneObject NearMissTextTemplate { get; init; }

@@ -188,7 +188,7 @@ public static class LobbyContent
         (Button sound, Label soundText, Image soundIcon) = SwitchRow(panel.Transform, "Sound", "SOUND", 67f, LobbyPictures.Speaker(res));
         (Button music, Label musicText, Image musicIcon) = SwitchRow(panel.Transform, "Music", "MUSIC", -66f, LobbyPictures.MusicNote(res));
         // The ghost's row shows the shirt (your racer), greyed and struck through while off.
-        (Button ghost, Label ghostText, Image ghostIcon) = SwitchRow(panel.Transform, "Ghost", "GHOST", -199f, LobbyPictures.Shirt(res));
+        (Button ghost, Label ghostText, Image ghostIcon) = SwitchRow(panel.Transform, "Ghost", "GHOST", -199f, LobbyPictures.Ghost(res));
 
         Button close = CloseButton(panel.Transform, res);
         UiFactory.Text("Hint", panel.Transform, UiFactory.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 50f),

@@ -152,6 +152,24 @@ public static class LobbyPictures
         c.StrokePolyline([new Vector2(37f, 18f), new Vector2(81f, 8f), new Vector2(81f, 22f), new Vector2(37f, 32f)], 4f, Outline, true);
     });
 
+    /// <summary>A see-through little ghost with a wavy hem: the ghost switch's picture.</summary>
+    public static Sprite Ghost(ResourceStore r) => Get(r, "Ghost", 96, 96, c =>
+    {
+        PaintGhostShape(c, 5f, Outline);
+        PaintGhostShape(c, 0f, Color.FromHex(0xCFEFFF));
+        c.FillEllipse(new Vector2(39f, 40f), new Vector2(5f, 7f), Outline);
+        c.FillEllipse(new Vector2(57f, 40f), new Vector2(5f, 7f), Outline);
+        c.FillEllipse(new Vector2(34f, 26f), new Vector2(7f, 4f), Color.White.WithAlpha(0.7f));
+    });
+
+    // Head, body and three scallops of the hem, grown by `grow` for the outline drawn under it.
+    private static void PaintGhostShape(PixelCanvas c, float grow, Color color)
+    {
+        c.FillCircle(new Vector2(48f, 40f), 26f + grow, color);
+        c.FillRoundedRect(new Vector2(22f - grow, 40f), new Vector2(52f + 2f * grow, 34f), 2f, color);
+        for (int i = 0; i < 3; i++) c.FillCircle(new Vector2(30.7f + i * 17.3f, 74f), 8.7f + grow, color);
+    }
+
     /// <summary>The selection frame: a thick golden rounded ring, drawn over the chosen icon.</summary>
     public static Sprite SelectFrame(ResourceStore r) => Get(r, "SelectFrame", 106, 116, c =>
     {

@@ -16,7 +16,7 @@ internal static class MeadowStage
         {
             Name = "Meadow",
             Track = Color.FromHex(0xF3EAD3),
-            TrackEdge = Color.FromHex(0xE2D3AE),
+            TrackEdge = Color.FromHex(0xDDCB9F),
             Wall = Color.FromHex(0x3FA34D),
             Obstacle = Color.FromHex(0xF2542D),
             ObstacleAccent = Color.FromHex(0xFFFFFF),

@@ -30,6 +30,10 @@ public static partial class StageContent
     public const float HALF_WIDTH = 8f;
     private const float LANE_DASH_LENGTH = 1.6f;
     private const float LANE_DASH_STEP = 3.6f;
+    private const float TILE_LENGTH = 4f;
+    private const int RAMP_TILES = 2;
+    private const float KERB_WIDTH = 0.6f;
+    private const float KERB_LENGTH = 1.2f;
 
     public const float START_FLOOR_Y = -1f;
     public const float TRACK_Y = 0.5f;
@@ -83,6 +87,57 @@ public static partial class StageContent
     public static Transform GetCannonMount(SceneObject stage)
         => stage.Transform.Find(CANNON_MOUNT_NAME) ?? throw new InvalidOperationException("The stage has no cannon mount.");
 
+    // The near track, seen just below the race camera, is never a blank field: the lanes are tiled in two shades,
+    // dashed lines part them, and kerbs in the walls' colour run along both edges.
+    private static void TrackMarkings(CourseBuilder course, float goalZ, float rampTop)
+    {
+        StageTheme theme = course.Theme;
+        float w = HALF_WIDTH;
+        float lane = 2f * w / 3f;
+        Color shade = ArtPalette.Darken(theme.TrackEdge, 0.14f);
+        int band = 0;
+        for (float z = TRACK_START_Z; z < goalZ - 0.5f; z += TILE_LENGTH, band++)
+        {
+            float length = MathF.Min(TILE_LENGTH, goalZ - z);
+            for (int l = 0; l < 3; l++)
+            {
+                if ((l + band) % 2 == 0) continue;
+                course.Stripe(new Vector3(-w + lane * (l + 0.5f), TRACK_Y - 0.012f, z + length * 0.5f), new Vector3(lane, 0.04f, length), shade);
+            }
+        }
+        // The start ramp goes on with the tiles, laid on its slope: a racer sent back to the start runs over it.
+        float run = TRACK_START_Z - RAMP_START_Z, rise = TRACK_Y - START_FLOOR_Y;
+        Quaternion slope = MathUtil.FromEuler(-MathF.Atan2(rise, run) * MathUtil.Rad2Deg, 0f, 0f);
+        float slopeLength = MathF.Sqrt(run * run + rise * rise);
+        for (int k = 0; k < RAMP_TILES; k++)
+        {
+            float t = (k + 0.5f) / RAMP_TILES;
+            var centre = new Vector3(0f, START_FLOOR_Y + rise * t - 0.012f, RAMP_START_Z + run * t);
+            for (int l = 0; l < 3; l++)
+            {
+                if ((l + k + RAMP_TILES) % 2 == 0) continue;
+                course.Stripe(centre + new Vector3(-w + lane * (l + 0.5f), 0f, 0f), new Vector3(lane, 0.04f, slopeLength / RAMP_TILES), shade, slope);
+            }
+        }
+        Color line = ArtPalette.Darken(theme.TrackEdge, 0.3f);
+        Color kerb = ArtPalette.Lighten(theme.Wall, 0.15f);
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            for (float z = TRACK_START_Z + 1f; z < goalZ - 1.5f; z += LANE_DASH_STEP)
+            {
+                course.Stripe(new Vector3(s * w / 3f, TRACK_Y + 0.012f, z + LANE_DASH_LENGTH * 0.5f),
+                    new Vector3(0.3f, 0.04f, LANE_DASH_LENGTH), line);
+            }
+            course.Stripe(new Vector3(s * (w - KERB_WIDTH * 0.5f), TRACK_Y + 0.012f, (TRACK_START_Z + rampTop) * 0.5f),
+                new Vector3(KERB_WIDTH, 0.04f, rampTop - TRACK_START_Z), Color.White);
+            for (float z = TRACK_START_Z; z < rampTop - KERB_LENGTH; z += 2f * KERB_LENGTH)
+            {
+                course.Stripe(new Vector3(s * (w - KERB_WIDTH * 0.5f), TRACK_Y + 0.016f, z + KERB_LENGTH * 0.5f),
+                    new Vector3(KERB_WIDTH, 0.04f, KERB_LENGTH), kerb);
+            }
+        }
+    }
+
     // Start gate, ramp, goal, platform, podium and walls; the stage's own part has laid the track before goalZ.
     private static void BuildFrame(CourseBuilder course, float goalZ)
     {
@@ -114,17 +169,7 @@ public static partial class StageContent
         {
             course.Stripe(new Vector3(0f, TRACK_Y + 0.01f, z), new Vector3(2 * w, 0.04f, 0.5f), theme.TrackEdge);
         }
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            course.Stripe(new Vector3(s * (w - 0.4f), TRACK_Y + 0.015f, (TRACK_START_Z + rampTop) * 0.5f),
-                new Vector3(0.3f, 0.04f, rampTop - TRACK_START_Z), theme.TrackEdge);
-            // Dashed lane lines: the near track, seen just below the race camera, is never a blank field.
-            for (float z = TRACK_START_Z + 1f; z < goalZ - 1.5f; z += LANE_DASH_STEP)
-            {
-                course.Stripe(new Vector3(s * w / 3f, TRACK_Y + 0.012f, z + LANE_DASH_LENGTH * 0.5f),
-                    new Vector3(0.22f, 0.04f, LANE_DASH_LENGTH), theme.TrackEdge);
-            }
-        }
+        TrackMarkings(course, goalZ, rampTop);
 
         // goal, ramp and platform
         course.Goal(-w, w, goalZ, goalZ + GOAL_DEPTH, TRACK_Y);

@@ -19,7 +19,7 @@ internal static class VolcanoStage
         {
             Name = "Volcano",
             Track = Color.FromHex(0xF2E7DD),
-            TrackEdge = Color.FromHex(0xDCC7B5),
+            TrackEdge = Color.FromHex(0xD6BCA6),
             Wall = Color.FromHex(0xE8431B),
             Obstacle = Color.FromHex(0xFFC21A),
             ObstacleAccent = Color.FromHex(0x2A2231),

@@ -16,9 +16,10 @@ public sealed partial class InGameManager
         _charList = new List<SceneObject>();
         _charInfoList = new List<SceneObject>();
         _charList.Add(_playerObject!);
+        List<SceneObject> rivals = _enemyTemplate.Templates;
         for (int i = 0; i < _enemyCount; i++)
         {
-            _charList.Add(SceneObject.Instantiate(_enemyTemplate[i]));
+            _charList.Add(SceneObject.Instantiate(rivals[i]));
         }
         for (int i = 0; i < 4; i++)
         {

@@ -57,7 +57,11 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Label _turnShowText = null!;
     internal Label _recordText = null!;
     internal Label _stageText = null!;
-    internal List<SceneObject> _enemyTemplate = new();
+    /// <summary>The lobby frame on which the rivals' build starts (about half a second in).</summary>
+    private const int RIVAL_PREFETCH_FRAME = 30;
+    private int _lobbyFrames;
+
+    internal RivalTemplateSet _enemyTemplate = RivalTemplateSet.Of(new List<SceneObject>());
     internal Canvas _canvas = null!;
     internal SceneObject _characterInfoTemplate = null!;
     internal SceneObject _light = null!;
@@ -254,7 +258,12 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     {
         if (KeyControls.TapPressed) TapByKey();
         UpdateDistanceBar();
-        if (_gameState == GameState.START) return;
+        if (_gameState == GameState.START)
+        {
+            // The rivals are built on a worker once the lobby has been up a moment, away from start-up's peak.
+            if (++_lobbyFrames == RIVAL_PREFETCH_FRAME) _enemyTemplate.Prefetch();
+            return;
+        }
         float dt = Time.DeltaTime;
         _timerCounter += dt;
         float remaining = COUNT_DOWN_TIME - _timerCounter;

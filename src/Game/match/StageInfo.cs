@@ -18,6 +18,12 @@ public sealed class StageInfo : Behaviour
     /// <summary>The sky gradient and the fog the stage is seen through; none keeps the camera's own.</summary>
     internal (Color Top, Color Bottom, Color Fog)? _sky;
 
+    /// <summary>
+    /// The course's version as ghosts are filed under it, worked out on the worker that built the template, so
+    /// that the match's first tick (the lobby's first frame) does not hash the course; empty when not known.
+    /// </summary>
+    internal string _courseVersion = "";
+
     public List<Transform> GetResultPointList() => _resultPointList;
 
     public string MusicCue => _musicCue;

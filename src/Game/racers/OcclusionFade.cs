@@ -1,5 +1,6 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Engine.Simulation;
 using BastionRush.Game.Common;
@@ -24,17 +25,26 @@ public sealed class OcclusionFade : Behaviour
         new(-0.75f, -0.2f, 1f), new(0.75f, -0.2f, 1f), new(-0.6f, 0.35f, 1f), new(0.6f, 0.35f, 1f),
     ];
     private const float LENS_RAY_LENGTH = 3.2f;
+    // An obstacle or racer nearer than the player's racer that would cover this share of the screen fades too, so a
+    // bar sweeping past beside the lens never fills the view; once faded it stays so down to the lower share.
+    private const float COVER_SHARE = 0.14f;
+    private const float COVER_SHARE_KEEP = 0.1f;
 
     // Scene data, set by the scene builder.
     internal float _fadeAlpha = 0.3f;
+    // What fills the view beside the lens fades further: at the sight line's alpha it would still read as a blob.
+    internal float _lensFadeAlpha = 0.14f;
     internal int _layerMask = (1 << GameLayers.OBSTACLE) | (1 << GameLayers.RACER);
 
     // Run-time state: what is faded now, each renderer with the material it had.
     private readonly List<SceneObject> _faded = new(MAX_OCCLUDERS);
     private readonly List<SceneObject> _seen = new(MAX_OCCLUDERS);
+    // Of those seen, the ones found only by how much of the view they cover.
+    private readonly List<SceneObject> _covering = new(MAX_OCCLUDERS);
     private readonly List<(MeshRenderer Renderer, Material Original)> _swapped = new(64);
     private readonly List<MeshRenderer> _scratch = new(32);
     private readonly Dictionary<Material, Material> _fadedMaterials = new();
+    private readonly Dictionary<Material, Material> _lensMaterials = new();
     private readonly List<SeeThrough> _decor = new(16);
     private Scene? _decorScene;
     // Every mesh of the stage and the racers, gathered once a match: what the rays miss (a mesh larger than its
@@ -48,6 +58,7 @@ public sealed class OcclusionFade : Behaviour
     protected override void OnLateUpdate()
     {
         _seen.Clear();
+        _covering.Clear();
         InGameManager? manager = InGameManager.Instance;
         SceneObject? player = manager?.PlayerObject;
         CharacterBase? racer = player?.GetComponent<CharacterBase>();
@@ -138,6 +149,8 @@ public sealed class OcclusionFade : Behaviour
             Vector3 d = LENS_RAYS[i];
             _lines[SIGHT_LINES + i] = (from, from + (right * d.X + up * d.Y + forward * d.Z) * LENS_RAY_LENGTH);
         }
+        Camera? camera = GetComponent<Camera>();
+        float playerDepth = Vector3.Dot(to - from, forward);
         object? match = InGameManager.Instance?.CharList;
         if (_meshesFor != match || _decorScene != SceneObject.Scene)
         {
@@ -164,12 +177,53 @@ public sealed class OcclusionFade : Behaviour
             bool nearLens = layer == GameLayers.OBSTACLE || layer == GameLayers.RACER || _decorRenderers.Contains(renderer);
             int lines = nearLens ? _lines.Length : SIGHT_LINES;
             // Most of the stage is nowhere near the lines: its box in the world rules it out before any inverse.
-            if (nearLens ? Apart(renderer.Mesh, t, allLo, allHi) : Apart(renderer.Mesh, t, sightLo, sightHi)) continue;
+            bool apart = nearLens ? Apart(renderer.Mesh, t, allLo, allHi) : Apart(renderer.Mesh, t, sightLo, sightHi);
+            if (apart && !nearLens) continue;
             if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
-            if (!Meets(renderer.Mesh, t.WorldToLocalMatrix, lines)) continue;
+            if (!apart && Meets(renderer.Mesh, t.WorldToLocalMatrix, lines))
+            {
+                SceneObject hit = OccluderRoot(t);
+                if (!_seen.Contains(hit)) _seen.Add(hit);
+                continue;
+            }
+            if (!nearLens || camera == null) continue;
+            float share = CoverShare(camera, renderer.Mesh, t.LocalToWorldMatrix, playerDepth);
+            if (share < COVER_SHARE_KEEP) continue;
             SceneObject root = OccluderRoot(t);
-            if (!_seen.Contains(root)) _seen.Add(root);
+            if (share < COVER_SHARE && !_faded.Contains(root)) continue;
+            if (_seen.Contains(root)) continue;
+            _seen.Add(root);
+            _covering.Add(root);
         }
+    }
+
+    /// <summary>
+    /// The share of the screen a mesh standing nearer than the player's racer would cover (0 when it is not nearer):
+    /// its bounding box's corners in front of the lens, seen on screen and cut to the screen's rectangle.
+    /// </summary>
+    private static float CoverShare(Camera camera, Mesh mesh, in Matrix4x4 toWorld, float playerDepth)
+    {
+        Vector3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
+        float w = Runtime.Current.Screen.Width, h = Runtime.Current.Screen.Height;
+        if (w <= 0f || h <= 0f) return 0f;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, nearest = float.MaxValue;
+        int inFront = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            Vector3 seen = camera.WorldToScreenPoint(Vector3.Transform(local, toWorld));
+            if (seen.Z <= camera.NearClip) continue;
+            inFront++;
+            nearest = MathF.Min(nearest, seen.Z);
+            x0 = MathF.Min(x0, seen.X);
+            x1 = MathF.Max(x1, seen.X);
+            y0 = MathF.Min(y0, seen.Y);
+            y1 = MathF.Max(y1, seen.Y);
+        }
+        if (inFront == 0 || nearest >= playerDepth - 0.5f) return 0f;
+        float cw = MathF.Min(x1, w) - MathF.Max(x0, 0f), ch = MathF.Min(y1, h) - MathF.Max(y0, 0f);
+        if (cw <= 0f || ch <= 0f) return 0f;
+        return cw * ch / (w * h);
     }
 
     // A little room for rounding, so a line that grazes a mesh in its own space is never ruled out in the world's.
@@ -228,18 +282,19 @@ public sealed class OcclusionFade : Behaviour
         {
             Material? original = renderer.Material;
             if (original == null || original.Transparent) continue;
-            renderer.Material = FadedCopy(original);
+            renderer.Material = FadedCopy(original, _covering.Contains(occluder));
             _swapped.Add((renderer, original));
         }
     }
 
-    private Material FadedCopy(Material original)
+    private Material FadedCopy(Material original, bool lens)
     {
-        if (_fadedMaterials.TryGetValue(original, out Material? faded)) return faded;
-        faded = original.Clone(original.Name + ".Faded");
+        Dictionary<Material, Material> copies = lens ? _lensMaterials : _fadedMaterials;
+        if (copies.TryGetValue(original, out Material? faded)) return faded;
+        faded = original.Clone(original.Name + (lens ? ".LensFaded" : ".Faded"));
         faded.Transparent = true;
-        faded.Color = original.Color.WithAlpha(original.Color.A * _fadeAlpha);
-        _fadedMaterials.Add(original, faded);
+        faded.Color = original.Color.WithAlpha(original.Color.A * (lens ? _lensFadeAlpha : _fadeAlpha));
+        copies.Add(original, faded);
         _ourMaterials.Add(faded);
         return faded;
     }
@@ -249,7 +304,8 @@ public sealed class OcclusionFade : Behaviour
         foreach ((MeshRenderer renderer, Material original) in _swapped)
         {
             // Only what this fade put there: a material set since (a new colour, a new look) stays.
-            if (!renderer.IsDestroyed && _fadedMaterials.TryGetValue(original, out Material? faded) && renderer.Material == faded)
+            if (!renderer.IsDestroyed && renderer.Material != null && (IsCopy(_fadedMaterials, original, renderer.Material)
+                    || IsCopy(_lensMaterials, original, renderer.Material)))
             {
                 renderer.Material = original;
             }
@@ -257,6 +313,9 @@ public sealed class OcclusionFade : Behaviour
         _swapped.Clear();
         _faded.Clear();
     }
+
+    private static bool IsCopy(Dictionary<Material, Material> copies, Material original, Material now)
+        => copies.TryGetValue(original, out Material? faded) && ReferenceEquals(now, faded);
 
     protected override void OnDestroy() => Restore();
 

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.IO.Compression;
-using System.Numerics;
-using System.Security.Cryptography;
+using System.Runtime.CompilerServices;
 using System.Text;
 using BastionRush.Engine.Core;
-using BastionRush.Engine.Simulation;
 using BastionRush.Engine.Storage;
 
 namespace BastionRush.Game.Replay;
@@ -35,42 +33,8 @@ public sealed class GhostStore
 
     public string PathOf(int stage, string course) => Path.Combine(Folder, $"stage{stage.ToString(CultureInfo.InvariantCulture)}-{course}.ghost");
 
-    /// <summary>
-    /// The course's version: the version its stage declares, and a hash of every collider of the stage's template,
-    /// what it is, where it stands, how it is turned and sized, and whether it is a trigger.
-    /// </summary>
-    public static string CourseVersion(SceneObject stageTemplate, int declared)
-    {
-        var text = new StringBuilder();
-        text.Append("course ").Append(declared.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        foreach (Collider c in stageTemplate.GetComponentsInChildren<Collider>(includeInactive: true))
-        {
-            text.Append(c.GetType().Name).Append(' ').Append(c.SceneObject.Name).Append(c.IsTrigger ? " trigger" : "");
-            Append(text, c.Transform.Position);
-            Quaternion q = c.Transform.Rotation;
-            Append(text, new Vector3(q.X, q.Y, q.Z));
-            Append(text, c.Transform.LossyScale);
-            Append(text, c.Center);
-            switch (c)
-            {
-                case BoxCollider box:
-                    Append(text, box.Size);
-                    break;
-                case SphereCollider sphere:
-                    Append(text, new Vector3(sphere.Radius));
-                    break;
-                case CapsuleCollider capsule:
-                    Append(text, new Vector3(capsule.Radius, capsule.Height, 0f));
-                    break;
-            }
-            text.Append('\n');
-        }
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..12];
-    }
-
-    private static void Append(StringBuilder text, Vector3 v)
-        => text.Append(' ').Append(v.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(v.Y.ToString("R", CultureInfo.InvariantCulture))
-            .Append(' ').Append(v.Z.ToString("R", CultureInfo.InvariantCulture));
+    /// <summary>The course's version (see <see cref="Match.CourseVersion"/>): ghosts are filed under it.</summary>
+    public static string CourseVersion(SceneObject stageTemplate, int declared) => Match.CourseVersion.Of(stageTemplate, declared);
 
     /// <summary>
     /// The stage's ghost, or none. A file of another version, or one that does not read whole, is no ghost: it is
@@ -93,22 +57,29 @@ public sealed class GhostStore
         }
         try
         {
-            using var file = new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1);
-            using var body = new BrotliStream(file, CompressionMode.Decompress);
-            using var r = new BinaryReader(body, Encoding.UTF8);
-            float cannon = r.ReadSingle();
-            string skin = r.ReadString();
-            int count = r.ReadInt32();
-            if (count < 0 || count > MAX_POSES || !float.IsFinite(cannon)) throw new InvalidDataException("bad header");
-            var poses = new GhostPose[count];
-            GhostPoseCodec.Read(r, poses);
-            return new GhostPath(cannon, skin, poses);
+            return Decode(bytes);
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or InvalidOperationException)
         {
             Ignore(path, "is damaged");
             return null;
         }
+    }
+
+    // Apart from Read, so that a stage with no ghost yet (every first frame of the lobby) loads no decompressor.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GhostPath Decode(byte[] bytes)
+    {
+        using var file = new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1);
+        using var body = new BrotliStream(file, CompressionMode.Decompress);
+        using var r = new BinaryReader(body, Encoding.UTF8);
+        float cannon = r.ReadSingle();
+        string skin = r.ReadString();
+        int count = r.ReadInt32();
+        if (count < 0 || count > MAX_POSES || !float.IsFinite(cannon)) throw new InvalidDataException("bad header");
+        var poses = new GhostPose[count];
+        GhostPoseCodec.Read(r, poses);
+        return new GhostPath(cannon, skin, poses);
     }
 
     private void Ignore(string path, string why)

@@ -163,7 +163,10 @@ public sealed class MatchRecorder : IDisposable
         if (_manager == null) return;
         if (!_courses.TryGetValue(_stage, out string? course))
         {
-            course = GhostStore.CourseVersion(_manager._stageTemplateList[_stage], StageList.At(_stage).CourseVersion);
+            SceneObject template = _manager._stageTemplateList[_stage];
+            course = template.GetComponent<StageInfo>()?._courseVersion is { Length: > 0 } known
+                ? known
+                : GhostStore.CourseVersion(template, StageList.At(_stage).CourseVersion);
             _courses[_stage] = course;
         }
         _course = course;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
+using BastionRush.Engine.Simulation;
 using BastionRush.Game.Common;
 using BastionRush.Game.Art;
 using BastionRush.Game.Match;
@@ -87,6 +88,42 @@ public class GlanceTests
             (Vector2 c, Vector2 half) = layout.Placed[i];
             Assert.True(c.X - half.X >= 0f && c.X + half.X <= w && c.Y - half.Y >= 0f && c.Y + half.Y <= h, $"label {i} at {c} +- {half}");
             for (int j = 0; j < i; j++) Assert.False(PopupTextLayout.Overlap(layout.Placed[i], layout.Placed[j]), $"labels {j} and {i} touch");
+        }
+    }
+    [Fact]
+    public void NameLabelsShowOnlyForRacersInViewAndNeverOverTheBoard()
+    {
+        using var game = new GameHarness();
+        game.StartMatchAndRunToPlay();
+        game.Seconds(0.5f);
+        NameLabelLayout layout = Camera.Main!.GetComponent<NameLabelLayout>()!;
+        Camera camera = Camera.Main!;
+        List<CharacterBase> rivals = game.Manager.CharList!.Select(r => r.GetComponent<CharacterBase>()!).Where(c => c is Enemy).ToList();
+        Assert.Equal(3, rivals.Count);
+        Assert.NotEmpty(layout.Board);
+        foreach (CharacterBase rival in rivals) rival.GetComponent<Rigidbody>()!.IsKinematic = true;
+        (Vector2 boardCentre, _) = layout.Board[1];
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Transform eye = camera.Transform;
+            // behind the lens, far beside the view, and with its head seen right on the board's second row
+            rivals[0].Transform.Position = eye.Position - eye.Forward * 3f - new Vector3(0f, 1.5f, 0f);
+            rivals[1].Transform.Position = eye.Position + eye.Forward * 8f + eye.Right * 30f - new Vector3(0f, 1.5f, 0f);
+            Vector3 overBoard = camera.ScreenToWorldPoint(new Vector3(boardCentre, 9f));
+            Vector3 head = rivals[2].Transform.TransformPoint(RacerProportions.NameLabelPosition) - rivals[2].Transform.Position;
+            rivals[2].Transform.Position = overBoard - head;
+            game.Frames(1);
+        }
+
+        Assert.False(rivals[0].NameLabel.Enabled, "the label of a racer behind the camera");
+        Assert.False(rivals[1].NameLabel.Enabled, "the label of a racer beside the view");
+        int shown = game.Manager.CharList!.Count(r => r.GetComponent<CharacterBase>()!.NameLabel.IsVisible);
+        Assert.True(shown >= 1, "no label is shown at all");
+        Assert.Equal(shown, layout.Placed.Count);
+        foreach ((Vector2 Center, Vector2 Half) label in layout.Placed)
+        {
+            foreach ((Vector2 Center, Vector2 Half) row in layout.Board) Assert.False(PopupTextLayout.Overlap(label, row), $"label at {label.Center} on a row at {row.Center}");
         }
     }
 }
