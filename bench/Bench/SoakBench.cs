@@ -7,7 +7,8 @@ namespace BastionRush.Bench;
 
 /// <summary>
 /// Two hundred matches in a row headless with the bot, the scene reloaded after each: no exception, every
-/// reload back to the scene size of its stage's first match, no growth of the heap (after full collections)
+/// reload back to the scene size of its stage's second match (the first one on a stage leaves the ghost of its run,
+/// which every later lobby of that stage shows), no growth of the heap (after full collections)
 /// from match 20 on beyond noise, and a save file that parses and agrees with the record after every match.
 /// </summary>
 public static class SoakBench
@@ -32,15 +33,19 @@ public static class SoakBench
         var runtime = MatchBench.StartGame(seed, data);
         var failures = new List<string>();
         var baselines = new Dictionary<int, SoakSample>();
+        var visits = new Dictionary<int, int>();
         var soak = new AutoplaySoak(runtime, seed, measureHeap: true);
         var clock = Stopwatch.StartNew();
         soak.MatchSampled += s =>
         {
-            if (!baselines.TryGetValue(s.Stage, out SoakSample? first)) baselines[s.Stage] = first = s;
+            int visit = visits[s.Stage] = visits.GetValueOrDefault(s.Stage) + 1;
             string size = $"{s.SceneObjects} objects, {s.PhysicsBodies} bodies, {s.Tweens} tweens, {s.Routines} routines";
-            if ((s.SceneObjects, s.PhysicsBodies, s.Tweens, s.Routines) != (first.SceneObjects, first.PhysicsBodies, first.Tweens, first.Routines))
+            // The stage's first lobby has no ghost yet; from the second on every lobby must match that one.
+            if (visit == 2) baselines[s.Stage] = s;
+            if (visit > 2 && baselines.TryGetValue(s.Stage, out SoakSample? first)
+                && (s.SceneObjects, s.PhysicsBodies, s.Tweens, s.Routines) != (first.SceneObjects, first.PhysicsBodies, first.Tweens, first.Routines))
             {
-                failures.Add($"match {s.Match.Number}: stage {s.Stage} lobby has {size}, its first had {first.SceneObjects} objects, {first.PhysicsBodies} bodies, {first.Tweens} tweens, {first.Routines} routines");
+                failures.Add($"match {s.Match.Number}: stage {s.Stage} lobby has {size}, its second had {first.SceneObjects} objects, {first.PhysicsBodies} bodies, {first.Tweens} tweens, {first.Routines} routines");
             }
             if (s.SaveProblem != null) failures.Add($"match {s.Match.Number}: {s.SaveProblem}");
             if (s.RecordProblem != null) failures.Add($"match {s.Match.Number}: {s.RecordProblem}");
