@@ -35,21 +35,7 @@ public static unsafe class ScreenCapture
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8)
-            {
-                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            }
-            if (png == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
-            try
-            {
-                return new ReadOnlySpan<byte>(png, size).ToArray();
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
+            return PngExport.Encode(image);
         }
         finally
         {
