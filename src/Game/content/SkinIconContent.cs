@@ -3,6 +3,7 @@ using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
 using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Content;
@@ -27,10 +28,11 @@ public static class SkinIconContent
     private const float HEAD_RADIUS = 33f;
 
     /// <summary>
-    /// Registers the picture of every skin of the catalogue in <paramref name="resources"/>. They are painted on a
-    /// worker beside the rest of the start-up; a load before that has finished waits for it.
+    /// Registers the picture of every skin of the catalogue in <paramref name="resources"/>. They are read or painted on
+    /// a worker: when <paramref name="late"/> prefetches them (the lobby's first frames show none), else at once; a load
+    /// before that has finished starts it if need be and waits for it.
     /// </summary>
-    public static void RegisterSkinIcons(ResourceStore resources)
+    public static void RegisterSkinIcons(ResourceStore resources, LatePictures? late = null)
     {
         TextAsset catalogue = resources.Load<TextAsset>(SkinManager.RESOURCE_NAME)
             ?? throw new InvalidOperationException($"The text resource \"{SkinManager.RESOURCE_NAME}\" is missing.");
@@ -38,11 +40,13 @@ public static class SkinIconContent
             .Where(info => !resources.Contains(ICON_PATH + info.skinName))
             .DistinctBy(info => info.skinName)
             .ToList();
-        Task<Sprite[]> painting = Task.Run(() => missing.Select(info => Paint(info.skinName, info.rarity)).ToArray());
+        var painting = new Lazy<Task<Sprite[]>>(() => Task.Run(() => missing.Select(info => Paint(info.skinName, info.rarity)).ToArray()));
+        if (late != null) late.Add(() => _ = painting.Value);
+        else _ = painting.Value;
         for (int i = 0; i < missing.Count; i++)
         {
             int index = i;
-            resources.RegisterLazy(ICON_PATH + missing[i].skinName, () => painting.GetAwaiter().GetResult()[index]);
+            resources.RegisterLazy(ICON_PATH + missing[i].skinName, () => painting.Value.GetAwaiter().GetResult()[index]);
         }
     }
 
