@@ -1,5 +1,9 @@
+using BastionRush.Engine.Assets;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 using BastionRush.Game.Art;
+using BastionRush.Game.Content;
+using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Tests.Art;
 
@@ -37,5 +41,26 @@ public sealed class LatePicturesTests
         bool started = false;
         late.Add(() => started = true);
         Assert.True(started);
+    }
+
+    [Fact]
+    public void SkinPortraitsAreThereAtOnceAndTheirPixelsComeWithThePrefetch()
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        ResourceStore resources = runtime.Resources;
+        var data = new SkinData();
+        data.skinInfoList.Add(new SkinInfo { skinName = SkinManager.DEFAULT_SKIN_NAME, rarity = 0 });
+        data.skinInfoList.Add(new SkinInfo { skinName = "Pirate", rarity = 3 });
+        string catalogue = System.Text.Encoding.UTF8.GetString(ProgressionJson.Serialize(data));
+        resources.Register(SkinManager.RESOURCE_NAME, new TextAsset(SkinManager.RESOURCE_NAME, catalogue));
+        var late = new LatePictures();
+        SkinIconContent.RegisterSkinIcons(resources, late);
+        Sprite pirate = resources.Load<Sprite>(SkinIconContent.ICON_PATH + "Pirate")!;
+        Assert.Equal("Pirate", pirate.Name);
+        Assert.Equal(SkinIconContent.ICON_SIZE, pirate.Texture.Width);
+        late.Prefetch();
+        Assert.Equal(SkinIconContent.Paint("Pirate", 3).Texture.Rgba, pirate.Texture.Rgba);
+        Sprite plain = resources.Load<Sprite>(SkinIconContent.ICON_PATH + SkinManager.DEFAULT_SKIN_NAME)!;
+        Assert.Equal(SkinIconContent.Paint(SkinManager.DEFAULT_SKIN_NAME, 0).Texture.Rgba, plain.Texture.Rgba);
     }
 }
