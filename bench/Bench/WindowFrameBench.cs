@@ -31,7 +31,7 @@ public static class WindowFrameBench
     /// <summary>When set to a folder, both sides write their frozen frame there as a PNG, to see that they draw the same picture.</summary>
     public const string SHOT_VARIABLE = "BASTIONRUSH_BENCH_FRAME_SHOTS";
 
-    private const int MAX_FAST_FORWARD_FRAMES = 60 * 60;
+    private const int MAX_FAST_FORWARD_FRAMES = 60 * 180;
     // The frozen moment is an event of play, so every run and every size draws the same scene: the bot at the cannon,
     // the first tick with a ball in the air and a burst of coins out, then a few ticks more for the coins to spread.
     private const int COINS_IN_FLIGHT = 20;
@@ -133,7 +133,8 @@ public static class WindowFrameBench
                 Resizable = false,
             });
             host.Open();
-            // To the frozen moment without drawing: the window's size is already the game's.
+            // To the frozen moment without drawing: the window's size is already the game's. From a new save the bot
+            // first lands a hit that pays out in its second match.
             int ticks = 0, seatedAt = -1, burstAt = -1;
             for (; ticks < MAX_FAST_FORWARD_FRAMES && (burstAt < 0 || ticks < burstAt + COIN_SPREAD_TICKS); ticks++)
             {
@@ -141,7 +142,11 @@ public static class WindowFrameBench
                 runtime.Step(1f / 60f);
                 bot.AfterFrame();
                 if (burstAt >= 0) continue;
-                if (bot.Player.Phase != AutoplayPhase.Cannon) continue;
+                if (bot.Player.Phase != AutoplayPhase.Cannon)
+                {
+                    seatedAt = -1;
+                    continue;
+                }
                 if (seatedAt < 0) seatedAt = ticks;
                 (_, int inAir, int flying) = CountScene(runtime.ActiveScene);
                 if (inAir > 0 && flying >= COINS_IN_FLIGHT) burstAt = ticks;
@@ -160,7 +165,7 @@ public static class WindowFrameBench
             (int racers, int balls, int coins) = CountScene(runtime.ActiveScene);
             string blending = PoseBlendCost.Measure(runtime);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{READY_PREFIX}tick {ticks} (seed {seed}, {(ticks - seatedAt) / 60.0:0.00} s after the bot sat at the cannon), {racers} racers, {balls} balls and {coins} coins in flight; {host.Renderer3D.MeshesDrawn} meshes, {host.Renderer3D.QuadsDrawn} quads, {host.UiRenderer.CommandsDrawn} UI commands; viewport {host.Viewport.Width} x {host.Viewport.Height}; {blending}"));
+                $"{READY_PREFIX}scene {runtime.ActiveScene!.Name}, tick {ticks} of seed {seed} ({(ticks - seatedAt) / 60.0:0.00} s after the bot sat at the cannon), {racers} racers, {balls} balls and {coins} coins in flight; {host.Renderer3D.MeshesDrawn} meshes, {host.Renderer3D.QuadsDrawn} quads, {host.UiRenderer.CommandsDrawn} UI commands; viewport {host.Viewport.Width} x {host.Viewport.Height}; {blending}"));
             var times = new List<double>(1 << 15);
             for (string? line = Console.ReadLine(); line != null && line != "quit"; line = Console.ReadLine())
             {
