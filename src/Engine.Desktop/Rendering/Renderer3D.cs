@@ -36,6 +36,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly Texture2D _blob = GeneratedTextures.Blob(64);
 
     private readonly List<MeshRenderer> _opaque = new(256);
+    private readonly List<OpaqueItem> _opaqueInView = new(256);
     private readonly List<TransparentItem> _transparent = new(64);
     private readonly List<SpriteRenderer> _decals = new(32);
     private readonly List<BlobShadow> _shadows = new(32);
