@@ -71,6 +71,28 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void SkyRunsFromItsTopColourToItsBottomOnlyWhereNothingIsDrawn()
+    {
+        using var window = TestWindow.Open(800, 960, scene =>
+        {
+            Camera camera = AddCamera(new Vector3(0f, 0f, -4f), Vector3.Zero);
+            camera.SkyTop = new Color(1f, 0f, 0f);
+            camera.SkyBottom = new Color(0f, 0f, 1f);
+            AddCube("Block", new Vector3(0f, 0f, 2f), 1f, Unlit(new Color(0f, 1f, 0f)));
+        });
+        CapturedImage image = window.Capture();
+        Viewport vp = window.Host.Viewport;
+        int middle = vp.X + vp.Width / 2;
+        RlColor top = image.GetPixel(middle, vp.Y + 1), bottom = image.GetPixel(middle, vp.Y + vp.Height - 2);
+        Assert.True(top.R > 240 && top.B < 15, $"top of the sky {top}");
+        Assert.True(bottom.B > 240 && bottom.R < 15, $"bottom of the sky {bottom}");
+        AssertColor(image.GetPixel(middle, vp.Y + vp.Height / 2), 0, 255, 0);
+        // Not into the bars beside the game area.
+        AssertBlack(image.GetPixel(vp.X / 2, vp.Y + 1));
+        AssertBlack(image.GetPixel(vp.X + vp.Width + vp.X / 2, vp.Y + vp.Height - 2));
+    }
+
+    [WindowFact]
     public void LightFollowsItsRotationAndTintsTheMaterialColour()
     {
         Light? light = null;
