@@ -93,8 +93,12 @@ internal static class VolcanoStage
         c.Sweeper(new Vector3(0f, y, 60f + r), 13f, -70f);
         // cover from the cannon, free of the walls and pointed steeply: a block against a wall makes a corner that
         // holds whoever runs into it
-        c.LaneGate(70f + r, 5f);
-        c.GoalGate(81f + r, 3f);
+        c.Bunker(-4.5f, 72f + r, 4f);
+        c.Bunker(4.5f, 72f + r, 4f);
+        c.Bunker(0f, 76.5f + r, 2f);
+        c.DashFloor(0f, 76f + r, 5f, 4f, y);
+        c.Bunker(-4.5f, 79f + r, 3.5f);
+        c.Bunker(4.5f, 79f + r, 3.5f);
         return 81f + r;
     }
 
