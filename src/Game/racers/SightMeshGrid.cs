@@ -10,8 +10,9 @@ namespace BastionRush.Game.Racers;
 /// </summary>
 internal sealed class SightMeshGrid
 {
-    private const float CELL = 3f;
-    private const int MAX_CELLS_PER_AXIS = 48;
+    private const float CELL = 1f;
+    private const int MAX_CELLS = 1 << 15;
+    private const float MIN_CELLS_LONGEST = 8f;
 
     private readonly Mesh _mesh;
     private readonly int _version;
@@ -21,6 +22,10 @@ internal sealed class SightMeshGrid
     // Triangle starts (index into the mesh's index list) of each cell, one after another; _starts[c].._starts[c+1].
     private readonly int[] _starts;
     private readonly int[] _triangles;
+    // Each triangle's plane (unit normal, offset), by triangle number: a segment wholly on one side of it, by more
+    // than rounding could blur, cannot meet the triangle, and most listed in a crossed cell are ruled out so.
+    private readonly Vector4[] _planes;
+    private const float PLANE_MARGIN = 1e-3f;
 
     public SightMeshGrid(Mesh mesh)
     {
@@ -28,9 +33,13 @@ internal sealed class SightMeshGrid
         _version = mesh.Version;
         _min = mesh.BoundsMin;
         Vector3 size = Vector3.Max(mesh.BoundsMax - mesh.BoundsMin, new Vector3(1e-3f));
-        _nx = Cells(size.X);
-        _ny = Cells(size.Y);
-        _nz = Cells(size.Z);
+        // A small mesh (a racer, a block) still gets a few cells along its longest side: lines cross it often.
+        float edge = MathF.Min(CELL, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / MIN_CELLS_LONGEST);
+        // A long course keeps its cells this size along its length; only a grid too large for memory grows them.
+        while ((long)Cells(size.X, edge) * Cells(size.Y, edge) * Cells(size.Z, edge) > MAX_CELLS) edge *= 1.25f;
+        _nx = Cells(size.X, edge);
+        _ny = Cells(size.Y, edge);
+        _nz = Cells(size.Z, edge);
         _cell = size / new Vector3(_nx, _ny, _nz);
         int count = _nx * _ny * _nz;
         var counts = new int[count + 1];
@@ -63,6 +72,17 @@ internal sealed class SightMeshGrid
         }
         _starts = counts;
         _triangles = triangles;
+        _planes = new Vector4[idx.Length / 3];
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            Vector3 p0 = v[idx[i]];
+            Vector3 n = Vector3.Cross(v[idx[i + 1]] - p0, v[idx[i + 2]] - p0);
+            float length = n.Length();
+            // A sliver without a usable normal is left to the full test.
+            if (!(length > 1e-9f) || !float.IsFinite(length)) continue;
+            n /= length;
+            _planes[i / 3] = new Vector4(n, Vector3.Dot(n, p0));
+        }
     }
 
     public bool IsFor(Mesh mesh) => ReferenceEquals(mesh, _mesh) && mesh.Version == _version;
@@ -80,16 +100,26 @@ internal sealed class SightMeshGrid
         for (int z = z0; z <= z1; z++)
         {
             int cell = Index(x, y, z);
-            for (int k = _starts[cell]; k < _starts[cell + 1]; k++)
+            int first = _starts[cell], end = _starts[cell + 1];
+            if (first == end) continue;
+            // A long diagonal line spans a box of cells but passes through few: a triangle it meets is listed
+            // in the cell of the meeting point, so a cell it misses (by a margin against rounding) is skipped.
+            Vector3 cellLo = _min + new Vector3(x - 0.5f, y - 0.5f, z - 0.5f) * _cell;
+            if (!SeeThrough.SegmentMeetsBox(a, b, cellLo, cellLo + _cell * 2f)) continue;
+            for (int k = first; k < end; k++)
             {
                 int i = _triangles[k];
+                Vector4 plane = _planes[i / 3];
+                var normal = new Vector3(plane.X, plane.Y, plane.Z);
+                float sa = Vector3.Dot(normal, a) - plane.W, sb = Vector3.Dot(normal, b) - plane.W;
+                if ((sa > PLANE_MARGIN && sb > PLANE_MARGIN) || (sa < -PLANE_MARGIN && sb < -PLANE_MARGIN)) continue;
                 if (SeeThrough.SegmentMeetsTriangle(a, d, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]])) return true;
             }
         }
         return false;
     }
 
-    private static int Cells(float size) => Math.Clamp((int)MathF.Ceiling(size / CELL), 1, MAX_CELLS_PER_AXIS);
+    private static int Cells(float size, float cell) => Math.Clamp((int)MathF.Ceiling(size / cell), 1, MAX_CELLS);
 
     private (int, int, int) CellOf(Vector3 p)
     {
