@@ -11,8 +11,8 @@ namespace BastionRush.Game.Racers;
 internal sealed class SightMeshGrid
 {
     private const float CELL = 1f;
-    private const int MAX_CELLS = 1 << 15;
-    private const float MIN_CELLS_LONGEST = 8f;
+    private const int MAX_CELLS = 4096;
+    private const float MIN_CELLS_LONGEST = 4f;
 
     private readonly Mesh _mesh;
     private readonly int _version;
@@ -22,10 +22,6 @@ internal sealed class SightMeshGrid
     // Triangle starts (index into the mesh's index list) of each cell, one after another; _starts[c].._starts[c+1].
     private readonly int[] _starts;
     private readonly int[] _triangles;
-    // Each triangle's plane (unit normal, offset), by triangle number: a segment wholly on one side of it, by more
-    // than rounding could blur, cannot meet the triangle, and most listed in a crossed cell are ruled out so.
-    private readonly Vector4[] _planes;
-    private const float PLANE_MARGIN = 1e-3f;
 
     public SightMeshGrid(Mesh mesh)
     {
@@ -35,7 +31,8 @@ internal sealed class SightMeshGrid
         Vector3 size = Vector3.Max(mesh.BoundsMax - mesh.BoundsMin, new Vector3(1e-3f));
         // A small mesh (a racer, a block) still gets a few cells along its longest side: lines cross it often.
         float edge = MathF.Min(CELL, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / MIN_CELLS_LONGEST);
-        // A long course keeps its cells this size along its length; only a grid too large for memory grows them.
+        // A narrow course keeps metre cells along its length; a mesh wide in every direction (the merged scenery)
+        // gets larger ones, which keeps each grid to a few tens of kilobytes.
         while ((long)Cells(size.X, edge) * Cells(size.Y, edge) * Cells(size.Z, edge) > MAX_CELLS) edge *= 1.25f;
         _nx = Cells(size.X, edge);
         _ny = Cells(size.Y, edge);
@@ -72,17 +69,6 @@ internal sealed class SightMeshGrid
         }
         _starts = counts;
         _triangles = triangles;
-        _planes = new Vector4[idx.Length / 3];
-        for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            Vector3 p0 = v[idx[i]];
-            Vector3 n = Vector3.Cross(v[idx[i + 1]] - p0, v[idx[i + 2]] - p0);
-            float length = n.Length();
-            // A sliver without a usable normal is left to the full test.
-            if (!(length > 1e-9f) || !float.IsFinite(length)) continue;
-            n /= length;
-            _planes[i / 3] = new Vector4(n, Vector3.Dot(n, p0));
-        }
     }
 
     public bool IsFor(Mesh mesh) => ReferenceEquals(mesh, _mesh) && mesh.Version == _version;
@@ -109,10 +95,6 @@ internal sealed class SightMeshGrid
             for (int k = first; k < end; k++)
             {
                 int i = _triangles[k];
-                Vector4 plane = _planes[i / 3];
-                var normal = new Vector3(plane.X, plane.Y, plane.Z);
-                float sa = Vector3.Dot(normal, a) - plane.W, sb = Vector3.Dot(normal, b) - plane.W;
-                if ((sa > PLANE_MARGIN && sb > PLANE_MARGIN) || (sa < -PLANE_MARGIN && sb < -PLANE_MARGIN)) continue;
                 if (SeeThrough.SegmentMeetsTriangle(a, d, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]])) return true;
             }
         }
