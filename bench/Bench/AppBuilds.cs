@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text;
+using BastionRush.Engine.Storage;
 
 namespace BastionRush.Bench;
 
@@ -62,7 +64,9 @@ public static class AppBuilds
         string? root = RepositoryRoot();
         if (root == null) return null;
         string rid = RuntimeInformation.RuntimeIdentifier;
-        string output = Path.Combine(Path.GetTempPath(), "bastionrush-bench", folderPrefix + rid);
+        // One folder per checkout: two checkouts benched on one machine must not publish over each other's build.
+        string checkout = Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(root)))[..12];
+        string output = Path.Combine(Path.GetTempPath(), "bastionrush-bench", folderPrefix + rid + "-" + checkout);
         var psi = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,

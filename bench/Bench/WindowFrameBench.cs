@@ -31,8 +31,11 @@ public static class WindowFrameBench
     /// <summary>When set to a folder, both sides write their frozen frame there as a PNG, to see that they draw the same picture.</summary>
     public const string SHOT_VARIABLE = "BASTIONRUSH_BENCH_FRAME_SHOTS";
 
-    private const int MAX_FAST_FORWARD_FRAMES = 60 * 60;
-    private const int GOLD_BEFORE_MEASURING = 20;
+    private const int MAX_FAST_FORWARD_FRAMES = 60 * 180;
+    // The frozen moment is an event of play, so every run and every size draws the same scene: the bot at the cannon,
+    // the first tick with a ball in the air and a burst of coins out, then a few ticks more for the coins to spread.
+    private const int COINS_IN_FLIGHT = 20;
+    private const int COIN_SPREAD_TICKS = 12;
 
     /// <summary>Every size with all threads and with one, <paramref name="intervals"/> pairs each.</summary>
     public static List<WindowFrameResult> Measure(int intervals, double secondsEach, int seed)
@@ -130,13 +133,25 @@ public static class WindowFrameBench
                 Resizable = false,
             });
             host.Open();
-            // To the cannon without drawing: the window's size is already the game's.
-            for (int i = 0; i < MAX_FAST_FORWARD_FRAMES && !Busy(bot); i++)
+            // To the frozen moment without drawing: the window's size is already the game's. From a new save the bot
+            // first lands a hit that pays out in its second match.
+            int ticks = 0, seatedAt = -1, burstAt = -1;
+            for (; ticks < MAX_FAST_FORWARD_FRAMES && (burstAt < 0 || ticks < burstAt + COIN_SPREAD_TICKS); ticks++)
             {
                 bot.BeforeFrame();
                 runtime.Step(1f / 60f);
                 bot.AfterFrame();
+                if (burstAt >= 0) continue;
+                if (bot.Player.Phase != AutoplayPhase.Cannon)
+                {
+                    seatedAt = -1;
+                    continue;
+                }
+                if (seatedAt < 0) seatedAt = ticks;
+                (_, int inAir, int flying) = CountScene(runtime.ActiveScene);
+                if (inAir > 0 && flying >= COINS_IN_FLIGHT) burstAt = ticks;
             }
+            if (burstAt < 0) Console.Error.WriteLine($"warning: no coin burst at the cannon within {MAX_FAST_FORWARD_FRAMES} ticks; frozen on the last");
             // One drawn frame as it plays, then frozen: the frame loop runs whole, with no time passing. That tick kept
             // the poses before it, so every frozen frame draws what moved blended between the two ticks, as play does.
             host.RunFrame(1f / 60f);
@@ -150,7 +165,7 @@ public static class WindowFrameBench
             (int racers, int balls, int coins) = CountScene(runtime.ActiveScene);
             string blending = PoseBlendCost.Measure(runtime);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{READY_PREFIX}{racers} racers, {balls} balls and {coins} coins in flight; {host.Renderer3D.MeshesDrawn} meshes, {host.Renderer3D.QuadsDrawn} quads, {host.UiRenderer.CommandsDrawn} UI commands; viewport {host.Viewport.Width} x {host.Viewport.Height}; {blending}"));
+                $"{READY_PREFIX}scene {runtime.ActiveScene!.Name}, tick {ticks} of seed {seed} ({(ticks - seatedAt) / 60.0:0.00} s after the bot sat at the cannon), {racers} racers, {balls} balls and {coins} coins in flight; {host.Renderer3D.MeshesDrawn} meshes, {host.Renderer3D.QuadsDrawn} quads, {host.UiRenderer.CommandsDrawn} UI commands; viewport {host.Viewport.Width} x {host.Viewport.Height}; {blending}"));
             var times = new List<double>(1 << 15);
             for (string? line = Console.ReadLine(); line != null && line != "quit"; line = Console.ReadLine())
             {
@@ -224,10 +239,6 @@ public static class WindowFrameBench
         Console.Error.WriteLine("warning: the bare frame peer printed no frame time");
         return null;
     }
-
-    // At the cannon with hits made: balls in the air and coins flying to the counter.
-    private static bool Busy(Autoplay bot)
-        => bot.Player.Phase == AutoplayPhase.Cannon && SaveManager.GetSaveData().haveGold >= GOLD_BEFORE_MEASURING;
 
     private static (int Racers, int Balls, int Coins) CountScene(Scene? scene)
     {

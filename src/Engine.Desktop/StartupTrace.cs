@@ -13,7 +13,7 @@ public static class StartupTrace
     public const string VARIABLE = "BASTIONRUSH_STARTUP_TRACE";
 
     private static readonly Lock Gate = new();
-    private static readonly List<(string Phase, long Stamp, string Thread, double ResidentMib, double JitMs, long JitMethods)> Marks = new();
+    private static readonly List<(string Phase, long Stamp, string Thread, double ResidentMib, double AllocatedMib, double JitMs, long JitMethods)> Marks = new();
     private static bool _done;
 
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable(VARIABLE) == "1";
@@ -27,7 +27,9 @@ public static class StartupTrace
         // What this thread has compiled so far: the JIT's share of each phase on the thread that marks it.
         double jit = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount(true);
-        lock (Gate) Marks.Add((phase, now, thread, resident, jit, methods));
+        // What this thread has allocated on the managed heap so far (the heap commits about what start-up allocates).
+        double allocated = GC.GetAllocatedBytesForCurrentThread() / 1048576.0;
+        lock (Gate) Marks.Add((phase, now, thread, resident, allocated, jit, methods));
     }
 
     /// <summary>The process's resident memory now, where the system tells it cheaply (0 elsewhere).</summary>
@@ -61,10 +63,11 @@ public static class StartupTrace
             GCMemoryInfo gc = GC.GetGCMemoryInfo();
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"startup heap: {gc.HeapSizeBytes / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated"));
-            foreach ((string phase, long stamp, string thread, double resident, double jit, long methods) in Marks)
+            foreach ((string phase, long stamp, string thread, double resident, double allocated, double jit, long methods) in Marks)
             {
                 double ms = nowMs - (nowStamp - stamp) * 1000.0 / Stopwatch.Frequency;
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {ms,7:0.0} ms {resident,6:0.0} MiB  jit {jit,5:0.0} ms {methods,4}  {thread,-14} {phase}"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"startup {ms,7:0.0} ms {resident,6:0.0} MiB  alloc {allocated,5:0.0} MiB  jit {jit,5:0.0} ms {methods,4}  {thread,-14} {phase}"));
             }
         }
     }

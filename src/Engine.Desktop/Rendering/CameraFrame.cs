@@ -80,9 +80,13 @@ internal readonly struct CameraFrame
     }
 
     /// <summary>Whether a world-space sphere can be seen at all.</summary>
-    public bool SeesSphere(Vector3 centre, float radius)
+    public bool SeesSphere(Vector3 centre, float radius) => SeesSphere(centre, radius, out _);
+
+    /// <summary>Whether a world-space sphere can be seen at all; <paramref name="depth"/> is its centre's distance along the view.</summary>
+    public bool SeesSphere(Vector3 centre, float radius, out float depth)
     {
         Vector3 p = Vector3.Transform(centre, View);
+        depth = p.Z;
         if (p.Z + radius < Near || p.Z - radius > Far) return false;
         if (OutsideEdge(p.X, p.Z, _right, radius) || OutsideEdge(-p.X, p.Z, -_left, radius)) return false;
         if (OutsideEdge(p.Y, p.Z, _top, radius) || OutsideEdge(-p.Y, p.Z, -_bottom, radius)) return false;

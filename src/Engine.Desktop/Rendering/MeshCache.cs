@@ -1,7 +1,7 @@
+using System.Buffers;
 using System.Numerics;
 using BastionRush.Engine.Core;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using Mesh = BastionRush.Engine.Rendering.Mesh;
 using Color32 = BastionRush.Engine.Mathematics.Color32;
 
@@ -59,51 +59,80 @@ internal sealed class MeshCache : IDisposable
             Log.Error($"Mesh '{mesh.Name}' has {vertices.Length} vertices; at most {ushort.MaxValue + 1} can be drawn.");
             return;
         }
-        var m = new Raylib_cs.Mesh(vertices.Length, triangles);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocColors();
-        m.AllocIndices();
-        vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-        Span<Vector3> normals = m.NormalsAs<Vector3>();
-        if (mesh.Normals.Length == vertices.Length) mesh.Normals.AsSpan().CopyTo(normals);
-        else normals.Fill(Vector3.UnitY);
-        Span<Vector2> uvs = m.TexCoordsAs<Vector2>();
-        if (mesh.Uvs != null && mesh.Uvs.Length == vertices.Length) mesh.Uvs.AsSpan().CopyTo(uvs);
-        else uvs.Clear();
-        // Colours are always uploaded (white when the mesh has none) so the shader never reads an unset attribute.
-        Span<RlColor> colors = m.ColorsAs<RlColor>();
-        Color32[]? source = mesh.Colors;
-        if (source != null && source.Length == vertices.Length)
+        int count = vertices.Length;
+        // The buffers are filled straight from the engine's arrays: no copy of the mesh in native memory first.
+        var m = new Raylib_cs.Mesh(count, triangles);
+        m.VboId = (uint*)Raylib.MemAlloc(MAX_MESH_VERTEX_BUFFERS * sizeof(uint));
+        m.VaoId = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m.VaoId);
+        fixed (Vector3* positions = vertices) m.VboId[ATTRIB_POSITION] = Buffer(ATTRIB_POSITION, positions, count * sizeof(Vector3), 3, GL_FLOAT, false);
+        if (mesh.Uvs != null && mesh.Uvs.Length == count)
         {
-            for (int i = 0; i < source.Length; i++) colors[i] = RaylibConvert.ToRaylib(source[i]);
+            fixed (Vector2* uvs = mesh.Uvs) m.VboId[ATTRIB_TEXCOORD] = Buffer(ATTRIB_TEXCOORD, uvs, count * sizeof(Vector2), 2, GL_FLOAT, false);
         }
         else
         {
-            colors.Fill(new RlColor(255, 255, 255, 255));
+            // A mesh without texture coordinates (the combined, vertex-coloured ones) samples the texture's corner, as
+            // a buffer of zeros would, without spending eight bytes a vertex on them.
+            Vector2 corner = Vector2.Zero;
+            Rlgl.SetVertexAttributeDefault(ATTRIB_TEXCOORD, &corner, (int)ShaderAttributeDataType.Vec2, 2);
+            Rlgl.DisableVertexAttribute(ATTRIB_TEXCOORD);
         }
+        if (mesh.Normals.Length == count)
+        {
+            fixed (Vector3* normals = mesh.Normals) m.VboId[ATTRIB_NORMAL] = Buffer(ATTRIB_NORMAL, normals, count * sizeof(Vector3), 3, GL_FLOAT, false);
+        }
+        else
+        {
+            Vector3[] up = ArrayPool<Vector3>.Shared.Rent(count);
+            up.AsSpan(0, count).Fill(Vector3.UnitY);
+            fixed (Vector3* normals = up) m.VboId[ATTRIB_NORMAL] = Buffer(ATTRIB_NORMAL, normals, count * sizeof(Vector3), 3, GL_FLOAT, false);
+            ArrayPool<Vector3>.Shared.Return(up);
+        }
+        // Colours are always uploaded (white when the mesh has none) so the shader never reads an unset attribute.
+        Color32[]? source = mesh.Colors;
+        if (source != null && source.Length == count)
+        {
+            fixed (Color32* colors = source) m.VboId[ATTRIB_COLOR] = Buffer(ATTRIB_COLOR, colors, count * sizeof(Color32), 4, GL_UNSIGNED_BYTE, true);
+        }
+        else
+        {
+            Color32[] white = ArrayPool<Color32>.Shared.Rent(count);
+            white.AsSpan(0, count).Fill(new Color32(255, 255, 255, 255));
+            fixed (Color32* colors = white) m.VboId[ATTRIB_COLOR] = Buffer(ATTRIB_COLOR, colors, count * sizeof(Color32), 4, GL_UNSIGNED_BYTE, true);
+            ArrayPool<Color32>.Shared.Return(white);
+        }
+        // raylib draws indexed only when the mesh keeps its index pointer, so the 16-bit indices stay in native memory.
+        m.AllocIndices();
         Span<ushort> idx = m.IndicesAs<ushort>();
-        int count = triangles * 3;
-        for (int i = 0; i < count; i++)
+        int indexCount = triangles * 3;
+        for (int i = 0; i < indexCount; i++)
         {
             int v = indices[i];
-            idx[i] = (uint)v < (uint)vertices.Length ? (ushort)v : (ushort)0;
+            idx[i] = (uint)v < (uint)count ? (ushort)v : (ushort)0;
         }
-        Raylib.UploadMesh(ref m, false);
-        // The GPU holds its own copy; only the index pointer must stay, since raylib draws indexed when it is set.
-        FreeCpuCopy(ref m.Vertices);
-        FreeCpuCopy(ref m.Normals);
-        FreeCpuCopy(ref m.TexCoords);
-        FreeCpuCopy(ref m.Colors);
+        m.VboId[ATTRIB_INDICES] = Rlgl.LoadVertexBufferElement(m.Indices, indexCount * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
         gpu.Handle = m;
         gpu.Drawable = true;
     }
 
-    private static unsafe void FreeCpuCopy<T>(ref T* data) where T : unmanaged
+    // raylib's own layout of a mesh's buffers and its shaders' attribute locations.
+    private const int MAX_MESH_VERTEX_BUFFERS = 9;
+    private const int ATTRIB_POSITION = 0;
+    private const int ATTRIB_TEXCOORD = 1;
+    private const int ATTRIB_NORMAL = 2;
+    private const int ATTRIB_COLOR = 3;
+    private const int ATTRIB_INDICES = 6;
+    private const int GL_UNSIGNED_BYTE = 0x1401;
+    private const int GL_FLOAT = 0x1406;
+
+    private static unsafe uint Buffer(int attribute, void* data, int bytes, int components, int type, bool normalized)
     {
-        Raylib.MemFree(data);
-        data = null;
+        uint id = Rlgl.LoadVertexBuffer(data, bytes, false);
+        Rlgl.SetVertexAttribute((uint)attribute, components, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)attribute);
+        return id;
     }
 
     private static void Free(GpuMesh gpu)

@@ -10,9 +10,25 @@ namespace BastionRush.Engine.Desktop.Rendering;
 
 public sealed partial class Renderer3D
 {
+    /// <summary>Opaque meshes near to far: a software rasteriser tests depth before shading, so what is hidden costs little.</summary>
     private void DrawOpaque()
     {
-        for (int i = 0; i < _opaque.Count; i++) DrawMeshRenderer(_opaque[i]);
+        _opaqueInView.Clear();
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            MeshRenderer r = _opaque[i];
+            Mesh mesh = r.Mesh!;
+            Matrix4x4 world = r.Transform.BlendedLocalToWorld(_blend);
+            if (!InView(mesh, world, out float depth)) continue;
+            _opaqueInView.Add(new OpaqueItem(r, world, depth, i));
+        }
+        Span<OpaqueItem> items = CollectionsMarshal.AsSpan(_opaqueInView);
+        items.Sort();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly OpaqueItem item = ref items[i];
+            DrawPlaced(item.Renderer, item.World);
+        }
     }
 
     /// <summary>Blended meshes and upright sprites together, far to near, so each blends over what is behind it.</summary>
@@ -45,7 +61,13 @@ public sealed partial class Renderer3D
     {
         Mesh mesh = r.Mesh!;
         Matrix4x4 world = r.Transform.BlendedLocalToWorld(_blend);
-        if (!InView(mesh, world)) return;
+        if (!InView(mesh, world, out _)) return;
+        DrawPlaced(r, world);
+    }
+
+    private void DrawPlaced(MeshRenderer r, in Matrix4x4 world)
+    {
+        Mesh mesh = r.Mesh!;
         GpuMesh? gpu = _meshes.Get(mesh);
         if (gpu == null) return;
         Material mat = r.Material ?? _defaultMaterial;
@@ -68,14 +90,14 @@ public sealed partial class Renderer3D
         MeshesDrawn++;
     }
 
-    /// <summary>Whether the mesh's bounding sphere under <paramref name="world"/> reaches into the view.</summary>
-    private bool InView(Mesh mesh, in Matrix4x4 world)
+    /// <summary>Whether the mesh's bounding sphere under <paramref name="world"/> reaches into the view; <paramref name="depth"/> is its centre's distance along the view.</summary>
+    private bool InView(Mesh mesh, in Matrix4x4 world, out float depth)
     {
         Vector3 centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         float scale = MathF.Sqrt(MathF.Max(RowLengthSquared(world.M11, world.M12, world.M13),
             MathF.Max(RowLengthSquared(world.M21, world.M22, world.M23), RowLengthSquared(world.M31, world.M32, world.M33))));
         float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
-        return _cam.SeesSphere(centre, radius);
+        return _cam.SeesSphere(centre, radius, out depth);
     }
 
     private static float RowLengthSquared(float x, float y, float z) => x * x + y * y + z * z;

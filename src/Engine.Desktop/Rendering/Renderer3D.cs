@@ -6,6 +6,7 @@ using Raylib_cs;
 using Material = BastionRush.Engine.Rendering.Material;
 using Texture2D = BastionRush.Engine.Rendering.Texture2D;
 using Color = BastionRush.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
 using BastionRush.Engine.Desktop.Window;
 using BastionRush.Engine.Desktop.Fonts;
 
@@ -36,6 +37,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly Texture2D _blob = GeneratedTextures.Blob(64);
 
     private readonly List<MeshRenderer> _opaque = new(256);
+    private readonly List<OpaqueItem> _opaqueInView = new(256);
     private readonly List<TransparentItem> _transparent = new(64);
     private readonly List<SpriteRenderer> _decals = new(32);
     private readonly List<BlobShadow> _shadows = new(32);
@@ -78,8 +80,6 @@ public sealed partial class Renderer3D : IDisposable
         _meshes.BeginFrame();
         Camera? camera = scene == null ? null : FindCamera(scene);
         if (scene == null || camera == null) return;
-        DrawSky(camera, viewport);
-        StartupTrace.Mark("sky");
         _blend = scene.Runtime is Runtime runtime ? runtime.PoseBlend : PoseBlend.None;
         _cam = new CameraFrame(camera, viewport, _blend);
         Collect(scene);
@@ -90,6 +90,8 @@ public sealed partial class Renderer3D : IDisposable
             SetFrameUniforms(scene, camera);
             DrawOpaque();
             StartupTrace.Mark("opaque meshes");
+            DrawSky(camera);
+            StartupTrace.Mark("sky");
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             DrawDecals();
@@ -121,11 +123,37 @@ public sealed partial class Renderer3D : IDisposable
         return first;
     }
 
-    private static void DrawSky(Camera camera, in Viewport vp)
+    /// <summary>
+    /// The sky's gradient over the whole view at the far plane, after the opaque meshes: the depth test leaves it only
+    /// the pixels they did not cover, where a software rasteriser would otherwise have shaded it under all of them.
+    /// </summary>
+    private void DrawSky(Camera camera)
     {
-        Raylib.DrawRectangleGradientV(vp.X, vp.Y, vp.Width, vp.Height,
-            RaylibConvert.ToRaylib(camera.SkyTop), RaylibConvert.ToRaylib(camera.SkyBottom));
+        UseBatch(FogMode.None);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        RlColor top = RaylibConvert.ToRaylib(camera.SkyTop), bottom = RaylibConvert.ToRaylib(camera.SkyBottom);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        SkyCorner(top, -1f, 1f);
+        SkyCorner(bottom, -1f, -1f);
+        SkyCorner(bottom, 1f, -1f);
+        SkyCorner(top, 1f, 1f);
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetViewMatrices();
+    }
+
+    // A corner of the view in clip space, on the far plane (which the depth test's less-or-equal still lets through).
+    private static void SkyCorner(RlColor color, float x, float y)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x, y, 1f);
     }
 
     private void Collect(Scene scene)
@@ -193,9 +221,7 @@ public sealed partial class Renderer3D : IDisposable
         _saved2DModelview = Rlgl.GetMatrixModelview();
         // GL counts viewport rows from the bottom of the framebuffer.
         Rlgl.Viewport(vp.X, framebufferHeight - vp.Y - vp.Height, vp.Width, vp.Height);
-        (double left, double right, double bottom, double top) = _cam.NearPlaneEdges;
-        Rlgl.SetMatrixProjection(Raymath.MatrixFrustum(left, right, bottom, top, _cam.Near, _cam.Far));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_cam.View * FlipDepth));
+        SetViewMatrices();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -203,6 +229,13 @@ public sealed partial class Renderer3D : IDisposable
         // Batched quads use the scene shader too (meshes bring it themselves).
         Raylib.BeginShaderMode(_shader.Shader);
         _batchFog = null;
+    }
+
+    private void SetViewMatrices()
+    {
+        (double left, double right, double bottom, double top) = _cam.NearPlaneEdges;
+        Rlgl.SetMatrixProjection(Raymath.MatrixFrustum(left, right, bottom, top, _cam.Near, _cam.Far));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_cam.View * FlipDepth));
     }
 
     /// <summary>Readies the scene shader for batched quads with this fog treatment, unless it already is.</summary>

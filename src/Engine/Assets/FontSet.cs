@@ -75,7 +75,7 @@ public sealed class FontSet
     {
         try
         {
-            return OpenTypeCmap.ReadCodePoints(File.ReadAllBytes(path));
+            return OpenTypeCmap.ReadCodePoints(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -16,18 +16,57 @@ public static class OpenTypeCmap
     {
         try
         {
-            ReadOnlySpan<byte> cmap = FindTable(font, CMAP_TAG);
-            ReadOnlySpan<byte> subtable = PickSubtable(cmap);
-            var codePoints = new SortedSet<int>();
-            ushort format = U16(subtable, 0);
-            if (format == 12) ReadFormat12(subtable, codePoints);
-            else ReadFormat4(subtable, codePoints);
-            return [.. codePoints];
+            return FromCmap(FindTable(font, CMAP_TAG));
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
         {
             throw new InvalidDataException("The font's tables run past its end.", e);
         }
+    }
+
+    /// <summary>
+    /// As <see cref="ReadCodePoints(ReadOnlySpan{byte})"/>, reading only the table directory and the cmap table of the
+    /// font file at <paramref name="path"/> (a fallback face is mostly outlines that only its glyphs' drawing needs).
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is no font with a Unicode cmap subtable it can read.</exception>
+    public static int[] ReadCodePoints(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        try
+        {
+            Span<byte> header = stackalloc byte[12];
+            file.ReadExactly(header);
+            var directory = new byte[12 + 16 * U16(header, 4)];
+            header.CopyTo(directory);
+            file.ReadExactly(directory.AsSpan(12));
+            for (int i = 0; i < U16(header, 4); i++)
+            {
+                int record = 12 + 16 * i;
+                if (U32(directory, record) != CMAP_TAG) continue;
+                long offset = U32(directory, record + 8);
+                int length = checked((int)U32(directory, record + 12));
+                if (offset + length > file.Length) break;
+                var cmap = new byte[length];
+                file.Position = offset;
+                file.ReadExactly(cmap);
+                return FromCmap(cmap);
+            }
+            throw new InvalidDataException("The font has no cmap table, or it runs past the file's end.");
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException or EndOfStreamException)
+        {
+            throw new InvalidDataException("The font's tables run past its end.", e);
+        }
+    }
+
+    private static int[] FromCmap(ReadOnlySpan<byte> cmap)
+    {
+        ReadOnlySpan<byte> subtable = PickSubtable(cmap);
+        var codePoints = new SortedSet<int>();
+        ushort format = U16(subtable, 0);
+        if (format == 12) ReadFormat12(subtable, codePoints);
+        else ReadFormat4(subtable, codePoints);
+        return [.. codePoints];
     }
 
     private static ReadOnlySpan<byte> FindTable(ReadOnlySpan<byte> font, uint tag)

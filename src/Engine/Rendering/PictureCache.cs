@@ -53,24 +53,39 @@ public static class PictureCache
     }
 
     // Layout: magic, key length and key (ASCII), width, height, filtering byte, pixels, then a checksum of all before it.
+    // The header is read first and the pixels straight into the picture's own array, so a picture read back
+    // allocates its pixels once, not the whole file and then a copy of them.
     private static Texture2D? TryRead(string file, string key, string name)
     {
-        byte[]? bytes = StoredFile.TryRead(file, HeaderLength(MAX_KEY_BYTES) + MAX_PIXEL_BYTES + sizeof(ulong), out _);
-        if (bytes == null || bytes.Length < HeaderLength(0) + sizeof(ulong)) return null;
-        ReadOnlySpan<byte> span = bytes;
-        int body = bytes.Length - sizeof(ulong);
-        if (BinaryPrimitives.ReadUInt64LittleEndian(span[body..]) != Checksum(span[..body])) return null;
-        if (BinaryPrimitives.ReadInt32LittleEndian(span) != MAGIC) return null;
-        int keyLength = BinaryPrimitives.ReadInt32LittleEndian(span[4..]);
-        if (keyLength != key.Length || HeaderLength(keyLength) > body) return null;
-        if (!span.Slice(8, keyLength).SequenceEqual(Encoding.ASCII.GetBytes(key))) return null;
-        int at = 8 + keyLength;
-        int width = BinaryPrimitives.ReadInt32LittleEndian(span[at..]);
-        int height = BinaryPrimitives.ReadInt32LittleEndian(span[(at + 4)..]);
-        byte smooth = span[at + 8];
-        if (width <= 0 || height <= 0 || smooth > 1 || (long)width * height * 4 != body - HeaderLength(keyLength)) return null;
-        byte[] rgba = span[HeaderLength(keyLength)..body].ToArray();
-        return new Texture2D(name, width, height, rgba) { Smooth = smooth == 1 };
+        using FileStream? stream = StoredFile.TryOpen(file, HeaderLength(MAX_KEY_BYTES) + MAX_PIXEL_BYTES + sizeof(ulong), out _);
+        if (stream == null) return null;
+        try
+        {
+            long length = stream.Length;
+            int headerLength = HeaderLength(key.Length);
+            if (length < headerLength + sizeof(ulong)) return null;
+            Span<byte> header = stackalloc byte[HeaderLength(MAX_KEY_BYTES)];
+            header = header[..headerLength];
+            stream.ReadExactly(header);
+            if (BinaryPrimitives.ReadInt32LittleEndian(header) != MAGIC) return null;
+            if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != key.Length) return null;
+            if (!header.Slice(8, key.Length).SequenceEqual(Encoding.ASCII.GetBytes(key))) return null;
+            int at = 8 + key.Length;
+            int width = BinaryPrimitives.ReadInt32LittleEndian(header[at..]);
+            int height = BinaryPrimitives.ReadInt32LittleEndian(header[(at + 4)..]);
+            byte smooth = header[at + 8];
+            if (width <= 0 || height <= 0 || smooth > 1 || (long)width * height * 4 != length - headerLength - sizeof(ulong)) return null;
+            byte[] rgba = new byte[width * height * 4];
+            stream.ReadExactly(rgba);
+            Span<byte> stored = stackalloc byte[sizeof(ulong)];
+            stream.ReadExactly(stored);
+            if (BinaryPrimitives.ReadUInt64LittleEndian(stored) != Continue(Checksum(header), rgba)) return null;
+            return new Texture2D(name, width, height, rgba) { Smooth = smooth == 1 };
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private static int HeaderLength(int keyLength) => 4 + 4 + keyLength + 4 + 4 + 1;
@@ -142,9 +157,11 @@ public static class PictureCache
     }
 
     /// <summary>FNV-1a over the bytes: enough to tell a damaged file from a good one.</summary>
-    private static ulong Checksum(ReadOnlySpan<byte> bytes, ulong seed = 0)
+    private static ulong Checksum(ReadOnlySpan<byte> bytes, ulong seed = 0) => Continue(14695981039346656037UL ^ seed, bytes);
+
+    /// <summary>The checksum of what came before, carried on over <paramref name="bytes"/>.</summary>
+    private static ulong Continue(ulong hash, ReadOnlySpan<byte> bytes)
     {
-        ulong hash = 14695981039346656037UL ^ seed;
         foreach (byte b in bytes) hash = (hash ^ b) * 1099511628211UL;
         return hash;
     }

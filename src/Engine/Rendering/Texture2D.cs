@@ -4,7 +4,7 @@ namespace BastionRush.Engine.Rendering;
 public sealed class Texture2D
 {
     private byte[]? _rgba;
-    private Task<byte[]>? _painting;
+    private Lazy<Task<byte[]>>? _painting;
 
     public Texture2D(string name, int width, int height, byte[] rgba)
     {
@@ -20,6 +20,15 @@ public sealed class Texture2D
     /// <see cref="Rgba"/> waits for them, so a run that never draws it (headless) never waits.
     /// </summary>
     public Texture2D(string name, int width, int height, Task<byte[]> painting)
+        : this(name, width, height, new Lazy<Task<byte[]>>(painting))
+    {
+    }
+
+    /// <summary>
+    /// A picture of a known size painted only once it is wanted: <see cref="Prefetch"/> starts the painting, and the
+    /// first read of <see cref="Rgba"/> starts it if nothing did and waits for it.
+    /// </summary>
+    public Texture2D(string name, int width, int height, Lazy<Task<byte[]>> painting)
     {
         Name = name;
         Width = width;
@@ -41,9 +50,12 @@ public sealed class Texture2D
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Starts painting a picture made later, so it is ready when it is first drawn.</summary>
+    public void Prefetch() => _ = _painting?.Value;
+
     private byte[] Finish()
     {
-        byte[] rgba = _painting!.GetAwaiter().GetResult();
+        byte[] rgba = _painting!.Value.GetAwaiter().GetResult();
         if (rgba.Length != Width * Height * 4) throw new InvalidOperationException($"The picture '{Name}' was painted at another size.");
         _rgba = rgba;
         _painting = null;

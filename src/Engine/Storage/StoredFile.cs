@@ -24,6 +24,27 @@ public static class StoredFile
     /// </summary>
     public static byte[]? TryRead(string path, long maxBytes, out bool unreadable)
     {
+        using FileStream? stream = TryOpen(path, maxBytes, out unreadable);
+        if (stream == null) return null;
+        try
+        {
+            byte[] bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            unreadable = true;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The file opened for reading, under the same rules as <see cref="TryRead"/>, for a reader that takes it in
+    /// parts (a large file read straight into the arrays it fills); absent as there.
+    /// </summary>
+    public static FileStream? TryOpen(string path, long maxBytes, out bool unreadable)
+    {
         unreadable = false;
         var info = new FileInfo(path);
         if (!info.Exists)
@@ -38,21 +59,22 @@ public static class StoredFile
             unreadable = true;
             return null;
         }
+        FileStream? stream = null;
         try
         {
-            using FileStream stream = OpenWithoutBlocking(path);
+            stream = OpenWithoutBlocking(path);
             // Swapped for a pipe since the look above: a pipe does not seek.
-            if (!stream.CanSeek || stream.Length > maxBytes)
+            if (!stream.CanSeek || stream.Length <= 0 || stream.Length > maxBytes)
             {
                 unreadable = true;
+                stream.Dispose();
                 return null;
             }
-            byte[] bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
+            return stream;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            stream?.Dispose();
             unreadable = true;
             return null;
         }

@@ -25,14 +25,15 @@ public static partial class ArtPictures
 
     /// <summary>
     /// A picture that is only shown late (the results screen's stage pictures): it is read from the cache or painted on
-    /// a worker, and only drawing it waits for that, so set-up does not, nor does a run that never draws it.
+    /// a worker once it is prefetched (see <see cref="LatePictures"/>), and only drawing it waits for that, so neither
+    /// set-up nor the lobby's first frames hold it, nor does a run that never draws it.
     /// </summary>
     private static Sprite CachedLater(string name, int width, int height, Func<Texture2D> paint)
     {
         lock (CacheLock)
         {
             if (Cache.TryGetValue(name, out Sprite? sprite)) return sprite;
-            sprite = new Sprite(name, new Texture2D(name, width, height, Task.Run(() => PictureCache.GetOrPaint(name, "", paint).Rgba)));
+            sprite = new Sprite(name, new Texture2D(name, width, height, new Lazy<Task<byte[]>>(() => Task.Run(() => PictureCache.GetOrPaint(name, "", paint).Rgba))));
             Cache[name] = sprite;
             return sprite;
         }

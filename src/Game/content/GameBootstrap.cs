@@ -19,17 +19,19 @@ public static class GameBootstrap
     {
         runtime.MakeCurrent();
         GameLayers.Register();
-        // The stages and the stage pictures touch no runtime state: they are built on workers beside the rest,
-        // each stage when a match first wants it (the first one at once).
+        // The stages touch no runtime state: they are built on workers beside the rest, each stage when a match
+        // first wants it (the first one at once).
         var stages = new StageTemplateSet(StageList.Count, BuildStage);
         stages.Prefetch(FirstStage());
-        Task<Sprite[]> pictures = Task.Run(StageList.CyclePictures);
+        var late = new LatePictures();
+        Sprite[] pictures = StageList.CyclePictures();
+        foreach (Sprite picture in pictures) late.Add(picture.Texture);
         CannonContent.ApplyLayerRules();
         NearMissCollider.ApplyLayerRules();
         ResourceStore resources = runtime.Resources;
         if (!SkinManager.IsLoaded()) SkinManager.Load();
         RacerContent.RegisterSkinTemplates(resources);
-        SkinIconContent.RegisterSkinIcons(resources);
+        SkinIconContent.RegisterSkinIcons(resources, late);
         var content = new GameContent
         {
             StageTemplates = stages,
@@ -39,7 +41,8 @@ public static class GameBootstrap
             NearMissTextTemplate = HudContent.BuildPopupTextTemplate("NearMissText", "NEAR MISS!", Color.FromHex(0x7FE7FF), 72f),
             SpawnGoldTemplate = CannonContent.BuildGoldBurstTemplate(),
             DashWindTemplate = EffectLooks.Wind(),
-            StageScreencaptures = pictures.GetAwaiter().GetResult(),
+            StageScreencaptures = pictures,
+            LatePictures = late,
             CoinIcon = ArtPictures.CoinIcon(),
         };
         resources.Register(GameContent.RESOURCE_PATH, content);

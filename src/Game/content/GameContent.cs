@@ -1,6 +1,7 @@
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
 using BastionRush.Game.Match;
 
 namespace BastionRush.Game.Content;
@@ -21,6 +22,9 @@ public sealed class GameContent
     public required SceneObject DashWindTemplate { get; init; }
     public required Sprite[] StageScreencaptures { get; init; }
     public Sprite? CoinIcon { get; init; }
+
+    /// <summary>Pictures made once the lobby has been up a moment.</summary>
+    public LatePictures LatePictures { get; init; } = new();
 
     /// <summary>The content of the runtime running on this thread.</summary>
     public static GameContent Current => Resources.Load<GameContent>(RESOURCE_PATH)

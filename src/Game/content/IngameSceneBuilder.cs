@@ -62,6 +62,7 @@ public static class IngameSceneBuilder
         m._nearMissText = content.NearMissTextTemplate.GetComponent<Label>()!;
         m._spawnGoldTemplate = content.SpawnGoldTemplate;
         m._stageScreencaptureList = content.StageScreencaptures;
+        m._latePictures = content.LatePictures;
 
         // The wind rides in front of the camera, so it reads around the player while dashing.
         m._dashWindEffect = SceneObject.Instantiate(content.DashWindTemplate, cameraObject.Transform);

@@ -3,6 +3,7 @@ using System.Numerics;
 using BastionRush.Engine.Assets;
 using BastionRush.Engine.Mathematics;
 using BastionRush.Engine.Rendering;
+using BastionRush.Game.Art;
 using BastionRush.Game.Progression;
 
 namespace BastionRush.Game.Content;
@@ -27,10 +28,12 @@ public static class SkinIconContent
     private const float HEAD_RADIUS = 33f;
 
     /// <summary>
-    /// Registers the picture of every skin of the catalogue in <paramref name="resources"/>. They are painted on a
-    /// worker beside the rest of the start-up; a load before that has finished waits for it.
+    /// Registers the picture of every skin of the catalogue in <paramref name="resources"/>. The skin popup takes them
+    /// when the lobby is built, but their pixels are read or painted on a worker only when <paramref name="late"/>
+    /// prefetches them (the lobby's first frames show none), or at once without it; the first drawing of one before
+    /// that has finished starts it if need be and waits for it.
     /// </summary>
-    public static void RegisterSkinIcons(ResourceStore resources)
+    public static void RegisterSkinIcons(ResourceStore resources, LatePictures? late = null)
     {
         TextAsset catalogue = resources.Load<TextAsset>(SkinManager.RESOURCE_NAME)
             ?? throw new InvalidOperationException($"The text resource \"{SkinManager.RESOURCE_NAME}\" is missing.");
@@ -38,11 +41,34 @@ public static class SkinIconContent
             .Where(info => !resources.Contains(ICON_PATH + info.skinName))
             .DistinctBy(info => info.skinName)
             .ToList();
-        Task<Sprite[]> painting = Task.Run(() => missing.Select(info => Paint(info.skinName, info.rarity)).ToArray());
+        // One worker paints them in turn; each picture waits only for its own pixels.
+        var painting = new Lazy<Task<byte[]>[]>(() =>
+        {
+            var done = missing.Select(_ => new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+            Task.Run(() =>
+            {
+                for (int i = 0; i < missing.Count; i++)
+                {
+                    try
+                    {
+                        done[i].SetResult(Paint(missing[i].skinName, missing[i].rarity).Texture.Rgba);
+                    }
+                    catch (Exception e)
+                    {
+                        done[i].SetException(e);
+                    }
+                }
+            });
+            return done.Select(d => d.Task).ToArray();
+        });
         for (int i = 0; i < missing.Count; i++)
         {
             int index = i;
-            resources.RegisterLazy(ICON_PATH + missing[i].skinName, () => painting.GetAwaiter().GetResult()[index]);
+            string name = ICON_PATH + missing[i].skinName;
+            var picture = new Texture2D(name, ICON_SIZE, ICON_SIZE, new Lazy<Task<byte[]>>(() => painting.Value[index]));
+            resources.Register(name, new Sprite(missing[i].skinName, picture));
+            if (late != null) late.Add(picture);
+            else picture.Prefetch();
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
+using BastionRush.Engine.Storage;
 using BastionRush.Engine.Core;
 using BastionRush.Engine.Simulation;
 
@@ -43,7 +43,7 @@ public static class CourseVersion
             }
             text.Append('\n');
         }
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..12];
+        return Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..12];
     }
 
     private static void Append(StringBuilder text, Vector3 v)

@@ -8,6 +8,7 @@ using BastionRush.Engine.Sounds;
 using BastionRush.Engine.Tweening;
 using BastionRush.Engine.UI;
 using BastionRush.Engine.Vibration;
+using BastionRush.Game.Art;
 using BastionRush.Game.Common;
 using BastionRush.Game.Progression;
 using BastionRush.Game.Racers;
@@ -78,6 +79,7 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
     internal Image _goldImage = null!;
     internal Label _goldText = null!;
     internal Sprite[] _stageScreencaptureList = [];
+    internal LatePictures _latePictures = new();
     internal Label[] _progressTextList = [];
     internal Label _timeUpText = null!;
     internal Label _resultCannonTimeText = null!;
@@ -260,8 +262,13 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
         UpdateDistanceBar();
         if (_gameState == GameState.START)
         {
-            // The rivals are built on a worker once the lobby has been up a moment, away from start-up's peak.
-            if (++_lobbyFrames == RIVAL_PREFETCH_FRAME) _enemyTemplate.Prefetch();
+            // The rivals and the pictures the lobby does not show yet are made on workers once the lobby has been up
+            // a moment, away from start-up's peak.
+            if (++_lobbyFrames == RIVAL_PREFETCH_FRAME)
+            {
+                _enemyTemplate.Prefetch();
+                _latePictures.Prefetch();
+            }
             return;
         }
         float dt = Time.DeltaTime;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
+using BastionRush.Engine.Storage;
 using BastionRush.Engine.Hosting;
 using BastionRush.Game.Match;
 using BastionRush.Game.Progression;
@@ -36,7 +36,7 @@ public static class MatchFingerprint
             }
         }
         if (SaveManager.isLoaded()) text.Append(Encoding.UTF8.GetString(ProgressionJson.Serialize(SaveManager.GetSaveData())));
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
+        return Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
     }
 
     private static string Bits(float value) => BitConverter.SingleToInt32Bits(value).ToString("x8", CultureInfo.InvariantCulture);

@@ -1,6 +1,6 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
+using BastionRush.Engine.Storage;
 
 namespace BastionRush.Game.Replay;
 
@@ -68,7 +68,7 @@ public sealed class MatchLog
             w.Write(TickCount);
             WriteBytes(w, Ticks);
         }
-        byte[] hash = SHA256.HashData(file.GetBuffer().AsSpan(0, (int)file.Length));
+        byte[] hash = Sha256.HashData(file.GetBuffer().AsSpan(0, (int)file.Length));
         file.Write(hash);
         return file.ToArray();
     }
@@ -106,7 +106,7 @@ public sealed class MatchLog
         if (bytes.Length < Magic.Length + 2 + HASH_BYTES) throw new MatchLogException("it is cut short");
         if (bytes[Magic.Length] != FORMAT) throw new MatchLogException($"it is a log of format {bytes[Magic.Length]}, this build reads format {FORMAT}");
         int end = bytes.Length - HASH_BYTES;
-        if (!SHA256.HashData(bytes.AsSpan(0, end)).AsSpan().SequenceEqual(bytes.AsSpan(end)))
+        if (!Sha256.HashData(bytes.AsSpan(0, end)).AsSpan().SequenceEqual(bytes.AsSpan(end)))
         {
             throw new MatchLogException("it is damaged or cut short (its checksum does not match)");
         }

@@ -24,6 +24,8 @@ public sealed class FontSetTests
         Assert.All(fonts.DisplayCodePoints, c => Assert.True(c >= 0x20 && (c < 0x7F || c > 0x9F)));
         Assert.True(fonts.CanDraw(FontSet.STAR));
         Assert.False(fonts.CanDraw(0x65E5));  // 日
+        // Read from the file's directory and cmap alone, as from the whole file.
+        Assert.Equal(OpenTypeCmap.ReadCodePoints(File.ReadAllBytes(fonts.FallbackPath)), OpenTypeCmap.ReadCodePoints(fonts.FallbackPath));
     }
 
     [Fact]
@@ -41,7 +43,19 @@ public sealed class FontSetTests
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 0, 1, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, (byte)'c', (byte)'m', (byte)'a', (byte)'p', 0, 0, 0, 0, 0, 0, 0x10, 0, 0, 0, 0, 0x10 })]
     public void ATruncatedOrForeignFileIsNoFont(byte[] data)
-        => Assert.Throws<InvalidDataException>(() => OpenTypeCmap.ReadCodePoints(data));
+    {
+        Assert.Throws<InvalidDataException>(() => OpenTypeCmap.ReadCodePoints(data));
+        string file = Path.Combine(Path.GetTempPath(), "br-font-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(file, data);
+        try
+        {
+            Assert.Throws<InvalidDataException>(() => OpenTypeCmap.ReadCodePoints(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 
     [Fact]
     public void AMissingFaceLeavesOnlyItsLettersOut()

@@ -71,6 +71,28 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void SkyRunsFromItsTopColourToItsBottomOnlyWhereNothingIsDrawn()
+    {
+        using var window = TestWindow.Open(800, 960, scene =>
+        {
+            Camera camera = AddCamera(new Vector3(0f, 0f, -4f), Vector3.Zero);
+            camera.SkyTop = new Color(1f, 0f, 0f);
+            camera.SkyBottom = new Color(0f, 0f, 1f);
+            AddCube("Block", new Vector3(0f, 0f, 2f), 1f, Unlit(new Color(0f, 1f, 0f)));
+        });
+        CapturedImage image = window.Capture();
+        Viewport vp = window.Host.Viewport;
+        int middle = vp.X + vp.Width / 2;
+        RlColor top = image.GetPixel(middle, vp.Y + 1), bottom = image.GetPixel(middle, vp.Y + vp.Height - 2);
+        Assert.True(top.R > 240 && top.B < 15, $"top of the sky {top}");
+        Assert.True(bottom.B > 240 && bottom.R < 15, $"bottom of the sky {bottom}");
+        AssertColor(image.GetPixel(middle, vp.Y + vp.Height / 2), 0, 255, 0);
+        // Not into the bars beside the game area.
+        AssertBlack(image.GetPixel(vp.X / 2, vp.Y + 1));
+        AssertBlack(image.GetPixel(vp.X + vp.Width + vp.X / 2, vp.Y + vp.Height - 2));
+    }
+
+    [WindowFact]
     public void LightFollowsItsRotationAndTintsTheMaterialColour()
     {
         Light? light = null;
@@ -154,6 +176,41 @@ public sealed class WindowTests
         // The sign stands in the middle of the view, two units wide and four high.
         AssertColor(image.GetPixel(270, 480 - 60), 255, 0, 0);
         AssertColor(image.GetPixel(270, 480 + 60), 0, 0, 255);
+    }
+
+    [WindowFact]
+    public void MeshesDrawTheirTextureVertexColoursOrMaterialWhateverAttributesTheyCarry()
+    {
+        // Left red, right blue: a face with texture coordinates shows both halves.
+        var halves = new Texture2D("red | blue", 2, 1, [255, 0, 0, 255, 0, 0, 255, 255]) { Smooth = false };
+        Mesh cube = TestMeshes.Cube();
+        Vector2[] corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+        Vector2[] uvs = Enumerable.Range(0, cube.Vertices.Length).Select(i => corners[i % 4]).ToArray();
+        var textured = new Mesh("Textured", cube.Vertices, cube.Normals, cube.Indices, uvs);
+        // Combined: vertex colours and no texture coordinates. Bare: neither colours nor normals.
+        Mesh combined = MeshCombiner.Combine("Combined", MeshPart.At(cube, new Color(0f, 1f, 0f), Vector3.Zero));
+        var bare = new Mesh("Bare", cube.Vertices, [], cube.Indices);
+        Camera? camera = null;
+        using var window = TestWindow.Open(540, 960, _ =>
+        {
+            camera = AddCamera(new Vector3(0f, 0f, -6f), Vector3.Zero);
+            AddMesh("Textured", textured, new Vector3(0f, 1.6f, 0f), new Material("Halves", Color.White) { Unlit = true, Fog = false, Texture = halves });
+            AddMesh("Combined", combined, Vector3.Zero, Unlit(Color.White));
+            AddMesh("Bare", bare, new Vector3(0f, -1.6f, 0f), Unlit(new Color(1f, 0.5f, 0f)));
+        });
+        CapturedImage image = window.Capture();
+        Viewport vp = window.Host.Viewport;
+        RlColor At(Vector3 world)
+        {
+            Vector3 screen = camera!.WorldToScreenPoint(world);
+            Vector2 w = vp.ScreenToWindow(new Vector2(screen.X, screen.Y));
+            return image.GetPixel((int)MathF.Round(w.X), (int)MathF.Round(w.Y));
+        }
+        RlColor left = At(new Vector3(-0.25f, 1.6f, -0.5f)), right = At(new Vector3(0.25f, 1.6f, -0.5f));
+        Assert.True((left.R > 200 && left.B < 60 && right.B > 200 && right.R < 60) || (left.B > 200 && left.R < 60 && right.R > 200 && right.B < 60),
+            $"expected one red and one blue half, got ({left.R}, {left.G}, {left.B}) and ({right.R}, {right.G}, {right.B})");
+        AssertColor(At(new Vector3(0f, 0f, -0.5f)), 0, 255, 0);
+        AssertColor(At(new Vector3(0f, -1.6f, -0.5f)), 255, 128, 0);
     }
 
     [WindowFact]
@@ -260,6 +317,16 @@ public sealed class WindowTests
         o.Transform.Position = position;
         o.Transform.EulerAngles = euler;
         return camera;
+    }
+
+    private static SceneObject AddMesh(string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var o = new SceneObject(name);
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        o.Transform.Position = position;
+        return o;
     }
 
     private static SceneObject AddCube(string name, Vector3 position, float size, Material material)

@@ -53,6 +53,7 @@ public sealed class PictureCacheTests : IDisposable
     [Theory]
     [InlineData("cut short")]
     [InlineData("one byte changed")]
+    [InlineData("a pixel changed")]
     [InlineData("not a picture")]
     [InlineData("filtering byte changed")]
     [InlineData("another picture's file under its name")]
@@ -95,6 +96,10 @@ public sealed class PictureCacheTests : IDisposable
                 break;
             case "one byte changed":
                 bytes[20] ^= 0x40;
+                break;
+            case "a pixel changed":
+                // The last pixel byte, just before the checksum.
+                bytes[^(sizeof(ulong) + 1)] ^= 1;
                 break;
             default:
                 bytes = "{ not a picture }"u8.ToArray();
