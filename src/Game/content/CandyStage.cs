@@ -92,10 +92,8 @@ internal static class CandyStage
         c.Ring(new Vector3(0f, y + 3.4f, 58f + r), 2.8f, 2.6f, y);
         // cover from the cannon, pointed steeply so that nobody is held against it
         c.Bunker(-4.2f, 66f + r, 4.2f);
-        c.Bunker(3.8f, 73f + r, 4.2f);
-        c.DashFloor(-3.8f, 76f + r, 4f, 4f, y);
-        c.Bunker(-4.5f, 79f + r, 3.5f);
-        c.Bunker(4.5f, 79.5f + r, 3.5f);
+        c.Bunker(3.8f, 70f + r, 4.2f);
+        c.GoalGate(81f + r);
         return 81f + r;
     }
 

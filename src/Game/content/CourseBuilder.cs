@@ -46,6 +46,11 @@ internal sealed class CourseBuilder
     private const float EDGE_BEVEL = 0.07f;
 
     private const float BUNKER_HEIGHT = 2.4f;
+    /// <summary>How far across from the middle the bunkers of a lane gate reach, and those of the goal gate.</summary>
+    private const float LANE_GATE_OUTER = 6.5f;
+    private const float GOAL_GATE_OUTER = 7f;
+    /// <summary>How far before the goal the goal gate's bunkers end.</summary>
+    private const float GOAL_GATE_BEFORE = 2.25f;
     private const float BUNKER_DEPTH = 1.5f;
     /// <summary>tan 60°: how far a bunker's point reaches per metre of half-width.</summary>
     private const float BUNKER_POINT_SLOPE = 1.732f;
@@ -226,6 +231,32 @@ internal sealed class CourseBuilder
     /// </summary>
     public void Bunker(float x, float z, float width)
         => Block(new Vector3(x, StageContent.TRACK_Y, z), new Vector3(width, BUNKER_HEIGHT, BUNKER_DEPTH), width * 0.5f * BUNKER_POINT_SLOPE, 0f);
+
+    /// <summary>
+    /// A pair of bunkers across the course at <paramref name="z"/>, standing free of the walls with a lane of
+    /// <paramref name="gap"/> between them down the middle.
+    /// </summary>
+    public void LaneGate(float z, float gap)
+    {
+        float width = LANE_GATE_OUTER - gap * 0.5f;
+        float x = gap * 0.5f + width * 0.5f;
+        Bunker(-x, z, width);
+        Bunker(x, z, width);
+    }
+
+    /// <summary>
+    /// The last cover before the goal at <paramref name="goalZ"/>: two wide bunkers with a lane between them
+    /// down the middle. A computer operator's balls come down about the foot of the goal ramp and roll back
+    /// down that lane, so whoever runs in alone up the middle is likely to meet one.
+    /// </summary>
+    public void GoalGate(float goalZ, float gap = 4f)
+    {
+        float width = GOAL_GATE_OUTER - gap * 0.5f;
+        float x = gap * 0.5f + width * 0.5f;
+        float z = goalZ - GOAL_GATE_BEFORE - BUNKER_DEPTH * 0.5f;
+        Bunker(-x, z, width);
+        Bunker(x, z, width);
+    }
 
     private void BlockFront(Vector3 foot, Vector3 size, float depth, float pointX)
     {

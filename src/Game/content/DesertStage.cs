@@ -87,9 +87,7 @@ internal static class DesertStage
         c.Ring(new Vector3(0f, y + 3.4f, 64f + r), 2.8f, 3f, y);
         // Wide enough to hide a rival from the cannon along most of the last stretch: narrower, the king was
         // overthrown under 1.2 times a match (balance probe); a bunker in the middle as well cost too many hits.
-        c.Bunker(-4.5f, 74f + r, 5f);
-        c.Bunker(4.5f, 74f + r, 5f);
-        c.DashFloor(0f, 75.5f + r, 4f, 2.5f, y);
+        c.GoalGate(77f + r, 3f);
         return 77f + r;
     }
 

@@ -89,15 +89,12 @@ internal static class LagoonStage
         c.Bunker(4f, 40f + r, 5f);
         c.Pendulum(new Vector3(-3.8f, y + 8.4f, 45f + r), 7f, 1.2f, 28f, 8.4f);
         c.DashFloor(-3.8f, 51f + r, 4f, 5f, y);
+        c.Bunker(4.2f, 51f + r, 4.2f);
         c.Ring(new Vector3(0f, y + 3.4f, 58f + r), 2.8f, 3.2f, y);
         c.Capsule(new Vector3(-5.6f, y, 58f + r), 1f, 2.8f);
         c.Capsule(new Vector3(5.6f, y, 58f + r), 1f, 2.8f);
-        c.Pendulum(new Vector3(0f, y + 9f, 67f + r), 7.6f, 1.3f, 42f, 2 * StageContent.HALF_WIDTH + 1.5f);
-        c.DashFloor(-3.5f, 73f + r, 4f, 4f, y);
-        c.DashFloor(3.5f, 73f + r, 4f, 4f, y);
-        c.Bunker(0f, 75f + r, 2f);
-        c.Bunker(-4.5f, 76.5f + r, 3.5f);
-        c.Bunker(4.5f, 76.5f + r, 3.5f);
+        c.Pendulum(new Vector3(0f, y + 9f, 64f + r), 7.6f, 1.3f, 42f, 2 * StageContent.HALF_WIDTH + 1.5f);
+        c.GoalGate(79f + r);
         return 79f + r;
     }
 

@@ -79,11 +79,8 @@ internal static class MeadowStage
         c.Bunker(-5f, 49f + r, 3.5f);
         c.Bunker(5f, 49f + r, 3.5f);
         c.Ring(new Vector3(0f, y + 3.6f, 55f + r), 3f, 3.5f, y);
-        c.Bunker(-4.5f, 64f + r, 4f);
-        c.Bunker(4.5f, 64f + r, 4f);
-        c.Bunker(0f, 71f + r, 4f);
-        c.Bunker(-4.5f, 73.5f + r, 4f);
-        c.Bunker(4.5f, 73.5f + r, 4f);
+        c.LaneGate(64f + r, 5f);
+        c.GoalGate(76f + r);
         return 76f + r;
     }
 

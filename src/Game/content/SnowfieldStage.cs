@@ -87,14 +87,11 @@ internal static class SnowfieldStage
         c.Ring(new Vector3(-4f, y + 3.2f, 44f + r), 2.6f, 2.8f, y);
         c.Ring(new Vector3(4f, y + 3.2f, 44f + r), 2.6f, 3.4f, y);
         c.DashFloor(0f, 51f + r, 6f, 5f, y);
+        c.Sweeper(new Vector3(0f, y, 51f + r), 7f, 70f);
         c.Bunker(-4.5f, 58f + r, 3.5f);
         c.Bunker(4.5f, 58f + r, 3.5f);
-        c.Bunker(0f, 64f + r, 3f);
-        c.Sweeper(new Vector3(0f, y, 71f + r), 7f, 70f);
-        c.DashFloor(0f, 75f + r, 4f, 4f, y);
-        c.Bunker(-4.5f, 77.5f + r, 3.5f);
-        c.Bunker(0f, 77.5f + r, 2f);
-        c.Bunker(4.5f, 77.5f + r, 3.5f);
+        c.LaneGate(65f + r, 5f);
+        c.GoalGate(79f + r);
         return 79f + r;
     }
 

@@ -26,7 +26,7 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     private const int MAX_FRAMES = 90 * 60;
 
     // Recorded from this test's own output. Re-record only when play changes on purpose (see the failure text).
-    private const string EXPECTED = "0b586284ce531ca7";
+    private const string EXPECTED = "8fd03310433256ec";
 
     [Fact]
     public void AFixedSeedMatchEndsInTheRecordedState() => AssertRecorded(PlayOneMatch(frameTime: null), "one tick a frame");
