@@ -31,6 +31,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
+    private readonly SceneShader _shader;
     private Rectangle[] _clips = new Rectangle[16];
     private int _clipDepth;
     private Viewport _viewport;
@@ -39,10 +40,11 @@ public sealed class UiRenderer : IDisposable
     private RenderTexture2D _layer;
     private bool _hasLayer;
 
-    internal UiRenderer(TextureCache textures, FontLibrary fonts)
+    internal UiRenderer(TextureCache textures, FontLibrary fonts, SceneShader shader)
     {
         _textures = textures;
         _fonts = fonts;
+        _shader = shader;
     }
 
     /// <summary>Commands drawn in the last frame.</summary>
@@ -54,6 +56,8 @@ public sealed class UiRenderer : IDisposable
         CommandsDrawn = 0;
         _clipDepth = 0;
         _clips[0] = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        // The scene's program, unlit: the same picture as raylib's stock shader, without a second triangle set-up to compile.
+        _shader.BeginFlat();
         ApplyClip(_clips[0]);
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
@@ -74,6 +78,7 @@ public sealed class UiRenderer : IDisposable
             CommandsDrawn++;
         }
         Raylib.EndScissorMode();
+        SceneShader.EndFlat();
     }
 
     private void DrawShape(in UiDrawCommand c)
