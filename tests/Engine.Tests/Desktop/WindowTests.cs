@@ -148,6 +148,37 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void CanvasColoursComeOutExactlyWhateverLightFogAndGlowTheSceneLeftBehind()
+    {
+        using var window = TestWindow.Open(540, 960, scene =>
+        {
+            Camera camera = AddCamera(new Vector3(0f, 0f, -4f), Vector3.Zero);
+            camera.FogStart = 1f;
+            camera.FogEnd = 8f;
+            var lightObject = new SceneObject("Light");
+            lightObject.AddComponent<Light>().Ambient = new Color(0.3f, 0.3f, 0.3f);
+            AddCube("Glowing", new Vector3(0f, 0f, 2f), 2f,
+                new Material("Glow", new Color(0.6f, 0.3f, 0.1f)) { Emission = new Color(0.2f, 0.2f, 0.2f), DoubleSided = true });
+        });
+        var blue = new Color(0.2f, 0.4f, 0.6f);
+        window.Host.UiOverlay = list =>
+        {
+            list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Min = new Vector2(220, 430), Max = new Vector2(320, 530), Color = blue });
+            list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Min = new Vector2(10, 10), Max = new Vector2(110, 110), Color = blue });
+            list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Min = new Vector2(10, 800), Max = new Vector2(110, 900), Color = new Color(1f, 1f, 1f, 0.5f) });
+        };
+        CapturedImage image = window.Capture();
+        // Over the lit, fogged, glowing cube and over the sky alike: the colour as given, to the bit.
+        foreach ((int x, int y) in new[] { (270, 480), (60, 960 - 60) })
+        {
+            RlColor c = image.GetPixel(x, y);
+            Assert.Equal((51, 102, 153), (c.R, c.G, c.B));
+        }
+        // Half white over the sky (51, 102, 230): blended at the given alpha, not faded by the fog.
+        AssertColor(image.GetPixel(60, 960 - 850), 153, 179, 242);
+    }
+
+    [WindowFact]
     public void PicturesKeepTheirTopUpInTheCanvasAndInTheWorld()
     {
         // Two rows from the top: red over blue.
