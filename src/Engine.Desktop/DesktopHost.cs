@@ -162,7 +162,7 @@ public sealed class DesktopHost : IDisposable
         _textures = new TextureCache();
         TextureCache.UseSharedSampling(TextureCache.White);
         _renderer3D = new Renderer3D(_textures, _fonts) { GroundProbe = new PhysicsGroundProbe() };
-        _uiRenderer = new UiRenderer(_textures, _fonts, _renderer3D.Shader);
+        _uiRenderer = new UiRenderer(_textures, _fonts);
         UpdateViewport();
         StartupTrace.Mark("shaders ready");
         _lastTimestamp = Stopwatch.GetTimestamp();

@@ -59,9 +59,6 @@ public sealed partial class Renderer3D : IDisposable
         _shader = new SceneShader();
     }
 
-    /// <summary>The program the 3D view draws with; the 2D interface borrows it.</summary>
-    internal SceneShader Shader => _shader;
-
     /// <summary>Finds the ground under blob shadows; replace it with a physics ray cast when one exists.</summary>
     public IGroundProbe GroundProbe { get; set; } = new BoundsGroundProbe();
 

@@ -7,13 +7,11 @@ namespace BastionRush.Engine.Desktop.Rendering;
 /// The one shader of the 3D view. Meshes: ambient plus one directional light (Lambert) on the material colour
 /// times texture times vertex colour, plus an emission term, then distance fog. Batched quads (sprites, particles,
 /// shadows, glyphs) go through the same program unlit, with world-space vertices and identity model matrices.
-/// The 2D interface goes through it too, unlit and without fog, which is the stock shader's sum to the bit: one program
-/// for everything keeps the GPU's (and a software rasteriser's) pipeline variants few, and a software rasteriser
-/// compiles the triangle set-up once per set of shader inputs, not once per program.
+/// One program for everything keeps the GPU's (and a software rasteriser's) pipeline variants few.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
-    private const string VERTEX = """
+    internal const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -151,15 +149,6 @@ internal sealed unsafe class SceneShader : IDisposable
         SetEmission(Vector3.Zero);
         SetSurface(new Vector3(1f, (float)fog, 0f));
     }
-
-    /// <summary>Makes raylib's 2D drawing go through this program, unlit and without fog, until <see cref="EndFlat"/>.</summary>
-    public void BeginFlat()
-    {
-        Raylib.BeginShaderMode(Shader);
-        BeginBatch(FogMode.None);
-    }
-
-    public static void EndFlat() => Raylib.EndShaderMode();
 
     private void SetEmission(Vector3 emission)
     {

@@ -31,7 +31,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
-    private readonly SceneShader _shader;
+    private readonly FlatShader _shader = new();
     private Rectangle[] _clips = new Rectangle[16];
     private int _clipDepth;
     private Viewport _viewport;
@@ -40,11 +40,10 @@ public sealed class UiRenderer : IDisposable
     private RenderTexture2D _layer;
     private bool _hasLayer;
 
-    internal UiRenderer(TextureCache textures, FontLibrary fonts, SceneShader shader)
+    internal UiRenderer(TextureCache textures, FontLibrary fonts)
     {
         _textures = textures;
         _fonts = fonts;
-        _shader = shader;
     }
 
     /// <summary>Commands drawn in the last frame.</summary>
@@ -56,8 +55,7 @@ public sealed class UiRenderer : IDisposable
         CommandsDrawn = 0;
         _clipDepth = 0;
         _clips[0] = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        // The scene's program, unlit: the same picture as raylib's stock shader, without a second triangle set-up to compile.
-        _shader.BeginFlat();
+        Raylib.BeginShaderMode(_shader.Shader);
         ApplyClip(_clips[0]);
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
@@ -78,7 +76,7 @@ public sealed class UiRenderer : IDisposable
             CommandsDrawn++;
         }
         Raylib.EndScissorMode();
-        SceneShader.EndFlat();
+        Raylib.EndShaderMode();
     }
 
     private void DrawShape(in UiDrawCommand c)
@@ -245,6 +243,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (_hasLayer) Raylib.UnloadRenderTexture(_layer);
         _hasLayer = false;
+        _shader.Dispose();
     }
 
     private static void DrawLines(DisplayFont font, string text, Rectangle r, float top, float size, TextAlignment alignment, Vector2 offset, RlColor color)
