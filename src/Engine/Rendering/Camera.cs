@@ -76,17 +76,54 @@ public sealed class Camera : Component
 
     /// <summary>World to camera space (x right, y up, z forward).</summary>
     public Matrix4x4 ViewMatrix
-        => Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+    {
+        get
+        {
+            // Asked for many points a frame (labels, the fade's boxes) while the camera moves once: kept until
+            // the transform changes. The transform itself is part of the key, for a copied camera.
+            Transform t = Transform;
+            if (!ReferenceEquals(t, _viewOf) || t.Version != _viewVersion)
+            {
+                _view = Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
+                _viewOf = t;
+                _viewVersion = t.Version;
+            }
+            return _view;
+        }
+    }
+
+    private Transform? _viewOf;
+    private int _viewVersion;
+    private Matrix4x4 _view;
+    private float _tanOf = float.NaN;
+    private float _tan;
+
+    // The tangent of half the field of view, kept while the field of view stays.
+    private float HalfFovTangent
+    {
+        get
+        {
+            float fov = FieldOfView;
+            if (!fov.Equals(_tanOf))
+            {
+                _tan = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
+                _tanOf = fov;
+            }
+            return _tan;
+        }
+    }
 
     /// <summary>World point to screen pixels (x, y) and the depth in front of the camera (z).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         Vector3 p = Vector3.Transform(world, ViewMatrix);
-        float t = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float t = HalfFovTangent;
         float z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
-        float ndcX = p.X / (z * t * Aspect) + LensShift.X;
+        ScreenInfo? screen = RuntimeContext.CurrentOrNull?.Services.Find<ScreenInfo>();
+        float width = screen?.Width ?? 540, height = screen?.Height ?? 960;
+        float ndcX = p.X / (z * t * (width / height)) + LensShift.X;
         float ndcY = p.Y / (z * t) + LensShift.Y;
-        return new Vector3((ndcX + 1f) * 0.5f * ScreenWidth, (ndcY + 1f) * 0.5f * ScreenHeight, p.Z);
+        return new Vector3((ndcX + 1f) * 0.5f * width, (ndcY + 1f) * 0.5f * height, p.Z);
     }
 
     /// <summary>Screen pixels (x, y) and a depth (z) back to a world point.</summary>

@@ -276,10 +276,18 @@ public sealed class EventSystem
         SceneObject obj = node.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         IReadOnlyList<Component> components = obj.Components;
-        UiQuad quad = node.GetScreenQuad();
+        // Worked out only where a mask or a target asks: most of the tree is plain containers, walked every frame.
+        UiQuad quad = default;
+        bool placed = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectMask mask && mask.IsActiveAndEnabled && !quad.Contains(point)) return null;
+            if (components[i] is not RectMask mask || !mask.IsActiveAndEnabled) continue;
+            if (!placed)
+            {
+                quad = node.GetScreenQuad();
+                placed = true;
+            }
+            if (!quad.Contains(point)) return null;
         }
         for (int i = node.ChildCount - 1; i >= 0; i--)
         {
@@ -289,7 +297,13 @@ public sealed class EventSystem
         }
         for (int i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && quad.Contains(point)) return obj;
+            if (components[i] is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            if (!placed)
+            {
+                quad = node.GetScreenQuad();
+                placed = true;
+            }
+            if (quad.Contains(point)) return obj;
         }
         return null;
     }

@@ -50,6 +50,9 @@ public sealed class OcclusionFade : Behaviour
     // Every mesh of the stage and the racers, gathered once a match: what the rays miss (a mesh larger than its
     // collider, merged scenery without one) is caught by its triangles.
     private readonly List<MeshRenderer> _meshes = new(256);
+    // Each of those meshes' box in the world, kept while its transform and mesh stay as they were: most of the stage
+    // never moves.
+    private WorldBoxCache[] _boxes = [];
     private readonly HashSet<Material> _ourMaterials = new();
     // Posts and pillars beside the course: faded near the lens like obstacles.
     private readonly HashSet<MeshRenderer> _decorRenderers = new();
@@ -119,12 +122,21 @@ public sealed class OcclusionFade : Behaviour
 
     private readonly Dictionary<Mesh, SightMeshGrid> _grids = new();
 
-    private bool Meets(Mesh mesh, in Matrix4x4 toLocal, int lines)
+    private bool Meets(Mesh mesh, Transform t, Vector3 worldLo, Vector3 worldHi, int lines)
     {
         Vector3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
         SightMeshGrid? grid = null;
+        Matrix4x4 toLocal = default;
+        bool inverted = false;
         for (int i = 0; i < lines; i++)
         {
+            // A line clear of the mesh's box placed in the world misses it: no inverse, no local test.
+            if (!SeeThrough.SegmentMeetsBox(_lines[i].From, _lines[i].To, worldLo, worldHi)) continue;
+            if (!inverted)
+            {
+                toLocal = t.WorldToLocalMatrix;
+                inverted = true;
+            }
             Vector3 a = Vector3.Transform(_lines[i].From, toLocal), b = Vector3.Transform(_lines[i].To, toLocal);
             if (!SeeThrough.SegmentMeetsBox(a, b, lo, hi)) continue;
             if (grid == null && (!_grids.TryGetValue(mesh, out grid) || !grid.IsFor(mesh)))
@@ -150,6 +162,7 @@ public sealed class OcclusionFade : Behaviour
             _lines[SIGHT_LINES + i] = (from, from + (right * d.X + up * d.Y + forward * d.Z) * LENS_RAY_LENGTH);
         }
         Camera? camera = GetComponent<Camera>();
+        Matrix4x4 view = camera?.ViewMatrix ?? Matrix4x4.Identity;
         float playerDepth = Vector3.Dot(to - from, forward);
         object? match = InGameManager.Instance?.CharList;
         if (_meshesFor != match || _decorScene != SceneObject.Scene)
@@ -161,13 +174,16 @@ public sealed class OcclusionFade : Behaviour
             if (SceneObject.Scene != null)
             {
                 _meshes.AddRange(SceneObject.Scene.FindAll<MeshRenderer>());
+                if (_boxes.Length < _meshes.Count) _boxes = new WorldBoxCache[_meshes.Count];
+                Array.Clear(_boxes);
                 foreach (SeeThrough piece in SceneObject.Scene.FindAll<SeeThrough>()) _decorRenderers.Add(piece._renderer);
             }
         }
         (Vector3 sightLo, Vector3 sightHi) = LinesBox(SIGHT_LINES);
         (Vector3 allLo, Vector3 allHi) = LinesBox(_lines.Length);
-        foreach (MeshRenderer renderer in _meshes)
+        for (int m = 0; m < _meshes.Count; m++)
         {
+            MeshRenderer renderer = _meshes[m];
             if (_seen.Count >= MAX_OCCLUDERS) return;
             if (renderer.IsDestroyed || !renderer.IsVisible || renderer.Mesh == null || renderer.Material == null) continue;
             // Glass and such stay as they are; what this fade made see-through is still tested, so it stays faded.
@@ -177,16 +193,20 @@ public sealed class OcclusionFade : Behaviour
             bool nearLens = layer == GameLayers.OBSTACLE || layer == GameLayers.RACER || _decorRenderers.Contains(renderer);
             int lines = nearLens ? _lines.Length : SIGHT_LINES;
             // Most of the stage is nowhere near the lines: its box in the world rules it out before any inverse.
-            bool apart = nearLens ? Apart(renderer.Mesh, t, allLo, allHi) : Apart(renderer.Mesh, t, sightLo, sightHi);
+            (Vector3 boxLo, Vector3 boxHi) = _boxes[m].Of(renderer.Mesh, t);
+            bool apart = nearLens ? Apart(boxLo, boxHi, allLo, allHi) : Apart(boxLo, boxHi, sightLo, sightHi);
             if (apart && !nearLens) continue;
             if (t.IsChildOf(player) || t.IsChildOf(Transform)) continue;
-            if (!apart && Meets(renderer.Mesh, t.WorldToLocalMatrix, lines))
+            if (!apart && Meets(renderer.Mesh, t, boxLo - new Vector3(BOX_SLACK), boxHi + new Vector3(BOX_SLACK), lines))
             {
                 SceneObject hit = OccluderRoot(t);
                 if (!_seen.Contains(hit)) _seen.Add(hit);
                 continue;
             }
             if (!nearLens || camera == null) continue;
+            // Wholly at or past the racer's depth, or wholly behind the lens, it covers nothing (see CoverShare).
+            (float nearDepth, float farDepth) = DepthRange(view, boxLo, boxHi);
+            if (nearDepth > playerDepth - 0.5f + BOX_SLACK || farDepth < camera.NearClip - BOX_SLACK) continue;
             float share = CoverShare(camera, renderer.Mesh, t.LocalToWorldMatrix, playerDepth);
             if (share < COVER_SHARE_KEEP) continue;
             SceneObject root = OccluderRoot(t);
@@ -240,8 +260,8 @@ public sealed class OcclusionFade : Behaviour
         return (lo - new Vector3(BOX_SLACK), hi + new Vector3(BOX_SLACK));
     }
 
-    // Whether the mesh's bounds, placed in the world, lie clear of the box around the lines.
-    private static bool Apart(Mesh mesh, Transform t, Vector3 lo, Vector3 hi)
+    // The mesh's bounds placed in the world, as an axis-aligned box around them.
+    internal static (Vector3 Lo, Vector3 Hi) WorldBox(Mesh mesh, Transform t)
     {
         Matrix4x4 m = t.LocalToWorldMatrix;
         Vector3 centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m);
@@ -250,8 +270,20 @@ public sealed class OcclusionFade : Behaviour
             MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
             MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
             MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        Vector3 boxLo = centre - reach, boxHi = centre + reach;
-        return boxLo.X > hi.X || boxLo.Y > hi.Y || boxLo.Z > hi.Z || boxHi.X < lo.X || boxHi.Y < lo.Y || boxHi.Z < lo.Z;
+        return (centre - reach, centre + reach);
+    }
+
+    // Whether a world box lies clear of the box around the lines.
+    private static bool Apart(Vector3 boxLo, Vector3 boxHi, Vector3 lo, Vector3 hi)
+        => boxLo.X > hi.X || boxLo.Y > hi.Y || boxLo.Z > hi.Z || boxHi.X < lo.X || boxHi.Y < lo.Y || boxHi.Z < lo.Z;
+
+    // The nearest and farthest depth in front of the camera that any point of a world box can have.
+    private static (float Near, float Far) DepthRange(in Matrix4x4 view, Vector3 lo, Vector3 hi)
+    {
+        Vector3 c = (lo + hi) * 0.5f, e = (hi - lo) * 0.5f;
+        float depth = c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43;
+        float reach = MathF.Abs(view.M13) * e.X + MathF.Abs(view.M23) * e.Y + MathF.Abs(view.M33) * e.Z;
+        return (depth - reach, depth + reach);
     }
 
     // The whole obstacle or racer the hit collider belongs to: its top-most object below the stage.

@@ -10,8 +10,9 @@ namespace BastionRush.Game.Racers;
 /// </summary>
 internal sealed class SightMeshGrid
 {
-    private const float CELL = 3f;
-    private const int MAX_CELLS_PER_AXIS = 48;
+    private const float CELL = 1f;
+    private const int MAX_CELLS = 4096;
+    private const float MIN_CELLS_LONGEST = 4f;
 
     private readonly Mesh _mesh;
     private readonly int _version;
@@ -28,9 +29,14 @@ internal sealed class SightMeshGrid
         _version = mesh.Version;
         _min = mesh.BoundsMin;
         Vector3 size = Vector3.Max(mesh.BoundsMax - mesh.BoundsMin, new Vector3(1e-3f));
-        _nx = Cells(size.X);
-        _ny = Cells(size.Y);
-        _nz = Cells(size.Z);
+        // A small mesh (a racer, a block) still gets a few cells along its longest side: lines cross it often.
+        float edge = MathF.Min(CELL, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / MIN_CELLS_LONGEST);
+        // A narrow course keeps metre cells along its length; a mesh wide in every direction (the merged scenery)
+        // gets larger ones, which keeps each grid to a few tens of kilobytes.
+        while ((long)Cells(size.X, edge) * Cells(size.Y, edge) * Cells(size.Z, edge) > MAX_CELLS) edge *= 1.25f;
+        _nx = Cells(size.X, edge);
+        _ny = Cells(size.Y, edge);
+        _nz = Cells(size.Z, edge);
         _cell = size / new Vector3(_nx, _ny, _nz);
         int count = _nx * _ny * _nz;
         var counts = new int[count + 1];
@@ -80,7 +86,13 @@ internal sealed class SightMeshGrid
         for (int z = z0; z <= z1; z++)
         {
             int cell = Index(x, y, z);
-            for (int k = _starts[cell]; k < _starts[cell + 1]; k++)
+            int first = _starts[cell], end = _starts[cell + 1];
+            if (first == end) continue;
+            // A long diagonal line spans a box of cells but passes through few: a triangle it meets is listed
+            // in the cell of the meeting point, so a cell it misses (by a margin against rounding) is skipped.
+            Vector3 cellLo = _min + new Vector3(x - 0.5f, y - 0.5f, z - 0.5f) * _cell;
+            if (!SeeThrough.SegmentMeetsBox(a, b, cellLo, cellLo + _cell * 2f)) continue;
+            for (int k = first; k < end; k++)
             {
                 int i = _triangles[k];
                 if (SeeThrough.SegmentMeetsTriangle(a, d, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]])) return true;
@@ -89,7 +101,7 @@ internal sealed class SightMeshGrid
         return false;
     }
 
-    private static int Cells(float size) => Math.Clamp((int)MathF.Ceiling(size / CELL), 1, MAX_CELLS_PER_AXIS);
+    private static int Cells(float size, float cell) => Math.Clamp((int)MathF.Ceiling(size / cell), 1, MAX_CELLS);
 
     private (int, int, int) CellOf(Vector3 p)
     {

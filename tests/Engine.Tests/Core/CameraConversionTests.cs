@@ -58,4 +58,27 @@ public class CameraConversionTests
         Vector3 toPoint = Vector3.Normalize(world - _camera.Transform.Position);
         Approx.Equal(toPoint, ray.Direction, 1e-4f);
     }
+
+    [Fact]
+    public void AConversionFollowsTheCameraAndItsParentAsTheyMoveAndTheLensWidens()
+    {
+        var rig = new SceneObject("Rig");
+        _camera.Transform.SetParent(rig.Transform, false);
+        var point = new Vector3(1f, 2f, 10f);
+        Vector3 first = _camera.WorldToScreenPoint(point);
+
+        // each change must be seen at once, not from a view kept from before it
+        rig.Transform.Position = new Vector3(0f, 0f, -5f);
+        Approx.Equal(15f, _camera.WorldToScreenPoint(point).Z, 1e-4f);
+        _camera.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        Approx.Equal(first, _camera.WorldToScreenPoint(point), 1e-3f);
+        rig.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        Assert.True(_camera.WorldToScreenPoint(point).Z < 0f);
+        rig.Transform.EulerAngles = Vector3.Zero;
+        _camera.FieldOfView = 90f;
+        Vector3 wide = _camera.WorldToScreenPoint(point);
+        Assert.True(MathF.Abs(wide.Y - 480f) < MathF.Abs(first.Y - 480f));
+        _camera.FieldOfView = 60f;
+        Approx.Equal(first, _camera.WorldToScreenPoint(point), 1e-3f);
+    }
 }
