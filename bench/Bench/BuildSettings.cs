@@ -22,6 +22,7 @@ public static class BuildSettings
         "System.GC.Concurrent",
         "System.GC.LOHThreshold",
         "System.GC.RegionSize",
+        "System.GC.Gen0MaxBudget",
     ];
 
     /// <summary>A short line for the build whose executable this is, e.g. "R2R app+Jitter2, framework-dependent, PGO off, ...".</summary>

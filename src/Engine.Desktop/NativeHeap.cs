@@ -4,15 +4,22 @@ namespace BastionRush.Engine.Desktop;
 
 /// <summary>
 /// Keeps the C heap (raylib, the font rasteriser, the GL driver) from holding on to memory it has freed. glibc
-/// raises its threshold for mapping large blocks each time one is freed, so later large buffers (glyph pictures,
-/// mesh copies for upload) land in the heap and stay resident after they are freed; a fixed threshold keeps them
-/// returnable. What set-up leaves free in the heap is handed back once, before the first frame. Only glibc has
-/// these calls; elsewhere both do nothing.
+/// raises its threshold for mapping large blocks each time one is freed, so later large buffers land in the heap
+/// and stay resident after they are freed; a fixed threshold keeps them returnable. The heap's top is not given
+/// back on every free (the driver and its compiler free and allocate there all through start-up, and each give-back
+/// costs a system call and new page faults): what set-up leaves free is handed back once, before the first frame.
+/// Only glibc has these calls; elsewhere both do nothing.
 /// </summary>
 public static unsafe class NativeHeap
 {
-    /// <summary>Blocks at least this large are mapped on their own and go back to the system when freed.</summary>
-    public const int MAP_THRESHOLD_BYTES = 128 * 1024;
+    /// <summary>
+    /// Blocks at least this large are mapped on their own and go back to the system when freed. At 128 KiB the
+    /// driver's many blocks of a few hundred KiB were each mapped and unmapped again during the window's opening.
+    /// </summary>
+    public const int MAP_THRESHOLD_BYTES = 256 * 1024;
+
+    /// <summary>Free space at the heap's top is kept up to this much between explicit trims.</summary>
+    public const int TRIM_THRESHOLD_BYTES = 32 * 1024 * 1024;
 
     private const int M_TRIM_THRESHOLD = -1;
     private const int M_MMAP_THRESHOLD = -3;
@@ -24,7 +31,7 @@ public static unsafe class NativeHeap
         var mallopt = (delegate* unmanaged<int, int, int>)Export("mallopt");
         if (mallopt == null) return false;
         // Setting either threshold also stops glibc from moving them on its own.
-        return mallopt(M_MMAP_THRESHOLD, MAP_THRESHOLD_BYTES) == 1 & mallopt(M_TRIM_THRESHOLD, MAP_THRESHOLD_BYTES) == 1;
+        return mallopt(M_MMAP_THRESHOLD, MAP_THRESHOLD_BYTES) == 1 & mallopt(M_TRIM_THRESHOLD, TRIM_THRESHOLD_BYTES) == 1;
     }
 
     /// <summary>Hands the heap's free pages back to the system (about a millisecond).</summary>
