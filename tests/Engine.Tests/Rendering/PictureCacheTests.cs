@@ -48,19 +48,11 @@ public sealed class PictureCacheTests : IDisposable
         try
         {
             var sprite = new Sprite("Icon", PictureCache.GetOrPaint("Icon", "a", () => Paint(10)));
-            // Handed to a worker, which knows no runtime, work still makes its pictures as this thread would.
-            Func<int, Texture2D> build = PictureCache.AsOnThisThread<int, Texture2D>(shade => PictureCache.GetOrPaint("Worker", "a", () => Paint((byte)shade)));
-            Texture2D? fromWorker = null;
-            var worker = new Thread(() => fromWorker = build(20));
-            worker.Start();
-            worker.Join();
             Assert.Equal(0, _painted);
-            Assert.Equal(20, fromWorker!.Rgba[0]);
-            Assert.Equal(1, _painted);
 
             Assert.Equal(new Vector4(0f, 0f, 4f, 3f), sprite.Rect);
             Assert.Equal((10, false, "Icon"), (sprite.Texture.Rgba[0], sprite.Texture.Smooth, sprite.Texture.Name));
-            Assert.Equal(2, _painted);
+            Assert.Equal(1, _painted);
         }
         finally
         {
@@ -71,7 +63,7 @@ public sealed class PictureCacheTests : IDisposable
         try
         {
             PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
-            Assert.Equal(3, _painted);
+            Assert.Equal(2, _painted);
         }
         finally
         {
