@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text;
-using BastionRush.Engine.Core;
 using BastionRush.Engine.Storage;
 
 namespace BastionRush.Engine.Rendering;
@@ -30,13 +29,7 @@ public static class PictureCache
     public static string? Folder { get; set; }
 
     /// <summary>The picture named <paramref name="name"/> made from <paramref name="inputs"/>: read back if kept, otherwise painted and kept.</summary>
-    public static Texture2D GetOrPaint(string name, string inputs, Func<Texture2D> paint)
-    {
-        string? folder = Folder;
-        // Nothing draws a headless runtime's pictures: one is read or painted only if something asks for its pixels.
-        if (RuntimeContext.CurrentOrNull is { IsDrawn: false }) return new Texture2D(name, () => GetOrPaint(folder, name, inputs, paint));
-        return GetOrPaint(folder, name, inputs, paint);
-    }
+    public static Texture2D GetOrPaint(string name, string inputs, Func<Texture2D> paint) => GetOrPaint(Folder, name, inputs, paint);
 
     /// <summary>As <see cref="GetOrPaint(string, string, Func{Texture2D})"/>, kept in <paramref name="folder"/> (tests keep their own).</summary>
     internal static Texture2D GetOrPaint(string? folder, string name, string inputs, Func<Texture2D> paint)

@@ -1,5 +1,3 @@
-using System.Numerics;
-using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Engine.Tests.Rendering;
@@ -39,36 +37,6 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(first.Rgba, again.Rgba);
         Assert.Equal("Icon", again.Name);
         Assert.Equal((4, 3, false), (again.Width, again.Height, again.Smooth));
-    }
-
-    [Fact]
-    public void ARuntimeNothingDrawsPaintsAPictureOnlyWhenItIsRead()
-    {
-        var runtime = new Runtime(new RuntimeOptions { Drawn = false });
-        try
-        {
-            var sprite = new Sprite("Icon", PictureCache.GetOrPaint("Icon", "a", () => Paint(10)));
-            Assert.Equal(0, _painted);
-
-            Assert.Equal(new Vector4(0f, 0f, 4f, 3f), sprite.Rect);
-            Assert.Equal((10, false, "Icon"), (sprite.Texture.Rgba[0], sprite.Texture.Smooth, sprite.Texture.Name));
-            Assert.Equal(1, _painted);
-        }
-        finally
-        {
-            runtime.Shutdown();
-        }
-        // A drawn runtime's pictures are made at once, as the window wants them.
-        runtime = new Runtime();
-        try
-        {
-            PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
-            Assert.Equal(2, _painted);
-        }
-        finally
-        {
-            runtime.Shutdown();
-        }
     }
 
     [Fact]
