@@ -14,14 +14,26 @@ public static class BalanceProbe
 {
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
-    public static int Run(TextWriter output, int seeds, int threads, bool perMatch)
+    // stageName: only the stage of that name (any case); every stage when null
+    public static int Run(TextWriter output, int seeds, int threads, bool perMatch, string? stageName = null)
     {
         int stages = MatchProbe.StageCount();
+        int only = -1;
+        if (stageName != null)
+        {
+            only = Game.Content.StageList.All.ToList().FindIndex(s => string.Equals(s.Theme.Name, stageName, StringComparison.OrdinalIgnoreCase));
+            if (only < 0 || only >= stages)
+            {
+                output.WriteLine($"error: no stage named '{stageName}'");
+                return 2;
+            }
+        }
         var jobs = new List<(ProbePlayer Player, int Stage, int Seed)>();
         foreach (ProbePlayer player in Enum.GetValues<ProbePlayer>())
         {
             for (int stage = 0; stage < stages; stage++)
             {
+                if (only >= 0 && stage != only) continue;
                 for (int seed = 1; seed <= seeds; seed++) jobs.Add((player, stage, seed));
             }
         }
@@ -53,7 +65,7 @@ public static class BalanceProbe
         foreach (Thread t in workers) t.Join();
 
         List<ProbeMatch> all = results.OrderBy(r => r.Player).ThenBy(r => r.Stage).ThenBy(r => r.Seed).ToList();
-        output.WriteLine($"Balance probe: {seeds} seeds x {stages} stages x 3 players = {all.Count} matches in {clock.Elapsed.TotalSeconds:0} s on {threads} threads");
+        output.WriteLine($"Balance probe: {seeds} seeds x {(only >= 0 ? 1 : stages)} stages x 3 players = {all.Count} matches in {clock.Elapsed.TotalSeconds:0} s on {threads} threads");
         output.WriteLine();
         PrintTable(output, all);
         output.WriteLine();

@@ -27,7 +27,7 @@ public static class Program
           floor             the match's solver world written down and stepped by the bare Jitter2 program: --seed S
           balance           the bot, a player who holds run and one who does nothing on every stage: --seeds N
                             (default 20), --threads T (default half the cores, at most 8), --matches 1 to
-                            list the bot's matches one by one
+                            list the bot's matches one by one, --stage NAME for one stage only
         """;
 
     public static int Main(string[] args)
@@ -42,8 +42,14 @@ public static class Program
         if (args.Length == 2 && args[0] == ColdMatch.ARGUMENT) return ColdMatch.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "table";
         var options = new Dictionary<string, double>();
+        string? stage = null;
         for (int i = command == "table" ? 0 : 1; i < args.Length; i++)
         {
+            if (command == "balance" && args[i] == "--stage" && i + 1 < args.Length)
+            {
+                stage = args[++i];
+                continue;
+            }
             if (args[i].StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length
                 && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0)
             {
@@ -62,7 +68,7 @@ public static class Program
             "alloc" => AllocationProfile.Run(Console.Out, Option("seed", 1)),
             "audio" => AudioBench.Run(Console.Out, AppBuilds.Plain(Configuration), Option("runs", 5)),
             "floor" => HeadlessFloorBench.Show(Console.Out, Option("seed", 1)),
-            "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8)), Option("matches", 0) > 0),
+            "balance" => BalanceProbe.Run(Console.Out, Option("seeds", 20), Option("threads", Math.Clamp(Environment.ProcessorCount / 2, 1, 8)), Option("matches", 0) > 0, stage),
             "replay" => ReplayBench.Run(Console.Out, Option("matches", 3), Option("seed", 1), Option("pairs", 6)),
             "frame" => Frame(Option("runs", 5), options.GetValueOrDefault("seconds", 2)),
             "startup" => Startup(Option("runs", 5)),

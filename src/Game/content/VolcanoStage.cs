@@ -9,7 +9,7 @@ namespace BastionRush.Game.Content;
 
 /// <summary>
 /// The volcano: dark basalt and glowing lava under an indigo dusk with a fiery horizon; two hammers out of step,
-/// a triangle of jumping capsules, a ring with fast lanes beside it, a long sweeper and a narrow gate before the goal.
+/// a triangle of jumping capsules, a ring with fast lanes beside it, a sweeper, cover after it and a narrow gate before the goal.
 /// </summary>
 internal static class VolcanoStage
 {
@@ -85,21 +85,21 @@ internal static class VolcanoStage
         c.Capsule(new Vector3(-5f, y, 38f + r), 1f, 2.8f);
         c.Capsule(new Vector3(5f, y, 38f + r), 1f, 2.8f);
         c.Capsule(new Vector3(0f, y, 41.5f + r), 1f, 2.8f);
-        c.Bunker(-5f, 45f + r, 3f);
-        c.Bunker(5f, 45f + r, 3f);
+        // wide enough to hide a rival or two from the cannon half-way, with a lane along each wall
+        c.Bunker(-5f, 45f + r, 3.5f);
+        c.Bunker(5f, 45f + r, 3.5f);
         c.Ring(new Vector3(0f, y + 3.4f, 50f + r), 2.8f, 3.4f, y);
         c.DashFloor(-6f, 50f + r, 3f, 6f, y);
         c.DashFloor(6f, 50f + r, 3f, 6f, y);
-        c.Sweeper(new Vector3(0f, y, 60f + r), 13f, -70f);
-        // cover from the cannon, free of the walls and pointed steeply: a block against a wall makes a corner that
-        // holds whoever runs into it
-        c.Bunker(-4.5f, 72f + r, 4f);
-        c.Bunker(4.5f, 72f + r, 4f);
-        c.Bunker(0f, 76.5f + r, 2f);
-        c.DashFloor(0f, 76f + r, 5f, 4f, y);
-        c.Bunker(-4.5f, 79f + r, 3.5f);
-        c.Bunker(4.5f, 79f + r, 3.5f);
-        return 81f + r;
+        // The sweeper comes early enough, and short enough to clear the ring and the bunkers behind it, to leave
+        // the last 15 m open down the middle: a lone king who runs back up the middle meets the balls that roll
+        // back from the goal, while the bunkers hide rivals from the cannon (balance probe: a centre bunker in
+        // that lane kept the king first in every match).
+        c.Sweeper(new Vector3(0f, y, 57f + r), 8.5f, -70f);
+        c.Bunker(-4.5f, 64f + r, 3.5f);
+        c.Bunker(4.5f, 64f + r, 3.5f);
+        c.GoalGate(79f + r, 3.5f);
+        return 79f + r;
     }
 
     private static readonly Color Basalt = Color.FromHex(0x3A3040);
