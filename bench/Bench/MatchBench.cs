@@ -56,11 +56,14 @@ public static class MatchBench
         }
     }
 
-    /// <summary>The real game, as the app starts it headless, with a new player's save in <paramref name="dataFolder"/>.</summary>
-    public static Runtime StartGame(int seed, string dataFolder)
+    /// <summary>
+    /// The real game, as the app starts it headless, with a new player's save in <paramref name="dataFolder"/>;
+    /// <paramref name="drawn"/> for a game that a window will draw later (its looks are then kept up as in the window).
+    /// </summary>
+    public static Runtime StartGame(int seed, string dataFolder, bool drawn = false)
     {
         SaveManager.ResetForTests();
-        return GameLauncher.Start(new AppOptions { Headless = true, Autoplay = true, Seed = seed, DataDir = dataFolder });
+        return GameLauncher.Start(new AppOptions { Headless = !drawn, Autoplay = true, Seed = seed, DataDir = dataFolder });
     }
 
     public static bool IsPlaying(Runtime runtime)

@@ -119,7 +119,7 @@ public static class WindowFrameBench
     {
         string data = Path.Combine(Path.GetDirectoryName(dump) ?? ".", "save");
         Directory.CreateDirectory(data);
-        Runtime runtime = MatchBench.StartGame(seed, data);
+        Runtime runtime = MatchBench.StartGame(seed, data, drawn: true);
         try
         {
             var bot = new Autoplay(runtime, seed);

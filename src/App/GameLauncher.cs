@@ -42,6 +42,8 @@ public static class GameLauncher
             ScreenWidth = ScreenInfo.REFERENCE_WIDTH,
             ScreenHeight = ScreenInfo.REFERENCE_HEIGHT,
             CollectAfterSceneUnload = true,
+            // Headless nothing is drawn, so the looks that only the picture reads are skipped.
+            Drawn = !options.Headless,
         });
         // Generated pictures are kept between runs in the user's cache folder (inside --data-dir when given).
         PictureCache.Folder = Path.Combine(AppPaths.Cache, "pictures");

@@ -31,6 +31,12 @@ public abstract class RuntimeContext
     public RandomSource Looks { get; protected init; } = null!;
     public RoutineScheduler Routines { get; }
 
+    /// <summary>
+    /// Whether anything ever draws this runtime's scenes. Headless nothing does, so work whose only reader is the
+    /// picture (fading, poses, particles, painted pictures) may be skipped; nothing that play reads may ask it.
+    /// </summary>
+    public bool IsDrawn { get; protected init; } = true;
+
     /// <summary>State hung on this runtime, one instance per type: the subsystems' services and the game's own.</summary>
     public RuntimeServices Services { get; } = new();
 

@@ -41,6 +41,7 @@ public sealed class Runtime : RuntimeContext
         StreamingAssetsOverride = options.StreamingAssetsFolder;
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         LogSink = options.LogSink;
+        IsDrawn = options.Drawn;
         if (options.ResourcesFolder != null) Resources.Folder = options.ResourcesFolder;
         Scenes = new SceneLoader(this) { CollectAfterUnload = options.CollectAfterSceneUnload, LoadCount = options.FirstMatchNumber };
         Tweens = new TweenRunner(this);

@@ -23,6 +23,9 @@ public sealed class RuntimeOptions
     public int ScreenHeight { get; init; } = 960;
     public Action<string>? LogSink { get; init; }
 
+    /// <summary>Whether a renderer will draw the scenes; the headless host clears it (see <see cref="Core.RuntimeContext.IsDrawn"/>).</summary>
+    public bool Drawn { get; init; } = true;
+
     /// <summary>
     /// Collect the whole heap once a scene has been unloaded for the next. A scene lives through a whole match,
     /// so by its unload its objects sit in the oldest generation, where the collector would leave them for a long

@@ -12,4 +12,12 @@ public abstract class AnimationController
 
     /// <summary>Poses the rig for <paramref name="time"/> seconds into this controller.</summary>
     public abstract void Evaluate(Animator animator, float time, float deltaTime);
+
+    /// <summary>
+    /// Instead of <see cref="Evaluate"/> when nothing is drawn: poses nothing, only keeps up what outlives the
+    /// picture (a cycle's phase that a recording reads), exactly as posing would.
+    /// </summary>
+    public virtual void Advance(Animator animator, float time, float deltaTime)
+    {
+    }
 }

@@ -62,6 +62,8 @@ public sealed class Animator : Behaviour
         if (_controller == null) return;
         float dt = Time.DeltaTime * Speed;
         StateTime += dt;
-        _controller.Evaluate(this, StateTime, dt);
+        // Bones are only seen: with nothing drawn they keep their rest pose.
+        if (Context.IsDrawn) _controller.Evaluate(this, StateTime, dt);
+        else _controller.Advance(this, StateTime, dt);
     }
 }

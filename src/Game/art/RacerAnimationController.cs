@@ -25,7 +25,14 @@ public abstract class RacerAnimationController : AnimationController
         rig.Apply(deltaTime);
     }
 
+    public sealed override void Advance(Animator animator, float time, float deltaTime) => Keep(RacerRig.Of(animator), animator, deltaTime);
+
     private protected abstract void Pose(RacerRig rig, Animator animator, float time, float deltaTime);
+
+    /// <summary>What a frame's pose changes beside the bones (the run cycle's phase), for a frame nothing draws.</summary>
+    private protected virtual void Keep(RacerRig rig, Animator animator, float deltaTime)
+    {
+    }
 
     /// <summary>Smooth 0 to 1 over the interval [edge0, edge1].</summary>
     protected static float SmoothStep(float edge0, float edge1, float x)

@@ -29,10 +29,13 @@ public sealed class RacerRunController : RacerAnimationController
     /// <summary>Full cycles per second at a speed.</summary>
     public static float CycleFrequency(float speed) => MathF.Max(speed, 0f) / CycleLength(speed);
 
+    private protected override void Keep(RacerRig rig, Animator animator, float deltaTime)
+        => rig.Phase = Frac(rig.Phase + deltaTime * CycleFrequency(MathF.Max(0f, animator.Parameter)));
+
     private protected override void Pose(RacerRig rig, Animator animator, float time, float deltaTime)
     {
         float speed = MathF.Max(0f, animator.Parameter);
-        rig.Phase = Frac(rig.Phase + deltaTime * CycleFrequency(speed));
+        Keep(rig, animator, deltaTime);
         float amp = MathUtil.Clamp01(speed / FULL_STRIDE_SPEED);
         float dash = MathUtil.Clamp01((speed - 6f) / 4f);
         float s = MathF.Sin(rig.Phase * TAU);

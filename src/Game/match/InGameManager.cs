@@ -267,7 +267,8 @@ public sealed partial class InGameManager : ManagerBase<InGameManager>
             if (++_lobbyFrames == RIVAL_PREFETCH_FRAME)
             {
                 _enemyTemplate.Prefetch();
-                _latePictures.Prefetch();
+                // Painted for the screen alone: headless they would only take workers from the match.
+                if (Context.IsDrawn) _latePictures.Prefetch();
             }
             return;
         }

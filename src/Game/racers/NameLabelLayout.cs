@@ -35,6 +35,8 @@ public sealed class NameLabelLayout : Behaviour
 
     protected override void OnLateUpdate()
     {
+        // Where a label sits on the screen matters to the screen alone.
+        if (!Context.IsDrawn) return;
         _placed.Clear();
         _taken.Clear();
         _board.Clear();

@@ -60,6 +60,8 @@ public sealed class OcclusionFade : Behaviour
 
     protected override void OnLateUpdate()
     {
+        // Only the picture shows what is faded: with nothing drawn there is nothing to keep in sight.
+        if (!Context.IsDrawn) return;
         _seen.Clear();
         _covering.Clear();
         InGameManager? manager = InGameManager.Instance;

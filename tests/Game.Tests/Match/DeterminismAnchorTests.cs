@@ -61,6 +61,13 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
         Assert.NotEmpty(changed);
     }
 
+    /// <summary>
+    /// Headless, nothing is drawn and the looks only the picture reads are skipped (fading, unpainted pictures):
+    /// the match ends as the drawn one does.
+    /// </summary>
+    [Fact]
+    public void AMatchNothingDrawsEndsInTheRecordedState() => AssertRecorded(PlayOneMatch(frameTime: null, drawn: false), "nothing drawn");
+
     private static Func<float> JitteredFrames(float hertz, float jitter)
     {
         var random = new RandomSource(99);
@@ -83,9 +90,10 @@ public sealed class DeterminismAnchorTests(ITestOutputHelper output)
     /// <summary>The match's final state as text: racers where time ran out, then the result and the save file.</summary>
     /// <param name="frameTime">Display frames of these lengths through the window's tick loop; absent steps one tick at a time.</param>
     /// <param name="eachTick">Called after each tick with the scene (a change that must not move the match).</param>
-    private static string PlayOneMatch(Func<float>? frameTime, Action<Scene>? eachTick = null)
+    /// <param name="drawn">Whether the runtime is told that a renderer draws it (the window) or not (headless).</param>
+    private static string PlayOneMatch(Func<float>? frameTime, Action<Scene>? eachTick = null, bool drawn = true)
     {
-        using var game = new GameHarness(seed: SEED);
+        using var game = new GameHarness(seed: SEED, drawn: drawn);
         var bot = new Autoplay(game.Runtime, seed: SEED);
         var text = new StringBuilder();
         bool wasPlaying = false;

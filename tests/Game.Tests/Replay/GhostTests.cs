@@ -54,6 +54,20 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(offEnd, onEnd);
     }
 
+    /// <summary>Headless nothing poses the racers' bones, yet the ghost keeps the run cycle's phase: it is the drawn match's, byte for byte.</summary>
+    [Fact]
+    public void AMatchNothingDrawsKeepsTheSameGhostAsADrawnOne()
+    {
+        string drawn = Path.Combine(_root, "drawn");
+        string undrawn = Path.Combine(_root, "undrawn");
+        string drawnEnd = Play(drawn, seed: 41, matches: 1, out _, out _, out _);
+        string undrawnEnd = Play(undrawn, seed: 41, matches: 1, out _, out _, out _, isDrawn: false);
+
+        Assert.Equal(drawnEnd, undrawnEnd);
+        byte[] ghost = File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.Combine(drawn, GhostStore.FOLDER_NAME))));
+        Assert.Equal(ghost, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.Combine(undrawn, GhostStore.FOLDER_NAME)))));
+    }
+
     /// <summary>Sets the save back to the first stage's level and plays one match on it.</summary>
     private static string PlayOnStage(string data, out int ghostTicks, out GhostMotionSeen seen)
     {
@@ -77,10 +91,14 @@ public sealed class GhostTests : IDisposable
     }
 
     /// <summary>The bot plays; returns the end state's hash at the result, with how far a ghost ran.</summary>
-    private static string Play(string data, int seed, int matches, out int ghostTicks, out string? log, out GhostMotionSeen seen)
+    private static string Play(string data, int seed, int matches, out int ghostTicks, out string? log, out GhostMotionSeen seen,
+        bool isDrawn = true)
     {
         Directory.CreateDirectory(data);
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, PersistentDataFolder = data, StreamingAssetsFolder = Path.Combine(data, "StreamingAssets") });
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed, PersistentDataFolder = data, StreamingAssetsFolder = Path.Combine(data, "StreamingAssets"), Drawn = isDrawn,
+        });
         try
         {
             GameBootstrap.Install(runtime);

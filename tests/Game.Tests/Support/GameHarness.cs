@@ -23,7 +23,7 @@ internal sealed class GameHarness : IDisposable
     public const float FRAME = 1f / 60f;
 
     public GameHarness(int seed = 7, Action<string>? prepareDataFolder = null, int screenWidth = 540, int screenHeight = 960,
-        Func<string, float, float>? textMeasurer = null)
+        Func<string, float, float>? textMeasurer = null, bool drawn = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "bastion-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -38,6 +38,7 @@ internal sealed class GameHarness : IDisposable
             LogSink = Logs.Add,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            Drawn = drawn,
         });
         if (textMeasurer != null) Runtime.Events.TextMeasurer = textMeasurer;
         GameBootstrap.Install(Runtime);
