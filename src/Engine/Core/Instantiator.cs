@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -146,10 +145,8 @@ internal static class Instantiator
         Type type = value.GetType();
         if (!type.IsGenericType) return value;
         Type definition = type.GetGenericTypeDefinition();
-        if (definition == typeof(List<>)) return CopyList((IList)value, type, map);
-        if (definition == typeof(Dictionary<,>)) return CopyDictionary((IDictionary)value, type, map);
-        if (definition == typeof(HashSet<>)) return CopySet(value, type, map);
-        return value;
+        if (definition != typeof(List<>) && definition != typeof(Dictionary<,>) && definition != typeof(HashSet<>)) return value;
+        return CopierFor(type)(value, map);
     }
 
     private static Array CopyArray(Array array, Dictionary<object, object> map)
@@ -166,35 +163,59 @@ internal static class Instantiator
         return result;
     }
 
-    private static IList CopyList(IList list, Type type, Dictionary<object, object> map)
+    // Collections are copied by typed code made once per collection type. Constructing or filling them through
+    // reflection would have the runtime emit invoke stubs, which it drops and makes again as its caches come and go.
+    private delegate object CollectionCopy(object collection, Dictionary<object, object> map);
+
+    private static readonly ConcurrentDictionary<Type, CollectionCopy> CopierCache = new();
+
+    private static CollectionCopy CopierFor(Type type) => CopierCache.GetOrAdd(type, static t =>
     {
-        var result = (IList)Activator.CreateInstance(type, list.Count)!;
+        Type definition = t.GetGenericTypeDefinition();
+        string name = definition == typeof(List<>) ? nameof(CopyList)
+            : definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+            : nameof(CopySet);
+        MethodInfo generic = typeof(Instantiator).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+        return generic.MakeGenericMethod(t.GetGenericArguments()).CreateDelegate<CollectionCopy>();
+    });
+
+    // The copiers are bound to CollectionCopy by name, so they return object.
+#pragma warning disable CA1859
+    private static object CopyList<T>(object collection, Dictionary<object, object> map)
+    {
+        var list = (List<T>)collection;
+        var result = new List<T>(list.Count);
         map[list] = result;
-        foreach (object? item in list) result.Add(item == null ? null : Remap(item, map));
+        // A boxed value is never in the map and holds nothing to remap.
+        if (typeof(T).IsValueType) result.AddRange(list);
+        else foreach (T item in list) result.Add(item == null ? item : (T)Remap(item, map)!);
         return result;
     }
 
-    private static IDictionary CopyDictionary(IDictionary dictionary, Type type, Dictionary<object, object> map)
+    private static object CopyDictionary<TKey, TValue>(object collection, Dictionary<object, object> map)
+        where TKey : notnull
     {
-        object? comparer = type.GetProperty("Comparer")!.GetValue(dictionary);
-        var result = (IDictionary)Activator.CreateInstance(type, comparer)!;
+        var dictionary = (Dictionary<TKey, TValue>)collection;
+        var result = new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer);
         map[dictionary] = result;
-        foreach (DictionaryEntry entry in dictionary)
+        foreach (KeyValuePair<TKey, TValue> entry in dictionary)
         {
-            result[Remap(entry.Key, map)!] = entry.Value == null ? null : Remap(entry.Value, map);
+            TKey key = typeof(TKey).IsValueType ? entry.Key : (TKey)Remap(entry.Key, map)!;
+            TValue value = typeof(TValue).IsValueType || entry.Value == null ? entry.Value : (TValue)Remap(entry.Value, map)!;
+            result[key] = value;
         }
         return result;
     }
 
-    private static object CopySet(object set, Type type, Dictionary<object, object> map)
+    private static object CopySet<T>(object collection, Dictionary<object, object> map)
     {
-        object? comparer = type.GetProperty("Comparer")!.GetValue(set);
-        object result = Activator.CreateInstance(type, comparer)!;
+        var set = (HashSet<T>)collection;
+        var result = new HashSet<T>(set.Count, set.Comparer);
         map[set] = result;
-        MethodInfo add = type.GetMethod("Add")!;
-        foreach (object? item in (IEnumerable)set) add.Invoke(result, [item == null ? null : Remap(item, map)]);
+        foreach (T item in set) result.Add(typeof(T).IsValueType || item == null ? item : (T)Remap(item, map)!);
         return result;
     }
+#pragma warning restore CA1859
 
     /// <summary>A callback bound to a copied component calls the copy.</summary>
     private static Delegate RemapDelegate(Delegate callback, Dictionary<object, object> map)

@@ -29,16 +29,18 @@ public sealed class WindowsBuildTests
                 env["WINEDEBUG"] = "-all";
             }
             string data = WindowsPath(Path.Combine(folder, "data"));
+            // The window first, on a new data folder: a first-ever start paints and stores every picture, and
+            // the garbage that makes is what once brought down the runtime under Wine.
+            string shot = Path.Combine(folder, "shot.png");
+            AppRunResult window = AppProcess.RunProgram("wine", [program, "--screenshot", WindowsPath(shot), "--frames", "30", "--seed", "3", "--data-dir", data],
+                folder, Wine, timeoutSeconds: 300);
+            Assert.True(window.ExitCode == 0, window.Output + window.Errors);
             AppRunResult headless = AppProcess.RunProgram("wine", [program, "--headless", "--frames", "600", "--seed", "3", "--data-dir", data],
                 folder, Wine, timeoutSeconds: 300);
             Assert.True(headless.ExitCode == 0, headless.Output + headless.Errors);
             Assert.StartsWith("headless: frames=600 scene=IngameScene", headless.Output);
             Assert.True(File.Exists(Path.Combine(folder, "data", ".savedata.json")));
 
-            string shot = Path.Combine(folder, "shot.png");
-            AppRunResult window = AppProcess.RunProgram("wine", [program, "--screenshot", WindowsPath(shot), "--frames", "30", "--seed", "3", "--data-dir", data],
-                folder, Wine, timeoutSeconds: 300);
-            Assert.True(window.ExitCode == 0, window.Output + window.Errors);
             CapturedImage picture = PngPicture.Read(shot);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
             // The lobby as drawn: far more than a blank frame, a blue sky at the top and the light card panel below.
