@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using BastionRush.Engine.Core;
 using BastionRush.Engine.Storage;
 
 namespace BastionRush.Engine.Rendering;
@@ -23,13 +24,47 @@ public static class PictureCache
     private const int OLD_TEMPORARY_RANDOM_CHARS = 32;
 
     private static readonly Lock SweepLock = new();
+
+    // Set while work handed from a runtime nothing draws runs on another thread (see AsOnThisThread).
+    [ThreadStatic]
+    private static bool _paintLater;
     private static string? _swept;
 
     /// <summary>Where pictures are kept; the host sets it (absent: no caching).</summary>
     public static string? Folder { get; set; }
 
     /// <summary>The picture named <paramref name="name"/> made from <paramref name="inputs"/>: read back if kept, otherwise painted and kept.</summary>
-    public static Texture2D GetOrPaint(string name, string inputs, Func<Texture2D> paint) => GetOrPaint(Folder, name, inputs, paint);
+    public static Texture2D GetOrPaint(string name, string inputs, Func<Texture2D> paint)
+    {
+        string? folder = Folder;
+        // Nothing draws a headless runtime's pictures: one is read or painted only if something asks for its pixels.
+        if (PaintsLater) return new Texture2D(name, () => GetOrPaint(folder, name, inputs, paint));
+        return GetOrPaint(folder, name, inputs, paint);
+    }
+
+    /// <summary>
+    /// Work meant for another thread (content built on a worker, which knows no runtime) that makes its pictures as
+    /// this thread would: unpainted till read when nothing draws this thread's runtime.
+    /// </summary>
+    public static Func<TIn, TOut> AsOnThisThread<TIn, TOut>(Func<TIn, TOut> work)
+    {
+        if (!PaintsLater) return work;
+        return input =>
+        {
+            bool was = _paintLater;
+            _paintLater = true;
+            try
+            {
+                return work(input);
+            }
+            finally
+            {
+                _paintLater = was;
+            }
+        };
+    }
+
+    private static bool PaintsLater => _paintLater || RuntimeContext.CurrentOrNull is { IsDrawn: false };
 
     /// <summary>As <see cref="GetOrPaint(string, string, Func{Texture2D})"/>, kept in <paramref name="folder"/> (tests keep their own).</summary>
     internal static Texture2D GetOrPaint(string? folder, string name, string inputs, Func<Texture2D> paint)

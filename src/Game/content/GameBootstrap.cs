@@ -21,7 +21,7 @@ public static class GameBootstrap
         GameLayers.Register();
         // The stages touch no runtime state: they are built on workers beside the rest, each stage when a match
         // first wants it (the first one at once).
-        var stages = new StageTemplateSet(StageList.Count, BuildStage);
+        var stages = new StageTemplateSet(StageList.Count, PictureCache.AsOnThisThread<int, SceneObject>(BuildStage));
         stages.Prefetch(FirstStage());
         var late = new LatePictures();
         Sprite[] pictures = StageList.CyclePictures();

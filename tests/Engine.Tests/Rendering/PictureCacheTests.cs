@@ -1,3 +1,5 @@
+using System.Numerics;
+using BastionRush.Engine.Hosting;
 using BastionRush.Engine.Rendering;
 
 namespace BastionRush.Engine.Tests.Rendering;
@@ -37,6 +39,44 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(first.Rgba, again.Rgba);
         Assert.Equal("Icon", again.Name);
         Assert.Equal((4, 3, false), (again.Width, again.Height, again.Smooth));
+    }
+
+    [Fact]
+    public void ARuntimeNothingDrawsPaintsAPictureOnlyWhenItIsRead()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Drawn = false });
+        try
+        {
+            var sprite = new Sprite("Icon", PictureCache.GetOrPaint("Icon", "a", () => Paint(10)));
+            // Handed to a worker, which knows no runtime, work still makes its pictures as this thread would.
+            Func<int, Texture2D> build = PictureCache.AsOnThisThread<int, Texture2D>(shade => PictureCache.GetOrPaint("Worker", "a", () => Paint((byte)shade)));
+            Texture2D? fromWorker = null;
+            var worker = new Thread(() => fromWorker = build(20));
+            worker.Start();
+            worker.Join();
+            Assert.Equal(0, _painted);
+            Assert.Equal(20, fromWorker!.Rgba[0]);
+            Assert.Equal(1, _painted);
+
+            Assert.Equal(new Vector4(0f, 0f, 4f, 3f), sprite.Rect);
+            Assert.Equal((10, false, "Icon"), (sprite.Texture.Rgba[0], sprite.Texture.Smooth, sprite.Texture.Name));
+            Assert.Equal(2, _painted);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+        // A drawn runtime's pictures are made at once, as the window wants them.
+        runtime = new Runtime();
+        try
+        {
+            PictureCache.GetOrPaint("Icon", "a", () => Paint(10));
+            Assert.Equal(3, _painted);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
     }
 
     [Fact]
