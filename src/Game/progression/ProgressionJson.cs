@@ -39,28 +39,12 @@ internal static class ProgressionJson
             w.WriteNumber(nameof(SaveData.boostSpeedIndex), value.boostSpeedIndex);
             w.WriteNumber(nameof(SaveData.ballSizeIndex), value.ballSizeIndex);
             w.WritePropertyName(nameof(SaveData.skinUnlockInfos));
-            if ((object?)value.skinUnlockInfos == null)
+            WriteList(w, value.skinUnlockInfos, static (w, info) =>
             {
-                w.WriteNullValue();
-            }
-            else
-            {
-                w.WriteStartArray();
-                foreach (SkinUnlockInfo? info in value.skinUnlockInfos)
-                {
-                    if (info == null)
-                    {
-                        w.WriteNullValue();
-                        continue;
-                    }
-                    w.WriteStartObject();
-                    w.WriteString(nameof(SkinUnlockInfo.skinName), Text(info.skinName));
-                    w.WriteBoolean(nameof(SkinUnlockInfo.canUse), info.canUse);
-                    w.WriteNumber(nameof(SkinUnlockInfo.unlockCount), info.unlockCount);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            }
+                w.WriteString(nameof(SkinUnlockInfo.skinName), Text(info.skinName));
+                w.WriteBoolean(nameof(SkinUnlockInfo.canUse), info.canUse);
+                w.WriteNumber(nameof(SkinUnlockInfo.unlockCount), info.unlockCount);
+            });
             w.WriteString(nameof(SaveData.usingSkinName), Text(value.usingSkinName));
             w.WriteBoolean(nameof(SaveData.isVibration), value.isVibration);
             w.WriteBoolean(nameof(SaveData.firstSkinRoulette), value.firstSkinRoulette);
@@ -76,27 +60,11 @@ internal static class ProgressionJson
         {
             w.WriteStartObject();
             w.WritePropertyName(nameof(SkinData.skinInfoList));
-            if ((object?)value.skinInfoList == null)
+            WriteList(w, value.skinInfoList, static (w, info) =>
             {
-                w.WriteNullValue();
-            }
-            else
-            {
-                w.WriteStartArray();
-                foreach (SkinInfo? info in value.skinInfoList)
-                {
-                    if (info == null)
-                    {
-                        w.WriteNullValue();
-                        continue;
-                    }
-                    w.WriteStartObject();
-                    w.WriteString(nameof(SkinInfo.skinName), Text(info.skinName));
-                    w.WriteNumber(nameof(SkinInfo.rarity), info.rarity);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            }
+                w.WriteString(nameof(SkinInfo.skinName), Text(info.skinName));
+                w.WriteNumber(nameof(SkinInfo.rarity), info.rarity);
+            });
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -202,6 +170,30 @@ internal static class ProgressionJson
     private static string Text(string? value) => value ?? "";
 
     private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
+
+    // A list as the serializer writes it: null for a missing list or entry, else one object per entry.
+    private static void WriteList<T>(Utf8JsonWriter w, List<T>? list, Action<Utf8JsonWriter, T> writeFields)
+        where T : class
+    {
+        if (list == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartArray();
+        foreach (T? item in list)
+        {
+            if (item == null)
+            {
+                w.WriteNullValue();
+                continue;
+            }
+            w.WriteStartObject();
+            writeFields(w, item);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
 
     /// <summary>The serializer's options, made only when a whole record is read that way (tests, tools).</summary>
     internal static class SerializerOptions
