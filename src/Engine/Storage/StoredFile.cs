@@ -64,7 +64,7 @@ public static class StoredFile
         {
             stream = OpenWithoutBlocking(path);
             // Swapped for a pipe since the look above: a pipe does not seek.
-            if (!stream.CanSeek || stream.Length <= 0 || stream.Length > maxBytes)
+            if (!stream.CanSeek || stream.Length > maxBytes)
             {
                 unreadable = true;
                 stream.Dispose();
